@@ -1,0 +1,6 @@
+namespace IslandLoop.Engine.Core;
+
+public sealed partial class World
+{
+    private void InitLoop(WorldOptions options) { }
+}

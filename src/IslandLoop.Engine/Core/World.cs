@@ -1,0 +1,77 @@
+using IslandLoop.Engine.Logging;
+using IslandLoop.Engine.Storage;
+using IslandLoop.Engine.Time;
+
+namespace IslandLoop.Engine.Core;
+
+/// <summary>
+/// One game: its scene, frame loop, clocks, chance, store and service singletons.
+/// Static accessors of the game resolve through <see cref="Current"/>, so two worlds
+/// can live side by side in one process (tests do that).
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    [ThreadStatic] private static World? _current;
+
+    public static World? Current => _current;
+
+    public Logger Logger { get; }
+    public IWallClock Clock { get; set; }
+    public IRandomService Random { get; set; }
+    public IPreferenceStore Store { get; set; }
+
+    private readonly Dictionary<Type, object> _services = new();
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Logger = options.Logger ?? new Logger();
+        if (options.Logger == null && options.LogToConsole) Logger.AddSink(new ConsoleLogSink(Logger));
+        Clock = options.Clock ?? SystemWallClock.Instance;
+        Random = options.Random ?? new SeededRandom(options.Seed);
+        Store = options.Store ?? new MemoryPreferenceStore();
+        InitLoop(options);
+    }
+
+    /// <summary>Makes this world the current one on this thread until the scope is disposed.</summary>
+    public Scope Activate() => new(this);
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly World? _previous;
+        internal Scope(World w) { _previous = _current; _current = w; }
+        public void Dispose() => _current = _previous;
+    }
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public bool RemoveService<T>() where T : class => _services.Remove(typeof(T));
+
+    public T GetOrAddService<T>(Func<T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create();
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public void Dispose()
+    {
+        Store.Dispose();
+        foreach (var s in _services.Values) if (s is IDisposable d && !ReferenceEquals(d, this)) d.Dispose();
+        _services.Clear();
+    }
+}
+
+public sealed class WorldOptions
+{
+    public IWallClock? Clock { get; init; }
+    public IRealTimeSource? RealTime { get; init; }
+    public IRandomService? Random { get; init; }
+    public int Seed { get; init; } = 1;
+    public IPreferenceStore? Store { get; init; }
+    public Logger? Logger { get; init; }
+    public bool LogToConsole { get; init; }
+    /// <summary>Where the read-only content lives (holds StreamingAssets/ and the rest).</summary>
+    public string? ContentRoot { get; init; }
+}

@@ -1,0 +1,28 @@
+namespace IslandLoop.Engine.Storage;
+
+/// <summary>
+/// The key-value store that holds all of the player's progress. The game reads and
+/// writes it on every access, so reads must answer from memory and writes must never
+/// wait for the disk.
+/// </summary>
+public interface IPreferenceStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    /// <summary>NaN and infinities are refused (a warning is logged, nothing is stored).</summary>
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Asks for the pending writes to be committed now (pause, focus loss). Does not block.</summary>
+    void Save();
+    /// <summary>Commits everything pending and waits for it (quit).</summary>
+    void Flush();
+    /// <summary>Commits made to durable storage so far (0 for a memory store).</summary>
+    long Flushes { get; }
+    /// <summary>Where the save lives, or null for a memory store.</summary>
+    string? Path { get; }
+}
