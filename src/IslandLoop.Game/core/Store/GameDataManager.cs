@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Text.Json;
+using IslandLoop.Engine.Logging;
+using IslandLoop.Engine.Storage;
+using IslandLoop.Engine.Time;
+
+namespace IslandLoop.Game.Core;
+
+/// <summary>
+/// Typed face of the preference store. Nothing is cached: every read goes to the store, every
+/// write lands at once. Encodings: bool as 1/0 (only 1 is true), double as its general text in
+/// the device's number format, dates as OLE Automation dates kept as doubles, objects as JSON.
+/// </summary>
+public sealed partial class GameDataManager
+{
+    public static GameDataManager Instance => GameWorld.Require().GetOrAddService(() => new GameDataManager());
+
+    // Fifteen significant digits: the text form saves have always used.
+    private const string DoubleFormat = "G15";
+
+    private static IPreferenceStore Store => GameWorld.Require().Store;
+
+    public void SetInt(string key, int value) => Store.SetInt(key, value);
+    public int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+
+    public void SetString(string key, string value) => Store.SetString(key, value);
+    public string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+
+    public void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+
+    public bool GetBool(string key, bool defaultValue = false) =>
+        Store.HasKey(key) ? Store.GetInt(key, 0) == 1 : defaultValue;
+
+    public void SetDouble(string key, double value)
+    {
+        // A NaN or infinity written into a balance would poison it for good.
+        if (!double.IsFinite(value))
+        {
+            Log.Warning("存储拒绝非有限数值:" + key);
+            return;
+        }
+        Store.SetString(key, value.ToString(DoubleFormat, CultureInfo.CurrentCulture));
+    }
+
+    public double GetDouble(string key, double defaultValue = 0)
+    {
+        // An absent key answers the default as it would have read back once stored.
+        var text = Store.HasKey(key) ? Store.GetString(key, "") : defaultValue.ToString(DoubleFormat, CultureInfo.CurrentCulture);
+        if (TryParseDouble(text, out var value)) return value;
+        Log.Warning("存储数值无法解析:" + key + "=\"" + text + "\",使用默认值");
+        return defaultValue;
+    }
+
+    /// <summary>Stores a local date as an OLE Automation date.</summary>
+    public void SetDate(string key, DateTime value) => SetDouble(key, OleDate.From(value));
+
+    public DateTime GetDate(string key, DateTime defaultValue)
+    {
+        var oa = GetDouble(key, OleDate.From(defaultValue));
+        if (oa > -657435.0 && oa < 2958466.0) return OleDate.To(oa);
+        Log.Warning("存储日期超出范围:" + key + "=" + oa.ToString(CultureInfo.InvariantCulture) + ",使用默认值");
+        return defaultValue;
+    }
+
+    public void SetObject<T>(string key, T value) =>
+        Store.SetString(key, JsonSerializer.Serialize(value, JsonPreset.Options));
+
+    public T GetObject<T>(string key, T defaultValue)
+    {
+        var json = Store.GetString(key, "");
+        if (string.IsNullOrEmpty(json)) return defaultValue;
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(json, JsonPreset.Options);
+            return value is null ? defaultValue : value;
+        }
+        catch (JsonException e)
+        {
+            Log.Warning("存储对象无法解析:" + key + "," + e.Message + ",使用默认值");
+            return defaultValue;
+        }
+    }
+
+    public bool HasKey(string key) => Store.HasKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (!Store.HasKey(key))
+        {
+            Log.Error("不存在数据:" + key + ",删除失败");
+            return;
+        }
+        Store.DeleteKey(key);
+    }
+
+    public void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>
+    /// Device format first; a save written under another number format (or by the invariant
+    /// writer of another tool) is read with the invariant format before giving up.
+    /// </summary>
+    internal static bool TryParseDouble(string text, out double value)
+    {
+        const NumberStyles styles = NumberStyles.Float;
+        if ((double.TryParse(text, styles, CultureInfo.CurrentCulture, out value)
+             || double.TryParse(text, styles, CultureInfo.InvariantCulture, out value))
+            && double.IsFinite(value))
+            return true;
+        value = 0;
+        return false;
+    }
+}
