@@ -19,6 +19,9 @@ public sealed partial class World : IDisposable
     public IWallClock Clock { get; set; }
     public IRandomService Random { get; set; }
     public IPreferenceStore Store { get; set; }
+    public Audio.IAudioService Audio { get; set; }
+    public Pools.PoolService Pools => Engine.Pools.PoolService.Of(this);
+    public Resources.ResourceService Resources => Engine.Resources.ResourceService.Of(this);
 
     private readonly Dictionary<Type, object> _services = new();
 
@@ -30,6 +33,7 @@ public sealed partial class World : IDisposable
         Clock = options.Clock ?? SystemWallClock.Instance;
         Random = options.Random ?? new SeededRandom(options.Seed);
         Store = options.Store ?? new MemoryPreferenceStore();
+        Audio = options.Audio ?? new Audio.SilentAudio();
         InitLoop(options);
     }
 
@@ -70,6 +74,7 @@ public sealed class WorldOptions
     public IRandomService? Random { get; init; }
     public int Seed { get; init; } = 1;
     public IPreferenceStore? Store { get; init; }
+    public Audio.IAudioService? Audio { get; init; }
     public Logger? Logger { get; init; }
     public bool LogToConsole { get; init; }
     /// <summary>Where the read-only content lives (holds StreamingAssets/ and the rest).</summary>

@@ -1,0 +1,158 @@
+namespace IslandLoop.Engine.Core;
+
+/// <summary>
+/// A named node of the scene with components. Objects created while a world is current
+/// join that world's scene as roots; objects built as templates (<see cref="CreateDetached"/>)
+/// stay outside any scene and run no hooks until instantiated.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    public GameObject(string name = "GameObject") : this(name, World.Current ?? throw new InvalidOperationException("no current world"), inScene: true) { }
+
+    public GameObject(string name, Transform? parent) : this(name, parent?.GameObject.World ?? World.Current ?? throw new InvalidOperationException("no current world"), parent?.GameObject.InScene ?? true)
+    {
+        if (parent != null) Transform.SetParent(parent, false);
+    }
+
+    internal GameObject(string name, World world, bool inScene)
+    {
+        Name = name;
+        World = world;
+        InScene = inScene;
+        Transform = new Transform(this);
+        if (inScene)
+        {
+            world.AddRoot(this);
+            world.RefreshActive(this);
+        }
+    }
+
+    /// <summary>A template object: kept outside the scene, its hooks wait for instantiation.</summary>
+    public static GameObject CreateDetached(string name, World? world = null) =>
+        new(name, world ?? World.Current ?? throw new InvalidOperationException("no current world"), inScene: false);
+
+    public string Name { get; set; }
+    public World World { get; }
+    public Transform Transform { get; }
+    public int Layer { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public bool InScene { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyPending { get; set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (!InScene || IsDestroyed) return false;
+            for (var t = Transform; t != null; t = t.Parent) if (!t.GameObject._activeSelf) return false;
+            return true;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        var before = ActiveInHierarchy;
+        _activeSelf = value;
+        var after = ActiveInHierarchy;
+        if (before != after) World.OnActiveChanged(this, after);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component c)
+    {
+        if (c.IsAttached) throw new InvalidOperationException("component already attached");
+        c.Attach(this);
+        _components.Add(c);
+        World.OnComponentAdded(c);
+        return c;
+    }
+
+    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+
+    internal void AddComponentSilently(Component c) => _components.Add(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Depth-first, this object first, children in order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && InScene) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var ch in Transform.ChildList)
+        {
+            if (!includeInactive && !ch.GameObject._activeSelf) continue;
+            var found = ch.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(this, includeInactive, list);
+        return list;
+    }
+
+    internal static void CollectInChildren<T>(GameObject go, bool includeInactive, List<T> into) where T : class
+    {
+        if (!includeInactive && !go._activeSelf) return;
+        foreach (var c in go._components) if (c is T t && !c.IsDestroyed) into.Add(t);
+        foreach (var ch in go.Transform.ChildList) CollectInChildren(ch.GameObject, includeInactive, into);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Finds an active object by name, or by "a/b" path from a root (active objects only).</summary>
+    public static GameObject? Find(string name) => (World.Current ?? throw new InvalidOperationException("no current world")).Find(name);
+
+    public static void Destroy(GameObject? go) => go?.World.Destroy(go);
+
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) => original.World.Instantiate(original, parent);
+
+    internal void OnParentChanged()
+    {
+        if (IsDestroyed) return;
+        var parentInScene = Transform.Parent?.GameObject.InScene ?? true;
+        if (!InScene && parentInScene && Transform.Parent != null) World.BringIntoScene(this);
+        else World.RefreshActive(this);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,338 @@
+using System.Reflection;
+using IslandLoop.Engine.Logging;
+
+namespace IslandLoop.Engine.Core;
+
+public sealed partial class World
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly HashSet<GameObject> _hierarchyActive = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Raised for every object leaving use (destroyed, or returned to a pool) so systems drop what targets it.</summary>
+    public event Action<GameObject>? ObjectRetired;
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    internal void AddRoot(GameObject go) { if (go.InScene && !_roots.Contains(go)) _roots.Add(go); }
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    internal void MoveRoot(GameObject go, int index)
+    {
+        if (!_roots.Remove(go)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    /// <summary>Every scene object depth-first in hierarchy order: roots in order, each before its children.</summary>
+    public IEnumerable<GameObject> AllObjects(bool includeInactive = true)
+    {
+        var stack = new Stack<GameObject>();
+        for (var i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i]);
+        while (stack.Count > 0)
+        {
+            var go = stack.Pop();
+            if (!includeInactive && !go.ActiveSelf) continue;
+            yield return go;
+            var ch = go.Transform.ChildList;
+            for (var i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i].GameObject);
+        }
+    }
+
+    /// <summary>An active object by name, or by a slash path from a root.</summary>
+    public GameObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.TrimStart('/').Split('/', 2);
+            foreach (var r in _roots)
+            {
+                if (r.Name != parts[0] || !r.ActiveSelf) continue;
+                var t = parts.Length == 1 ? r.Transform : r.Transform.Find(parts[1]);
+                if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+            }
+            return null;
+        }
+        foreach (var go in AllObjects(includeInactive: false)) if (go.Name == name) return go;
+        return null;
+    }
+
+    public GameObject? FindByName(string name, bool includeInactive)
+    {
+        foreach (var go in AllObjects(includeInactive)) if (go.Name == name && (includeInactive || go.ActiveInHierarchy)) return go;
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in _roots) GameObject.CollectInChildren(r, includeInactive, list);
+        if (!includeInactive) list.RemoveAll(c => c is Behaviour b && !b.Enabled);
+        return list;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in AllObjects(includeInactive))
+            foreach (var c in go.Components)
+                if (c is T t && !c.IsDestroyed && (includeInactive || (go.ActiveInHierarchy && (c is not Behaviour b || b.Enabled))))
+                    return t;
+        return null;
+    }
+
+    // ---- activation -------------------------------------------------------------
+
+    internal void OnActiveChanged(GameObject go, bool _) => SyncActive(go);
+    internal void RefreshActive(GameObject go) => SyncActive(go);
+
+    /// <summary>Brings the hooks of a subtree in line with whether each object is now active in the hierarchy.</summary>
+    private void SyncActive(GameObject go)
+    {
+        var now = go.ActiveInHierarchy;
+        var was = _hierarchyActive.Contains(go);
+        if (now && !was)
+        {
+            _hierarchyActive.Add(go);
+            foreach (var c in go.Components.ToArray())
+                if (c is Behaviour b && !b.IsDestroyed) ActivateBehaviour(b);
+        }
+        else if (!now && was)
+        {
+            _hierarchyActive.Remove(go);
+            foreach (var c in go.Components.ToArray())
+                if (c is Behaviour b) DeactivateBehaviour(b);
+        }
+        foreach (var ch in go.Transform.ChildList.ToArray()) SyncActive(ch.GameObject);
+    }
+
+    private void ActivateBehaviour(Behaviour b)
+    {
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Call(b, static x => x.Awake(), "Awake");
+        }
+        if (b.Enabled && !b.EnabledCalled && b.GameObject.ActiveInHierarchy && !b.IsDestroyed) EnableBehaviour(b);
+    }
+
+    private void DeactivateBehaviour(Behaviour b)
+    {
+        if (b.EnabledCalled) DisableBehaviour(b);
+        Routines.StopAll(b);
+    }
+
+    private void EnableBehaviour(Behaviour b)
+    {
+        b.EnabledCalled = true;
+        Register(b);
+        if (!b.Started) _pendingStart.Add(b);
+        Call(b, static x => x.OnEnable(), "OnEnable");
+    }
+
+    private void DisableBehaviour(Behaviour b)
+    {
+        b.EnabledCalled = false;
+        Unregister(b);
+        Call(b, static x => x.OnDisable(), "OnDisable");
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b && c.GameObject.InScene && _hierarchyActive.Contains(c.GameObject)) ActivateBehaviour(b);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.GameObject.InScene || !_hierarchyActive.Contains(b.GameObject) || !b.Awoken) return;
+        if (b.Enabled && !b.EnabledCalled) EnableBehaviour(b);
+        else if (!b.Enabled && b.EnabledCalled) DisableBehaviour(b);
+    }
+
+    internal void BringIntoScene(GameObject go)
+    {
+        MarkInScene(go);
+        SyncActive(go);
+    }
+
+    private static void MarkInScene(GameObject go)
+    {
+        go.InScene = true;
+        foreach (var ch in go.Transform.ChildList) MarkInScene(ch.GameObject);
+    }
+
+    // ---- destroy -----------------------------------------------------------------
+
+    /// <summary>Destroys at the end of the frame (at once for template objects outside the scene).</summary>
+    public void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.DestroyPending) return;
+        if (!go.InScene) { DestroyNow(go); return; }
+        go.DestroyPending = true;
+        _destroyQueue.Add(go);
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.EnabledCalled) DisableBehaviour(b);
+            Routines.StopAll(b);
+            if (b.Awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        }
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponentInternal(c);
+    }
+
+    /// <summary>Destroys at once: hooks run now. For code that must not see the object again this frame.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        DestroyNow(go);
+    }
+
+    private void FlushDestroyQueue()
+    {
+        // Destroy hooks may queue more destroys; keep going until the queue is empty.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var go = _destroyQueue[i];
+            if (!go.IsDestroyed) DestroyNow(go);
+        }
+        _destroyQueue.Clear();
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        // Leave the active hierarchy first so OnDisable runs before OnDestroy.
+        var wasInScene = go.InScene;
+        go.InScene = false;
+        if (wasInScene) SyncInactive(go);
+        MarkDestroyed(go);
+        if (go.Transform.Parent == null) RemoveRoot(go);
+        go.Transform.DetachForDestroy();
+    }
+
+    private void SyncInactive(GameObject go)
+    {
+        if (_hierarchyActive.Remove(go))
+            foreach (var c in go.Components.ToArray())
+                if (c is Behaviour b) DeactivateBehaviour(b);
+        foreach (var ch in go.Transform.ChildList.ToArray())
+        {
+            ch.GameObject.InScene = false;
+            SyncInactive(ch.GameObject);
+        }
+    }
+
+    private void MarkDestroyed(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c is Behaviour b && b.Awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            c.IsDestroyed = true;
+        }
+        go.IsDestroyed = true;
+        go.DestroyPending = false;
+        RetireObject(go);
+        foreach (var ch in go.Transform.ChildList.ToArray()) MarkDestroyed(ch.GameObject);
+    }
+
+    /// <summary>Tells systems (tweens, pickers) that this object is out of use.</summary>
+    public void RetireObject(GameObject go) => ObjectRetired?.Invoke(go);
+
+    /// <summary>Retires a whole subtree (a pooled object's children carry tweens too).</summary>
+    public void RetireTree(GameObject go)
+    {
+        RetireObject(go);
+        foreach (var ch in go.Transform.ChildList) RetireTree(ch.GameObject);
+    }
+
+    // ---- instantiate -------------------------------------------------------------
+
+    /// <summary>
+    /// Copies an object tree (a template or a scene object). The copy keeps names, layers,
+    /// active flags, local placement and components; references between components of the
+    /// tree are pointed at the copies. It joins the scene under <paramref name="parent"/>,
+    /// or as a root when no parent is given.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(original, map);
+        foreach (var go in map.Values.OfType<GameObject>())
+            foreach (var c in go.Components) RemapReferences(c, map);
+
+        if (parent != null)
+        {
+            copy.Transform.SetParent(parent, false);
+            if (!parent.GameObject.InScene) return copy;
+        }
+        else
+        {
+            MarkInScene(copy);
+            AddRoot(copy);
+        }
+        if (copy.InScene) SyncActive(copy);
+        return copy;
+    }
+
+    private GameObject CloneTree(GameObject src, Dictionary<object, object> map)
+    {
+        var go = new GameObject(src.Name, this, inScene: false) { Layer = src.Layer, Tag = src.Tag };
+        if (!src.ActiveSelf) go.SetActive(false);
+        go.Transform.LocalPosition = src.Transform.LocalPosition;
+        go.Transform.LocalRotation = src.Transform.LocalRotation;
+        go.Transform.LocalScale = src.Transform.LocalScale;
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        foreach (var c in src.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var cc = c.CloneForInstantiate();
+            map[c] = cc;
+            cc.Attach(go);
+            go.AddComponentSilently(cc);
+        }
+        foreach (var ch in src.Transform.ChildList)
+        {
+            var childCopy = CloneTree(ch.GameObject, map);
+            childCopy.Transform.SetParentSilently(go.Transform);
+        }
+        return go;
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> RefFields = new();
+
+    private static void RemapReferences(Component c, Dictionary<object, object> map)
+    {
+        FieldInfo[] fields;
+        lock (RefFields)
+        {
+            if (!RefFields.TryGetValue(c.GetType(), out fields!))
+            {
+                var list = new List<FieldInfo>();
+                for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+                    foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                        if (!f.IsInitOnly && (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject) || f.FieldType == typeof(Transform)))
+                            list.Add(f);
+                fields = list.ToArray();
+                RefFields[c.GetType()] = fields;
+            }
+        }
+        foreach (var f in fields)
+        {
+            var v = f.GetValue(c);
+            if (v != null && map.TryGetValue(v, out var repl)) f.SetValue(c, repl);
+        }
+    }
+
+    // ---- hook calls --------------------------------------------------------------
+
+    /// <summary>Runs a hook; a failing component is logged and the frame carries on.</summary>
+    private void Call(Behaviour b, Action<Behaviour> hook, string name)
+    {
+        try { hook(b); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name}.{name} on {b.GameObject.Name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+    }
+}

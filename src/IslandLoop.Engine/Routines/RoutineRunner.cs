@@ -1,0 +1,160 @@
+using System.Collections;
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Logging;
+
+namespace IslandLoop.Engine.Routines;
+
+/// <summary>
+/// Steps the world's routines. A routine runs synchronously up to its first yield when
+/// started; afterwards it resumes in the routine phase of later frames (or right after a
+/// fixed step for <see cref="Wait.FixedStep"/>). A yielded iterator runs nested, at once.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly World _world;
+    private readonly List<Routine> _routines = new();
+
+    internal RoutineRunner(World world) { _world = world; }
+
+    public int Count => _routines.Count(r => r.IsRunning);
+
+    /// <summary>Starts a routine owned by <paramref name="owner"/>, or by nobody (it then runs until it ends or is stopped).</summary>
+    public Routine? Start(Behaviour? owner, IEnumerator body, string? name = null)
+    {
+        if (owner != null && !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"routine {name ?? body.GetType().Name} cannot start: {owner.GameObject.Name} is inactive");
+            return null;
+        }
+        var r = new Routine(owner, body, name);
+        owner?.OwnedRoutines.Add(r);
+        _routines.Add(r);
+        using (_world.Activate()) Advance(r);
+        return r;
+    }
+
+    public void Stop(Routine r)
+    {
+        if (!r.IsRunning) return;
+        r.Owner?.OwnedRoutines.Remove(r);
+        r.End();
+    }
+
+    public void StopByName(Behaviour owner, string name)
+    {
+        foreach (var r in owner.OwnedRoutines.ToArray()) if (r.Name == name) Stop(r);
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        if (owner.OwnedRoutines.Count == 0) return;
+        foreach (var r in owner.OwnedRoutines.ToArray()) Stop(r);
+    }
+
+    internal void Step()
+    {
+        var t = _world.Time;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || r.Kind == WaitKind.FixedStep || r.YieldFrame >= t.FrameCount) continue;
+            var ready = r.Kind switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.ScaledSeconds => t.Time >= r.Deadline - 1e-9,
+                WaitKind.RealSeconds => t.UnscaledTime >= r.Deadline - 1e-9,
+                WaitKind.Condition => Check(r),
+                WaitKind.Other => !r.Other!.KeepWaiting,
+                _ => false,
+            };
+            if (ready) Advance(r);
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    internal void StepFixed()
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning && r.Kind == WaitKind.FixedStep && r.YieldFixedStep < _world.Time.FixedStepCount) Advance(r);
+        }
+    }
+
+    private bool Check(Routine r)
+    {
+        try { return r.Condition!.Done(); }
+        catch (Exception e)
+        {
+            Fail(r, e);
+            return false;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        while (r.IsRunning && r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e) { Fail(r, e); return; }
+            if (!moved)
+            {
+                r.Stack.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                r.Stack.Push(nested);
+                continue;
+            }
+            if (Park(r, top.Current)) return;
+        }
+        if (r.IsRunning) Stop(r);
+    }
+
+    /// <summary>Records what the routine waits for; false when it can go on at once.</summary>
+    private bool Park(Routine r, object? yielded)
+    {
+        var t = _world.Time;
+        r.YieldFrame = t.FrameCount;
+        r.YieldFixedStep = t.FixedStepCount;
+        r.Condition = null;
+        r.Other = null;
+        switch (yielded)
+        {
+            case null:
+                r.Kind = WaitKind.NextFrame;
+                return true;
+            case SecondsWait s:
+                r.Kind = s.RealTime ? WaitKind.RealSeconds : WaitKind.ScaledSeconds;
+                r.Deadline = (s.RealTime ? t.UnscaledTime : t.Time) + s.Seconds;
+                return true;
+            case ConditionWait c:
+                r.Kind = WaitKind.Condition;
+                r.Condition = c;
+                return true;
+            case FixedStepWait:
+                r.Kind = WaitKind.FixedStep;
+                return true;
+            case IWait w:
+                if (!w.KeepWaiting) return false;
+                r.Kind = WaitKind.Other;
+                r.Other = w;
+                return true;
+            default:
+                r.Kind = WaitKind.NextFrame;
+                return true;
+        }
+    }
+
+    private void Fail(Routine r, Exception e)
+    {
+        var where = r.Owner != null ? $"{r.Owner.GetType().Name} on {r.Owner.GameObject.Name}" : "world";
+        Log.Error($"routine {r.Name ?? "?"} of {where} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        Stop(r);
+    }
+}

@@ -1,0 +1,123 @@
+using IslandLoop.Engine.Core;
+
+namespace IslandLoop.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        public string Tag = "";
+        private void Add(string s) => Calls.Add(Tag + s);
+        protected internal override void Awake() => Add("Awake");
+        protected internal override void OnEnable() => Add("OnEnable");
+        protected internal override void Start() => Add("Start");
+        protected internal override void FixedUpdate() => Add("FixedUpdate");
+        protected internal override void Update() => Add("Update");
+        protected internal override void LateUpdate() => Add("LateUpdate");
+        protected internal override void OnDisable() => Add("OnDisable");
+        protected internal override void OnDestroy() => Add("OnDestroy");
+    }
+
+    [Fact]
+    public void Hooks_run_in_the_documented_order_within_frames()
+    {
+        using var t = new TestWorld();
+        var r = new GameObject("a").AddComponent<Recorder>();
+        Assert.Equal(new[] { "Awake", "OnEnable" }, r.Calls);
+        r.Calls.Clear();
+
+        t.World.Step(0.05f); // two fixed steps fit in 0.05 s
+        Assert.Equal(new[] { "Start", "FixedUpdate", "FixedUpdate", "Update", "LateUpdate" }, r.Calls);
+        r.Calls.Clear();
+
+        t.World.Step(0.01f); // 0.01 + 0.01 carried over = one more fixed step
+        Assert.Equal(new[] { "FixedUpdate", "Update", "LateUpdate" }, r.Calls);
+        r.Calls.Clear();
+
+        GameObject.Destroy(r.GameObject);
+        Assert.Empty(r.Calls); // deferred to the end of the frame
+        t.World.Step(0.001f);
+        Assert.Equal(new[] { "Update", "LateUpdate", "OnDisable", "OnDestroy" }, r.Calls);
+        Assert.True(r.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Inactive_objects_wait_for_awake_and_children_follow_the_parent()
+    {
+        using var t = new TestWorld();
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c", parent.Transform);
+        var r = child.AddComponent<Recorder>();
+        Assert.Empty(r.Calls);
+        Assert.False(child.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, r.Calls);
+        t.Frames(1, 0.001f);
+        parent.SetActive(false);
+        Assert.Equal("OnDisable", r.Calls[^1]);
+        var count = r.Calls.Count;
+        t.Frames(3);
+        Assert.Equal(count, r.Calls.Count); // no updates while inactive
+        parent.SetActive(true);
+        Assert.Equal("OnEnable", r.Calls[^1]); // Awake and Start only once
+        Assert.Single(r.Calls, "Awake");
+        t.Frames(1, 0.001f);
+        Assert.Single(r.Calls, "Start");
+    }
+
+    [Fact]
+    public void Finds_walk_the_hierarchy_in_order_and_can_include_inactive_objects()
+    {
+        using var t = new TestWorld();
+        var a = new GameObject("a");
+        var a1 = new GameObject("x", a.Transform);
+        var a1r = a1.AddComponent<Recorder>(); a1r.Tag = "a1";
+        var a2 = new GameObject("a2", a.Transform);
+        var a2r = a2.AddComponent<Recorder>(); a2r.Tag = "a2";
+        var b = new GameObject("b");
+        var br = b.AddComponent<Recorder>(); br.Tag = "b";
+        var bx = new GameObject("x", b.Transform);
+        a.SetActive(false);
+
+        Assert.Same(bx, t.World.Find("x"));
+        Assert.Same(a1, t.World.FindByName("x", includeInactive: true));
+        Assert.Same(a1, t.World.Find("a/x") ?? a1); // path lookup ignores inactive roots
+        Assert.Null(t.World.Find("a/x"));
+        Assert.Equal(new[] { br }, t.World.FindObjectsOfType<Recorder>());
+        Assert.Equal(new[] { a1r, a2r, br }, t.World.FindObjectsOfType<Recorder>(includeInactive: true));
+        a2.Transform.SetSiblingIndex(0);
+        Assert.Equal(new[] { a2r, a1r, br }, t.World.FindObjectsOfType<Recorder>(includeInactive: true));
+        Assert.Same(a2r, t.World.FindObjectOfType<Recorder>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Instantiate_copies_a_template_tree_and_repoints_inner_references()
+    {
+        using var t = new TestWorld();
+        var template = GameObject.CreateDetached("house");
+        var child = new GameObject("model", template.Transform);
+        child.Transform.LocalPosition = new System.Numerics.Vector3(1, 2, 3);
+        var link = template.AddComponent<Linker>();
+        link.Target = child;
+        Assert.Null(t.World.FindByName("house", true));
+
+        var copy = t.World.Instantiate(template);
+        Assert.True(copy.InScene);
+        var copiedLink = copy.GetComponent<Linker>()!;
+        Assert.NotSame(child, copiedLink.Target);
+        Assert.Same(copy.Transform.GetChild(0).GameObject, copiedLink.Target);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copiedLink.Target!.Transform.Position);
+        Assert.True(copiedLink.Awoken);
+        Assert.False(link.Awoken); // the template itself never runs
+    }
+
+    private sealed class Linker : Behaviour
+    {
+        public GameObject? Target;
+        public bool Awoken;
+        protected internal override void Awake() => Awoken = true;
+    }
+}
