@@ -110,14 +110,14 @@ public class LifecycleTests
         Assert.NotSame(child, copiedLink.Target);
         Assert.Same(copy.Transform.GetChild(0).GameObject, copiedLink.Target);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copiedLink.Target!.Transform.Position);
-        Assert.True(copiedLink.Awoken);
-        Assert.False(link.Awoken); // the template itself never runs
+        Assert.True(copiedLink.WasAwoken);
+        Assert.False(link.WasAwoken); // the template itself never runs
     }
 
     private sealed class Linker : Behaviour
     {
         public GameObject? Target;
-        public bool Awoken;
-        protected internal override void Awake() => Awoken = true;
+        public bool WasAwoken;
+        protected internal override void Awake() => WasAwoken = true;
     }
 }
