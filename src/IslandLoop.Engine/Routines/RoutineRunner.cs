@@ -11,6 +11,10 @@ namespace IslandLoop.Engine.Routines;
 /// </summary>
 public sealed class RoutineRunner
 {
+    // Frame lengths are floats: three frames of 0.1f fall a few nanoseconds short of 0.3f.
+    // A wait this close to its deadline counts as done, so it never costs a whole extra frame.
+    private const double DeadlineSlack = 1e-5;
+
     private readonly World _world;
     private readonly List<Routine> _routines = new();
 
@@ -62,8 +66,8 @@ public sealed class RoutineRunner
             var ready = r.Kind switch
             {
                 WaitKind.NextFrame => true,
-                WaitKind.ScaledSeconds => t.Time >= r.Deadline - 1e-9,
-                WaitKind.RealSeconds => t.UnscaledTime >= r.Deadline - 1e-9,
+                WaitKind.ScaledSeconds => t.Time >= r.Deadline - DeadlineSlack,
+                WaitKind.RealSeconds => t.UnscaledTime >= r.Deadline - DeadlineSlack,
                 WaitKind.Condition => Check(r),
                 WaitKind.Other => !r.Other!.KeepWaiting,
                 _ => false,

@@ -1,0 +1,91 @@
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Time;
+
+namespace IslandLoop.Engine.Tests.Core;
+
+public class ServicesTests
+{
+    [Fact]
+    public void The_same_seed_gives_the_same_draws_and_ranges_hold()
+    {
+        var a = new SeededRandom(42);
+        var b = new SeededRandom(42);
+        for (var i = 0; i < 100; i++)
+        {
+            var x = a.Range(3, 9);
+            Assert.Equal(x, b.Range(3, 9));
+            Assert.InRange(x, 3, 8);
+            var f = a.Range(-1f, 1f);
+            Assert.Equal(f, b.Range(-1f, 1f));
+            Assert.InRange(f, -1f, 1f);
+        }
+        Assert.Equal(5, a.Range(5, 5)); // an empty range answers its lower end, never throws
+    }
+
+    [Fact]
+    public void Ole_dates_are_days_since_the_end_of_1899()
+    {
+        Assert.Equal(2.0, OleDate.From(new DateTime(1900, 1, 1)));
+        Assert.Equal(new DateTime(2026, 12, 30, 12, 0, 0), OleDate.To(OleDate.From(new DateTime(2026, 12, 30, 12, 0, 0))));
+        Assert.Equal(0.25, OleDate.From(new DateTime(1899, 12, 30, 6, 0, 0)), 9);
+    }
+
+    [Fact]
+    public void Two_worlds_side_by_side_keep_their_own_services()
+    {
+        using var w1 = new World(new WorldOptions { Seed = 1 });
+        using var w2 = new World(new WorldOptions { Seed = 1 });
+        w1.SetService("one");
+        Assert.Equal("one", w1.GetService<string>());
+        Assert.Null(w2.GetService<string>());
+        using (w2.Activate())
+        {
+            Assert.Same(w2, World.Current);
+            using (w1.Activate()) Assert.Same(w1, World.Current);
+            Assert.Same(w2, World.Current);
+        }
+        w1.Store.SetInt("k", 3);
+        Assert.False(w2.Store.HasKey("k"));
+    }
+
+    [Fact]
+    public void Pools_reuse_returned_objects_and_run_their_hooks()
+    {
+        using var t = new TestWorld();
+        var created = 0; var recycled = 0;
+        t.World.Pools.Register("box", () => new GameObject("box"), onCreate: _ => created++, onRecycle: _ => recycled++);
+        var a = t.World.Pools.Take("box")!;
+        t.World.Pools.Return(a);
+        Assert.False(a.ActiveInHierarchy);
+        var b = t.World.Pools.Take("box")!;
+        Assert.Same(a, b);
+        Assert.True(b.ActiveInHierarchy);
+        Assert.Equal((1, 1), (created, recycled));
+        Assert.Null(t.World.Pools.Take("nothing"));
+        Assert.True(t.Log.Contains("pool nothing does not exist"));
+
+        var retired = new List<string>();
+        t.World.ObjectRetired += go => retired.Add(go.Name);
+        new GameObject("child", b.Transform);
+        t.World.Pools.Return(b);
+        Assert.Equal(new[] { "box", "child" }, retired); // the whole tree is retired, so tweens on children die too
+    }
+
+    [Fact]
+    public void Templates_load_asynchronously_on_a_later_frame()
+    {
+        using var t = new TestWorld();
+        var builds = 0;
+        t.World.Resources.RegisterTemplate("map", w => { builds++; return GameObject.CreateDetached("map", w); });
+        GameObject? loaded = null;
+        t.World.Resources.LoadAsync("map", go => loaded = go);
+        Assert.Null(loaded);
+        t.Frames(1);
+        Assert.NotNull(loaded);
+        var a = t.World.Resources.Instantiate("map")!;
+        var b = t.World.Resources.Instantiate("map")!;
+        Assert.NotSame(a, b);
+        Assert.Equal(1, builds); // built once, copied after
+        Assert.Null(t.World.Resources.Instantiate("missing"));
+    }
+}

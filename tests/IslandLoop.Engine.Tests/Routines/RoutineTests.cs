@@ -1,0 +1,193 @@
+using System.Collections;
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Routines;
+
+namespace IslandLoop.Engine.Tests.Routines;
+
+public class RoutineTests
+{
+    private sealed class Host : Behaviour
+    {
+        public readonly List<string> Log = new();
+
+        public IEnumerator Named()
+        {
+            while (true)
+            {
+                Log.Add("tick");
+                yield return null;
+            }
+        }
+    }
+
+    private static (TestWorld t, Host h) Make()
+    {
+        var t = new TestWorld();
+        var h = new GameObject("host").AddComponent<Host>();
+        return (t, h);
+    }
+
+    /// <summary>Frame (1-based) at which the routine resumed after its wait, stepping at dt.</summary>
+    private static long ResumeFrame(object wait, float dt, float timeScale = 1f, int maxFrames = 200)
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        t.World.Time.TimeScale = timeScale;
+        long resumed = -1;
+        h.StartCoroutine(Body());
+        for (var i = 0; i < maxFrames && resumed < 0; i++) t.World.Step(dt);
+        return resumed;
+
+        IEnumerator Body()
+        {
+            yield return wait;
+            resumed = t.World.Time.FrameCount;
+        }
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.1f, 1f, 1)]     // exactly one frame of time
+    [InlineData(0.35f, 0.1f, 1f, 4)]    // spans several frames: resumes once 0.4 s ≥ 0.35 s
+    [InlineData(1.0f, 0.25f, 1f, 4)]
+    [InlineData(0f, 0.1f, 1f, 1)]       // zero waits a frame, never zero frames
+    [InlineData(0.5f, 0.1f, 2f, 3)]     // double speed: 0.6 s scaled after three frames
+    public void Scaled_seconds_resume_in_the_first_frame_past_the_deadline(float seconds, float dt, float scale, long frame)
+    {
+        Assert.Equal(frame, ResumeFrame(Wait.Seconds(seconds), dt, scale));
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_scaled_waits_but_not_real_time_waits()
+    {
+        Assert.Equal(-1, ResumeFrame(Wait.Seconds(0.3f), 0.1f, timeScale: 0f));
+        Assert.Equal(3, ResumeFrame(Wait.RealSeconds(0.3f), 0.1f, timeScale: 0f));
+    }
+
+    [Fact]
+    public void Next_frame_until_while_and_fixed_step_waits()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var flag = false;
+        var trace = new List<string>();
+        h.StartCoroutine(Body());
+        Assert.Equal(new[] { "start" }, trace); // runs at once up to its first yield
+        t.World.Step(0.01f);
+        Assert.Equal("next", trace[^1]);
+        t.World.Step(0.01f);
+        t.World.Step(0.01f);
+        Assert.Equal("next", trace[^1]); // until: flag still false
+        flag = true;
+        t.World.Step(0.01f);
+        Assert.Equal("until", trace[^1]);
+        t.World.Step(0.01f);
+        Assert.Equal("until", trace[^1]); // while: flag still true
+        flag = false;
+        t.World.Step(0.005f); // no fixed step this frame: 0.015 of 0.02 accumulated
+        Assert.Equal("while", trace[^1]);
+        t.World.Step(0.001f);
+        Assert.Equal("while", trace[^1]);
+        t.World.Step(0.02f);
+        Assert.Equal("fixed", trace[^1]);
+        Assert.True(t.World.Time.InFixedStep == false);
+
+        IEnumerator Body()
+        {
+            trace.Add("start");
+            yield return null;
+            trace.Add("next");
+            yield return Wait.Until(() => flag);
+            trace.Add("until");
+            yield return Wait.While(() => flag);
+            trace.Add("while");
+            yield return Wait.FixedStep;
+            trace.Add(t.World.Time.InFixedStep ? "fixed" : "not in fixed step");
+        }
+    }
+
+    [Fact]
+    public void Nested_routines_run_inline_and_a_routine_can_wait_for_another()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var trace = new List<string>();
+        var other = h.StartCoroutine(Other());
+        h.StartCoroutine(Outer());
+        Assert.Equal(new[] { "other", "outer", "inner" }, trace);
+        t.Frames(1, 0.1f);
+        Assert.Equal(new[] { "other", "outer", "inner", "inner done", "outer after inner" }, trace);
+        t.Frames(5, 0.1f);
+        Assert.Equal("outer after other", trace[^1]);
+        Assert.False(other!.IsRunning);
+
+        IEnumerator Inner() { trace.Add("inner"); yield return null; trace.Add("inner done"); }
+        IEnumerator Outer()
+        {
+            trace.Add("outer");
+            yield return Inner();
+            trace.Add("outer after inner");
+            yield return other;
+            trace.Add("outer after other");
+        }
+        IEnumerator Other() { trace.Add("other"); yield return Wait.Seconds(0.3f); }
+    }
+
+    [Fact]
+    public void Routines_stop_by_handle_by_name_and_when_their_object_is_deactivated()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var byName = h.StartCoroutine(nameof(Host.Named));
+        var byHandle = h.StartCoroutine(h.Named());
+        t.Frames(2);
+        Assert.Equal(6, h.Log.Count);
+
+        h.StopCoroutine(nameof(Host.Named));
+        Assert.False(byName!.IsRunning);
+        Assert.True(byHandle!.IsRunning);
+        t.Frames(1);
+        Assert.Equal(7, h.Log.Count);
+
+        h.GameObject.SetActive(false);
+        Assert.False(byHandle.IsRunning);
+        h.GameObject.SetActive(true);
+        t.Frames(3);
+        Assert.Equal(7, h.Log.Count); // deactivation ended it for good
+
+        var again = h.StartCoroutine(h.Named());
+        h.StopCoroutine(again);
+        GameObject.Destroy(h.GameObject);
+        var last = h.StartCoroutine(h.Named());
+        t.Frames(1);
+        Assert.False(last!.IsRunning); // destroyed with its object at the end of the frame
+    }
+
+    [Fact]
+    public void A_failing_routine_is_logged_and_stopped_without_stopping_the_frame()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var r = h.StartCoroutine(Boom());
+        var ticker = h.StartCoroutine(h.Named());
+        t.Frames(2);
+        Assert.False(r!.IsRunning);
+        Assert.True(ticker!.IsRunning);
+        Assert.True(t.Log.Contains("InvalidOperationException", Logging.LogLevel.Error));
+
+        static IEnumerator Boom()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void Starting_on_an_inactive_object_is_refused_with_a_warning()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        h.GameObject.SetActive(false);
+        Assert.Null(h.StartCoroutine(h.Named()));
+        Assert.True(t.Log.Contains("cannot start", Logging.LogLevel.Warning));
+    }
+}
