@@ -5,32 +5,31 @@ namespace IslandLoop.Game.Core;
 
 /// <summary>
 /// The game's event bus. Dispatch is synchronous and in registration order; nothing is queued,
-/// so an event nobody listens to is simply lost.
+/// so an event nobody listens to is simply lost. A facade over the world's one event table,
+/// which game components register with directly.
 /// </summary>
-public sealed partial class EventManager
+public sealed class EventManager : SingletonBehaviour<EventManager>
 {
-    public static EventManager Instance => GameWorld.Require().GetOrAddService(() => new EventManager());
-
-    private readonly EventTable _table = new();
+    private EventTable Table => EventTable.Of(World);
 
     /// <summary>Adds the handler to the identifier's list; disposing the answer removes it again.</summary>
     public EventSubscription Register(EventID eventID, GameEventHandler handler)
     {
-        _table.Add((int)eventID, handler);
+        Table.Add((int)eventID, handler);
         return new EventSubscription(this, eventID, handler);
     }
 
     /// <summary>Removes one registration of the handler (same method on the same object).</summary>
-    public void UnRegister(EventID eventID, GameEventHandler handler) => _table.Remove((int)eventID, handler);
+    public void UnRegister(EventID eventID, GameEventHandler handler) => Table.Remove((int)eventID, handler);
 
-    public void UnRegister(EventID eventID) => _table.RemoveAll((int)eventID);
+    public void UnRegister(EventID eventID) => Table.RemoveAll((int)eventID);
 
-    public void UnRegisterAll() => _table.Clear();
+    public void UnRegisterAll() => Table.Clear();
 
     /// <summary>Handlers currently registered for the identifier.</summary>
-    public int HandlerCount(EventID eventID) => _table.Count((int)eventID);
+    public int HandlerCount(EventID eventID) => Table.Count((int)eventID);
 
-    public void Send(EventID eventID, params object[] param) => _table.Dispatch((int)eventID, param ?? []);
+    public void Send(EventID eventID, params object[] param) => Table.Dispatch((int)eventID, param ?? []);
 
     /// <summary>
     /// Sends the event whose number the text holds; tutorial trees name their events this way.
@@ -43,7 +42,7 @@ public sealed partial class EventManager
             Log.Error("事件编号不是数字:" + eventID);
             return;
         }
-        _table.Dispatch(number, param ?? []);
+        Table.Dispatch(number, param ?? []);
     }
 }
 

@@ -26,6 +26,9 @@ internal sealed class EventTable
 
     private readonly Dictionary<int, HandlerList> _lists = new();
 
+    /// <summary>The world's one table: the bus and every game component share it.</summary>
+    public static EventTable Of(IslandLoop.Engine.Core.World world) => world.GetOrAddService(() => new EventTable());
+
     public void Add(int key, GameEventHandler handler)
     {
         if (!_lists.TryGetValue(key, out var list)) _lists[key] = list = new HandlerList();

@@ -11,14 +11,12 @@ namespace IslandLoop.Game.Core;
 /// write lands at once. Encodings: bool as 1/0 (only 1 is true), double as its general text in
 /// the device's number format, dates as OLE Automation dates kept as doubles, objects as JSON.
 /// </summary>
-public sealed partial class GameDataManager
+public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
 {
-    public static GameDataManager Instance => GameWorld.Require().GetOrAddService(() => new GameDataManager());
-
     // Fifteen significant digits: the text form saves have always used.
     private const string DoubleFormat = "G15";
 
-    private static IPreferenceStore Store => GameWorld.Require().Store;
+    private IPreferenceStore Store => World.Store;
 
     public void SetInt(string key, int value) => Store.SetInt(key, value);
     public int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

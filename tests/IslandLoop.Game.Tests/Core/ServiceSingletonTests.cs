@@ -1,0 +1,69 @@
+using IslandLoop.Engine.Core;
+using IslandLoop.Game.Core;
+
+namespace IslandLoop.Game.Tests.Core;
+
+public sealed class ServiceSingletonTests : IDisposable
+{
+    private readonly TestWorld _w = new();
+    public void Dispose() => _w.Dispose();
+
+    private sealed class Counter : SingletonBehaviour<Counter>
+    {
+        public int Inits;
+        public Counter? SeenInAwake;
+        protected override void Awake() { base.Awake(); SeenInAwake = Instance; }
+        public override void OnSingletonInit() => Inits++;
+    }
+
+    private sealed class InMap : GameSingleton<InMap>
+    {
+        public int Inits;
+        public override void OnSingletonInit() => Inits++;
+    }
+
+    [Fact]
+    public void First_access_creates_an_object_named_after_the_class_and_runs_the_hook_once()
+    {
+        var first = Counter.Instance;
+        var second = Counter.Instance;
+
+        Assert.Same(first, second);
+        Assert.Equal("Counter", first.GameObject.Name);
+        Assert.Same(first.GameObject, _w.World.Find("Counter"));
+        Assert.Equal(1, first.Inits);
+        Assert.Same(first, first.SeenInAwake);
+    }
+
+    [Fact]
+    public void An_instance_already_in_the_scene_is_used_even_when_inactive()
+    {
+        var map = new GameObject("map");
+        var holder = new GameObject("managers", map.Transform);
+        var placed = holder.AddComponent<InMap>();
+        map.SetActive(false);
+
+        Assert.Same(placed, InMap.Instance);
+        Assert.Equal(1, placed.Inits);
+        Assert.Null(_w.World.FindByName("InMap", includeInactive: true));
+    }
+
+    [Fact]
+    public void A_destroyed_instance_is_replaced_on_next_access()
+    {
+        var first = Counter.Instance;
+        _w.World.DestroyImmediate(first.GameObject);
+        var second = Counter.Instance;
+        Assert.NotSame(first, second);
+        Assert.Equal(1, second.Inits);
+    }
+
+    [Fact]
+    public void Each_world_has_its_own_singletons()
+    {
+        var here = Counter.Instance;
+        using var other = new TestWorld();
+        Assert.NotSame(here, Counter.Instance);
+        Assert.Same(other.World, Counter.Instance.World);
+    }
+}
