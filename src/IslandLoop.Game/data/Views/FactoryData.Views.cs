@@ -1,0 +1,154 @@
+using IslandLoop.Game.Core;
+using static IslandLoop.Game.Data.DataContext;
+
+namespace IslandLoop.Game.Data;
+
+// Levels and timers read the store on every access. Lists are indexed by level; an index
+// past the end of a list (a table shorter than MaxLevel) reads as 0 or as nothing rather
+// than failing.
+public sealed partial class FactoryData
+{
+    public int Level
+    {
+        get => Store.GetInt(SaveKeys.FactoryLevel(ID), 0);
+        set => Store.SetInt(SaveKeys.FactoryLevel(ID), value);
+    }
+
+    public bool IsUnlock => Level > 0;
+    public bool IsMaxLevel => Level >= MaxLevel;
+
+    public int UnLockPrice => At(Price, 0);
+    public int UnLockTime => At(BuildTime, 0);
+
+    /// <summary>Money to build the next level; 0 at the top.</summary>
+    public int CurPrice => IsMaxLevel ? 0 : At(Price, Level);
+    /// <summary>Seconds to build the next level; 0 at the top.</summary>
+    public int CurBuildTime => IsMaxLevel ? 0 : At(BuildTime, Level);
+
+    public bool InBuilding
+    {
+        get => Store.GetBool(SaveKeys.InBuilding(ID), false);
+        set => Store.SetBool(SaveKeys.InBuilding(ID), value);
+    }
+
+    public DateTime BuildDate
+    {
+        get => Store.GetDate(SaveKeys.BuildDate(ID), Now);
+        set => Store.SetDate(SaveKeys.BuildDate(ID), value);
+    }
+
+    /// <summary>Seconds of construction left; negative once the time has passed.</summary>
+    public int RemainingTime => CurBuildTime - (int)(Now - BuildDate).TotalSeconds;
+
+    /// <summary>
+    /// Item level × value summed over the items of that type that levels 1 … Level added;
+    /// types 1, 2 and 3 start from the factory's base value.
+    /// </summary>
+    public int GetItemBuff(int type)
+    {
+        var sum = type is >= 1 and <= 3 ? At(DefaultValue, type - 1) : 0;
+        foreach (var item in ItemsUpToLevel())
+            if (item.Type == type) sum += item.Level * item.Value;
+        return sum;
+    }
+
+    /// <summary>Sum of the item levels (without their values) of that type; counted by tasks.</summary>
+    public int GetTotalLevel(int type)
+    {
+        var sum = 0;
+        foreach (var item in ItemsUpToLevel())
+            if (item.Type == type) sum += item.Level;
+        return sum;
+    }
+
+    private IEnumerable<FactoryItemData> ItemsUpToLevel()
+    {
+        var upTo = Math.Min(Level, BuildItem.Count);
+        for (var i = 0; i < upTo; i++)
+            foreach (var name in BuildItem[i].ItemList)
+                if (Manager.GetFactoryItemData(name) is { } item) yield return item;
+    }
+
+    public int CurFactoryCapacity => GetItemBuff(1);
+    /// <summary>Output per production cycle.</summary>
+    public int CurOnceCreateNum => GetItemBuff(3);
+    /// <summary>Carriage load per collection: transport items plus the load research, truncated.</summary>
+    public int CurTrainCapacity => GetItemBuff(2) + (int)ResearchBuff(ResearchID, 1);
+
+    /// <summary>Seconds per production cycle: 15, less the cycle research's percentage.</summary>
+    public float ProducteTime => (100f - ResearchBuff(ResearchID, 0)) * 15f / 100f;
+
+    /// <summary>The item records the current level added, in order; an unknown name gives a null entry.</summary>
+    public List<FactoryItemData?> CurFactoryItemsData
+    {
+        get
+        {
+            var i = Level - 1;
+            if (i < 0 || i >= BuildItem.Count) return [];
+            return BuildItem[i].ItemList.Select(name => Manager.GetFactoryItemData(name)).ToList();
+        }
+    }
+
+    /// <summary>The stage rewards of the current level, each stamped with this factory's name and level.</summary>
+    public List<BuildStageRewardData> CurStageRewardData
+    {
+        get
+        {
+            var level = Level;
+            var i = level - 1;
+            if (i < 0 || i >= BuildReward.Count) return [];
+            var rewards = BuildReward[i].buildRewardDatas;
+            foreach (var r in rewards) r.Init(Name + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return rewards;
+        }
+    }
+
+    /// <summary>The requirement for building the next level: the first entry of Lv(Level+1)_Dependy; none from level 5.</summary>
+    public Dependy? CurrentDependy
+    {
+        get
+        {
+            var list = Level switch
+            {
+                0 => Lv1_Dependy,
+                1 => Lv2_Dependy,
+                2 => Lv3_Dependy,
+                3 => Lv4_Dependy,
+                4 => Lv5_Dependy,
+                _ => null,
+            };
+            return list is { Count: > 0 } ? list[0] : null;
+        }
+    }
+
+    public bool CompelteDependy => CurrentDependy is not { } d || d.IsAchieved();
+    public bool CanUpgradeFactory => CompelteDependy;
+    public int CurDependyTownLevel => CurrentDependy?.Target ?? 0;
+
+    /// <summary>The seafood factory's carriages open up with its levels: fish at 1, crab from 2, octopus from 5.</summary>
+    public List<TrainCarriageID> 海鲜_TrainCarID
+    {
+        get
+        {
+            var level = Level;
+            var list = new List<TrainCarriageID>();
+            if (level >= 1) list.Add(TrainCarriageID.鱼类车厢);
+            if (level >= 2) list.Add(TrainCarriageID.螃蟹车厢);
+            if (level >= 5) list.Add(TrainCarriageID.章鱼车厢);
+            return list;
+        }
+    }
+
+    public void DoLevelUp()
+    {
+        Level += 1;
+        InBuilding = false;
+        Events.Send(EventID.NeedUnlockTrainTips);
+    }
+
+    /// <summary>Test page: every item of the current level to its top level.</summary>
+    public void GM_LevelUpMaxItem()
+    {
+        foreach (var item in CurFactoryItemsData) item?.DoLevelMax();
+    }
+}

@@ -1,0 +1,61 @@
+using IslandLoop.Engine.Logging;
+using IslandLoop.Game.Core;
+using static IslandLoop.Game.Data.DataContext;
+
+namespace IslandLoop.Game.Data;
+
+// Research levels come in stages of ten: the ninth level of a stage is passed by the
+// stage step of the research page, not by an ordinary upgrade.
+public sealed partial class ResearchData
+{
+    public bool IsUnlock
+    {
+        get => Store.GetBool(SaveKeys.ResearchUnlock(ID), false);
+        set => Store.SetBool(SaveKeys.ResearchUnlock(ID), value);
+    }
+
+    public void DoUnlock() => IsUnlock = true;
+
+    /// <summary>The reveal requirement holds; a record without one is always revealed.</summary>
+    public bool CompeletDependy => Dependy.Count == 0 || Dependy[0].IsAchieved();
+
+    public int Level
+    {
+        get => Store.GetInt(SaveKeys.ResearchStage(ID), 0);
+        set => Store.SetInt(SaveKeys.ResearchStage(ID), value);
+    }
+
+    public void DoLevelUp() => Level += 1;
+
+    public int MaxLevel => Price.Count;
+    public bool IsMaxLevel => Level >= MaxLevel;
+
+    public int CurLevelInStage => Level < 10 ? Level : Level % 10;
+
+    public bool CanUpgade => Level >= 0 && CurLevelInStage != 9 && Level < MaxLevel;
+
+    public int CurPrice
+    {
+        get
+        {
+            var level = Level;
+            if (level >= 0 && level < Price.Count) return Price[level];
+            Log.Info("研究技能" + ID + "已经满级，请勿获取Price[MaxLevel]");
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// The buff of the current level. A level beyond the configured buffs keeps the last
+    /// one rather than failing.
+    /// </summary>
+    public float CurBuff
+    {
+        get
+        {
+            var level = Level;
+            if (level <= 0 || UpgradeAttribute.Count == 0) return 0f;
+            return UpgradeAttribute[Math.Min(level, UpgradeAttribute.Count) - 1];
+        }
+    }
+}
