@@ -1,1 +1,3 @@
-﻿Console.WriteLine("Hello, World!");
+using IslandLoop.Headless;
+
+return HeadlessHost.Run(args, Console.Out, Console.Error);

@@ -42,22 +42,25 @@ public sealed partial class World
     public void RemoveSystem(FrameStage stage, IFrameSystem system) => _systems[(int)stage].Remove(system);
 
     /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> real seconds.</summary>
-    public void Step(float unscaledDelta)
+    public void Step(float unscaledDelta) => Step((double)unscaledDelta);
+
+    /// <summary>As <see cref="Step(float)"/>; the clocks add the exact double, so long fixed-step runs do not drift.</summary>
+    public void Step(double unscaledDelta)
     {
-        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;
+        if (!double.IsFinite(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;
         using var scope = Activate();
         var t = Time;
         t.FrameCount++;
         Logger.Frame = t.FrameCount;
-        t.UnscaledDeltaTime = unscaledDelta;
-        t.DeltaTime = unscaledDelta * t.TimeScale;
+        t.UnscaledDeltaTime = (float)unscaledDelta;
+        t.DeltaTime = (float)(unscaledDelta * t.TimeScale);
         t.UnscaledTime += unscaledDelta;
-        t.Time += t.DeltaTime;
+        t.Time += unscaledDelta * t.TimeScale;
 
         RunSystems(FrameStage.EarlyUpdate);
         RunPendingStarts();
 
-        _fixedAccumulator += t.DeltaTime;
+        _fixedAccumulator += unscaledDelta * t.TimeScale;
         // A small tolerance so 1/60 s frames give exactly 50 steps per simulated second.
         while (_fixedAccumulator >= GameTime.FixedStep - 1e-7)
         {
