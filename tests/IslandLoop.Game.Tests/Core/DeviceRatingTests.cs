@@ -56,6 +56,18 @@ public sealed class DeviceRatingTests : IDisposable
         Assert.True(_w.LogSink.Contains("最终设备评级:High"));
         Assert.Equal(new QualitySettings(QualityLevel.High, 4, 8, ShadowQuality.All, ShadowResolution.VeryHigh, null), RenderQuality.Current.Settings);
         Assert.Same(RenderQuality.Current.Settings, heard);
+        var render = IslandLoop.Engine.Rendering.RenderSettings.Of(_w.World);
+        Assert.Equal((8, true, 2), (render.Msaa, render.Shadows, render.QualityLevel));
+    }
+
+    [Fact]
+    public void A_low_rating_turns_the_renderer_down()
+    {
+        var render = IslandLoop.Engine.Rendering.RenderSettings.Of(_w.World);
+        var notified = 0;
+        render.Changed += () => notified++;
+        Util.Instance.SetQualitySettings(QualityLevel.Low);
+        Assert.Equal((0, false, 0, 1), (render.Msaa, render.Shadows, render.QualityLevel, notified));
     }
 
     [Theory]

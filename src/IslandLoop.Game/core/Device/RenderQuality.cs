@@ -1,3 +1,5 @@
+using IslandLoop.Engine.Rendering;
+
 namespace IslandLoop.Game.Core;
 
 public enum ShadowQuality
@@ -32,9 +34,9 @@ public sealed record QualitySettings(
 }
 
 /// <summary>
-/// The quality in force for this world. The desktop program reads <see cref="Settings"/> (and
-/// listens to <see cref="Changed"/>) to set its anti-aliasing and shadows; null VSync means
-/// "leave the program's own choice".
+/// The quality in force for this world. Applying a level also writes the engine's render
+/// settings (anti-aliasing samples, shadows on or off, the level) and announces the change,
+/// which is what the window applies. Null VSync means "leave the program's own choice".
 /// </summary>
 public sealed class RenderQuality
 {
@@ -47,6 +49,11 @@ public sealed class RenderQuality
     public void Apply(QualityLevel level)
     {
         Settings = QualitySettings.For(level);
+        var render = RenderSettings.Of(GameWorld.Require());
+        render.Msaa = Settings.AntiAliasing;
+        render.Shadows = Settings.Shadows != ShadowQuality.Off;
+        render.QualityLevel = (int)level;
+        render.NotifyChanged();
         Changed?.Invoke(Settings);
     }
 }
