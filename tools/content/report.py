@@ -1,0 +1,159 @@
+"""Writes docs/economy.md from the tables and the play-through."""
+
+import economy as E
+from tables import assumed_cubes
+from world import ISLANDS, ISLAND_TRACK_LENGTH, CARRIAGES
+
+
+def hm(seconds):
+    m = int(round(seconds / 60))
+    return f"{m // 60}:{m % 60:02d}"
+
+
+def num(x):
+    return f"{int(round(x)):,}"
+
+
+def first_event(sim, text):
+    return next((t for t, e in sim.events if e == text), None)
+
+
+def economy_doc(t, sim):
+    out = []
+    w = out.append
+    w("# Economy\n")
+    w("How fast the game should go, and the figures behind it. Everything below is computed by "
+      "`tools/content/generate.py` from the shipped tables in "
+      "`src/IslandLoop.Game/content/StreamingAssets/JsonData/`; change a curve in "
+      "`tools/content/tables.py`, run the generator and this page follows.\n")
+    w("The figures come from a coarse play-through (`tools/content/economy.py`): a player who "
+      "collects rent as it comes, buys the next house as soon as it can, builds factories when "
+      "the town allows and the price is below the next house, buys cheap factory items, spends "
+      "pearls on the cheapest research level and train parts on the cheapest train item. It "
+      "takes plain rewards only (no x3 pearl box, no double income, no advert offers, no daily "
+      "or task money), so a real player is somewhat faster.\n")
+
+    w("## Intended pace\n")
+    rows = [("first house (level1) finished", first_event(sim, "house level1 complete"))]
+    for idx in range(1, len(ISLANDS)):
+        rows.append((f"island {idx + 1} ({ISLANDS[idx][0]}) opens", sim.island_open.get(ISLANDS[idx][0])))
+    rows.append(("last house (level39) finished", first_event(sim, "house level39 complete")))
+    rows.append(("town level 10", first_event(sim, "town level 10")))
+    w("| milestone | play time (h:mm) |")
+    w("|---|---|")
+    for what, when in rows:
+        w(f"| {what} | {hm(when) if when is not None else 'not reached'} |")
+    w("")
+    w("- A new player finishes the first house within minutes: the tutorial hands it over with "
+      "488 cubes placed and the sand pit free.")
+    w("- The second island opens within the first hour; the last island after many hours; "
+      "the whole map takes more than a day of play.")
+    w(f"- Never a dead end: rent flows from the first house on, the watchtower gives at least "
+      f"{t['Watchtower'][0]['Pearl']} pearls every two minutes whatever the prosperity, and "
+      f"train-part pickups never stop. The longest stretch in the play-through without any "
+      f"purchase is {hm(sim.longest_wait)} (h:mm).\n")
+
+    w("## At each town level\n")
+    w("Income is money per minute with every finished house collected (rent) plus an estimate of "
+      "the orders the factories can fill. The next step is the next house to buy and the "
+      "cheapest factory level on offer; \"waited for\" is the rule of the town level that was "
+      "met last, the one the player was waiting for.\n")
+    w("| town | reached (h:mm) | islands | rent/min | orders/min | next house | its price | "
+      "minutes of income | cheapest factory step | prosperity | train | research points | waited for |")
+    w("|---|---|---|---|---|---|---|---|---|---|---|---|---|")
+    for s in sim.town_snap:
+        income = s["rent"] + s["orders"]
+        minutes = f"{s['house_price'] / income:.1f}" if income and s["house_price"] else "-"
+        w(f"| {s['town']} | {hm(s['time'])} | {s['islands']} | {num(s['rent'])} | {num(s['orders'])} | "
+          f"{s['next_house']} | {num(s['house_price'])} | {minutes} | {num(s['cheapest_factory'])} | "
+          f"{s['prosperity']} | {s['train']} | {s['points']} | {s['gate']} |")
+    w("")
+    w("Requirements to leave each town level (Town table):\n")
+    w("| town | prosperity | train level | research points | rent bonus | offline cap | train parts per pickup |")
+    w("|---|---|---|---|---|---|---|")
+    for r in t["Town"]:
+        cap = r["OfflineTime"] + 10 * 3600
+        w(f"| {r['Level']} | {r['TownProsperity']} | {r['TrainLevel']} | {r['ReserachNum']} | "
+          f"{r['RentalIncome']}% | {cap // 3600}h{(cap % 3600) // 60:02d} | {r['TrainPartNum']} |")
+    w("")
+    w("Town 10 is the top level, so its requirements are never asked.\n")
+
+    w("## Houses\n")
+    w("Rent is paid every minute per house as 2 x base rent x (1 + town bonus + residents "
+      "research); an order pays 1.5 times that. Bricks = build ratio x cubes still to place.\n")
+    w("| house | island | price | base rent | bricks | bought (h:mm) | finished (h:mm) |")
+    w("|---|---|---|---|---|---|---|")
+    for h in t["House"]:
+        n = int(h["ID"][5:])
+        cubes = assumed_cubes(n) - (488 if n == 1 else 0)
+        bought = first_event(sim, f"house {h['ID']} bought")
+        done = first_event(sim, f"house {h['ID']} complete")
+        w(f"| {h['ID']} | {h['IslandID']} | {num(h['Price'])} | {h['Rent'][0]} | {num(h['BuildRatio'] * cubes)} | "
+          f"{hm(bought) if bought is not None else 'tutorial'} | {hm(done) if done is not None else '-'} |")
+    w("")
+
+    w("## Factories\n")
+    w("| factory | build price per level | town level needed per level | base storage / load / output |")
+    w("|---|---|---|---|")
+    for f in t["Factory"]:
+        towns = [(f[f"Lv{k}_Dependy"][0]["Target"] if f[f"Lv{k}_Dependy"] else 1) for k in range(1, 6)]
+        w(f"| {f['ID']} | {' / '.join(num(p) for p in f['Price'])} | {' / '.join(map(str, towns))} | "
+          f"{' / '.join(map(str, f['DefaultValue']))} |")
+    w("")
+    w("Each factory level adds one output, one storage and one loading item, five levels each; "
+      "a cycle lasts 15 s less the factory's speed research.\n")
+
+    w("## The other currencies\n")
+    pearls = {r['TownProsperity']: r['Pearl'] for r in t['Watchtower']}
+    w(f"- Pearls: the watchtower box every two minutes gives 4 + prosperity / 15 pearls "
+      f"({pearls[100]} at prosperity 100, {pearls[500]} at 500, {pearls[max(pearls)]} at the "
+      f"maximum {max(pearls)}); three times that with the advert button. Research levels cost "
+      f"{t['Research'][0]['Price'][0]} to {max(max(r['Price']) for r in t['Research'])} pearls; "
+      f"the play-through holds {sim.research_points()} of "
+      f"{sum(len(r['Price']) for r in t['Research'])} research points at the end.")
+    unlock = sum(r["UnlockDiamond"] for r in t["Research"])
+    task_diamonds = sum(r["Reward"] for r in t["Task"] if r["RewardType"] == 2)
+    stages = max(r["StateID"] for r in t["Task"])
+    daily = sum(d["RewardDatas"][0]["RewardNum"] for d in t["DailyReward"] if d["RewardDatas"][0]["RewardType"] == 2)
+    online = sum(o["RewardDatas"][0]["RewardNum"] for o in t["OnlineReward"] if o["RewardDatas"][0]["RewardType"] == 2)
+    w(f"- Diamonds: unlocking all nineteen research items costs {unlock}. The tasks pay "
+      f"{task_diamonds} and their {stages} stage boxes {stages * 10}, the first week of daily "
+      f"rewards {daily}, the online rewards {online} a day, every fourth double-income claim 50, "
+      f"10 at the start and 20 from the research tutorial: enough without spending on skips.")
+    w(f"- Train parts: {t['Town'][0]['TrainPartNum']} per pickup at town 1 rising to "
+      f"{t['Town'][-1]['TrainPartNum']} at town 10 (pickups assumed every "
+      f"{E.PART_PICKUP_EVERY // 60} minutes); train items of level L cost about "
+      f"{t['TrainItem'][0]['Price'][0]} x 1.45^(L-1) parts per item level. Train level L needs town "
+      f"level L+1, and town level L+1 needs train level L, so the two climb together.")
+    cars = ", ".join(f"{c} from {n}" for c, n in CARRIAGES)
+    w(f"- Carriages: the train starts with one (bricks) and gains one per carriage item "
+      f"(车厢1 … 车厢7, one per train level 1 … 7). A carriage kind runs once the train has "
+      f"enough carriages: {cars}.\n")
+
+    w("## Assumptions outside the tables\n")
+    w(f"- House models: level1 has {assumed_cubes(1)} cubes (488 placed by the tutorial), house n "
+      f"has about 300 + 18 n cubes ({assumed_cubes(2)} for level2, {assumed_cubes(39)} for level39).")
+    w(f"- Track: each open island adds its loop share of "
+      f"{', '.join(f'{ISLANDS[i][0]} {ISLAND_TRACK_LENGTH[i]}' for i in range(len(ISLANDS)))} "
+      f"distance units; the train runs at the Train table's speed plus its buffs.")
+    w(f"- The watchtower box is taken {E.PEARL_BOX_EVERY - 120} s after it appears; a breakdown "
+      f"waits {E.REPAIR_DELAY} s for its repair tap; an order is claimed {E.ORDER_SLACK} s after "
+      f"its goods could arrive.\n")
+
+    w("## Track switches\n")
+    w("One spline per island, named after its `IslandID` member. With n islands open the loop "
+      "runs 资源轨道 → 平原轨道 → … → island n and back to 资源轨道. The SwitchTrack record of a "
+      "track lists, per number of open islands, the track its switch may lead onto: the next "
+      "island's track while that island is open, 资源轨道 when this track is the last open one, "
+      "nothing otherwise (with one island the resource track keeps to its own loop). So each "
+      "island track carries two switch markers with `curtrackID` = that track: one with "
+      "`nextTrackID` = the next island's track (none on 沙漠轨道) and one with `nextTrackID` = "
+      "资源轨道 (none on 资源轨道).\n")
+    w("| track | 1 | 2 | 3 | 4 | 5 | 6 |")
+    w("|---|---|---|---|---|---|---|")
+    fields = ["OneSwitchRoots", "TwoSwitchRoots", "ThreeSwitchRoots", "FourSwitchRoots",
+              "FiveSwitchRoots", "SixSwitchRoots"]
+    for r in t["SwitchTrack"]:
+        w(f"| {r['ID']} ({r['IsLandID']}) | " + " | ".join(", ".join(r[f]) or "-" for f in fields) + " |")
+    w("")
+    return "\n".join(out)
