@@ -1,0 +1,86 @@
+using IslandLoop.Game.Data;
+
+namespace IslandLoop.Game.Tests.Data;
+
+public class HouseRuleTests
+{
+    [Fact]
+    public void Deliveries_still_needed()
+    {
+        using var w = new DataTestWorld(Fixtures.All);
+        var h = w.Data.GetHouseData(HouseID.level1)!;   // 10 cubes, 3 deliveries per cube
+        h.BuildIndex = 4;
+        h.BuildNum = 2;
+        Assert.Equal(10, h.BuildCubes);
+        Assert.Equal(16, h.BuildNeedNum);
+    }
+
+    // level1: base rent 100; town levels pay 0, 20, 50 percent; 平地居民 buffs 10, 25, 50 percent.
+    [Theory]
+    [InlineData(1, 0, false, 200, 300)]
+    [InlineData(2, 1, false, 260, 390)]
+    [InlineData(2, 1, true, 520, 780)]
+    [InlineData(3, 3, false, 400, 600)]
+    [InlineData(3, 3, true, 800, 1200)]
+    [InlineData(2, 2, false, 290, 435)]
+    [InlineData(9, 0, false, 200, 300)]   // a town level without a record adds nothing
+    public void Rent_and_order_price_with_town_research_and_double_income(int town, int research, bool doubled, int rent, int order)
+    {
+        using var w = new DataTestWorld(Fixtures.All);
+        w.Store.SetInt("TownLevel", town);
+        w.Data.GetResearchData(ResearchID.平地居民)!.Level = research;
+        if (doubled) w.Data.StartDoubleIncome();
+        var h = w.Data.GetHouseData(HouseID.level1)!;
+
+        Assert.Equal(rent, h.CurOnceRentPrice);
+        Assert.Equal(order, h.OrderPrice);
+    }
+
+    [Theory]
+    [InlineData(33, 1, 66, 99)]     // 66 × 1.5 = 99
+    [InlineData(33, 2, 78, 117)]    // 33 × 1.2 = 39.6 → 39, twice: 78
+    [InlineData(75, 2, 180, 270)]
+    public void Rent_truncates_before_doubling(int rentRow, int town, int rent, int order)
+    {
+        using var w = new DataTestWorld(Fixtures.All);
+        w.Store.SetInt("TownLevel", town);
+        var h = w.Data.GetAllHouseData().First(x => x.Rent[0] == rentRow);
+        Assert.Equal(rent, h.CurOnceRentPrice);
+        Assert.Equal(order, h.OrderPrice);
+    }
+
+    [Fact]
+    public void Unlocking_reports_only_a_real_change()
+    {
+        using var w = new DataTestWorld(Fixtures.All);
+        var analytics = new FakeAnalytics();
+        w.Data.Analytics = analytics;
+        var h = w.Data.GetHouseData(HouseID.level2)!;
+
+        h.IsUnlock = false;
+        h.IsUnlock = true;
+        h.IsUnlock = true;
+
+        Assert.True(h.IsUnlock);
+        Assert.True(w.Store.GetBool("level2_Unlock"));
+        Assert.Equal(["HouseUnlock:HouseID:level2"], analytics.Events);
+    }
+
+    [Fact]
+    public void House_views_use_their_keys()
+    {
+        using var w = new DataTestWorld(Fixtures.All);
+        var h = w.Data.GetHouseData(HouseID.level3)!;
+        h.IsCompleted = true;
+        h.BuildIndex = 5;
+        h.BuildNum = 6;
+        h.InBuilding = true;
+        h.CurRentIncomeMoney = 77;
+        Assert.Equal(1, w.Store.GetInt("level3_Complete"));
+        Assert.Equal(5, w.Store.GetInt("level3_BuildIndex"));
+        Assert.Equal(6, w.Store.GetInt("level3_BuildNum"));
+        Assert.Equal(1, w.Store.GetInt("InBuildinglevel3"));
+        Assert.Equal(77, w.Store.GetInt("HouseRentIncomelevel3"));
+        Assert.Equal("level3", h.Name);
+    }
+}
