@@ -7,9 +7,13 @@ namespace IslandLoop.Game.Data;
 /// The configuration tables, read once at start-up in a fixed order, and the wallet.
 /// Records are configuration plus a view on saved progress; nothing here caches progress.
 /// </summary>
-public sealed partial class DataManager
+public sealed partial class DataManager : ISingletonInit
 {
-    public static DataManager Instance => GameWorld.Require().GetOrAddService(() => new DataManager());
+    /// <summary>
+    /// The world's data manager; made on first use, when it reads every table from the
+    /// world's <see cref="ITableSource"/> service if one is set, else from the shipped folder.
+    /// </summary>
+    public static DataManager Instance => ServiceSingleton.Plain<DataManager>();
 
     /// <summary>The tables in the order they are read.</summary>
     public static IReadOnlyList<string> TableNames { get; } =
@@ -40,9 +44,6 @@ public sealed partial class DataManager
 
     public bool TablesLoaded { get; private set; }
 
-    /// <summary>Where the tables come from; when unset the shipped streaming-assets folder is read.</summary>
-    public ITableSource? TableSource { get; set; }
-
     public IMapLink Map { get; set; } = EmptyMap.Instance;
     public ITrainLink Train { get; set; } = NoTrain.Instance;
     public ITownLink Town { get; set; }
@@ -54,7 +55,7 @@ public sealed partial class DataManager
     }
 
     /// <summary>Reads every table. A table that cannot be read stops start-up with a <see cref="TableLoadException"/>.</summary>
-    public void OnSingletonInit() => LoadTables(TableSource ?? DefaultTableSource());
+    public void OnSingletonInit() => LoadTables(GameWorld.Require().GetService<ITableSource>() ?? ShippedTables());
 
     public void LoadTables(ITableSource source)
     {
@@ -89,8 +90,9 @@ public sealed partial class DataManager
         _recordsRead[tableName] = records.Count;
     }
 
-    private static FolderTableSource DefaultTableSource() =>
-        new(Path.Combine(AppContext.BaseDirectory, "content", "StreamingAssets"));
+    // The shared file helper logs a broken table and carries on with an empty one; a game
+    // without its tables cannot run, so the tables are parsed strictly from the same folder.
+    private static FolderTableSource ShippedTables() => new(Util.Instance.GetStreamingAssetsPath(""));
 
     private static T? Find<T>(List<T> list, string? id) where T : BaseData
     {

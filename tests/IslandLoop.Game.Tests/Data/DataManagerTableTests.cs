@@ -21,7 +21,8 @@ public class DataManagerTableTests
     {
         using var world = new TestWorld();
         var source = new RecordingSource(MemoryTableSource.AllEmpty());
-        DataManager.Instance.LoadTables(source);
+        world.World.SetService<ITableSource>(source);
+        _ = DataManager.Instance;
 
         Assert.Equal(
             ["DailyReward:DailyRewardData", "Factory:FactoryData", "FactoryItem:FactoryItemData", "House:HouseData",
@@ -75,9 +76,10 @@ public class DataManagerTableTests
     public void Before_the_tables_are_read_lookups_find_nothing_rather_than_fail()
     {
         using var world = new TestWorld();
-        Assert.Null(DataManager.Instance.GetFactoryData(FactoryID.挖沙建筑));
-        Assert.Empty(DataManager.Instance.GetAllResearchData());
-        Assert.Equal(0, DataManager.Instance.CurResearchPoint);
+        var data = new DataManager();
+        Assert.Null(data.GetFactoryData(FactoryID.挖沙建筑));
+        Assert.Empty(data.GetAllResearchData());
+        Assert.Equal(0, data.CurResearchPoint);
     }
 
     [Fact]
@@ -86,7 +88,8 @@ public class DataManagerTableTests
         using var world = new TestWorld();
         var source = MemoryTableSource.AllEmpty().Set("Research", "[ { \"ID\": \"火车速度提升\", \"Price\": [1, 2,, 3] } ]");
 
-        var e = Assert.Throws<TableLoadException>(() => DataManager.Instance.LoadTables(source));
+        world.World.SetService<ITableSource>(source);
+        var e = Assert.Throws<TableLoadException>(() => DataManager.Instance);
 
         Assert.Equal("Research", e.TableName);
         Assert.StartsWith("table JsonData/Research.json: line 1, byte ", e.Message);
@@ -104,7 +107,7 @@ public class DataManagerTableTests
             File.WriteAllText(Path.Combine(folder, "JsonData", "Factory.json"), "[\n  { \"ID\": \"挖沙建筑\",\n    \"MaxLevel\": five }\n]");
             using var world = new TestWorld();
 
-            var broken = Assert.Throws<TableLoadException>(() => DataManager.Instance.LoadTables(new FolderTableSource(folder)));
+            var broken = Assert.Throws<TableLoadException>(() => new DataManager().LoadTables(new FolderTableSource(folder)));
             Assert.StartsWith("table JsonData/Factory.json: line 3, byte 18: 'five } ]' is an invalid JSON literal.", broken.Message);
             Assert.EndsWith("(at $[0].MaxLevel)", broken.Message);
 
@@ -117,5 +120,40 @@ public class DataManagerTableTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Without_a_source_the_shipped_folder_is_read_strictly()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "il-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "StreamingAssets", "JsonData"));
+        try
+        {
+            foreach (var name in DataManager.TableNames)
+                File.WriteAllText(Path.Combine(root, "StreamingAssets", "JsonData", name + ".json"), "[]");
+            File.WriteAllText(Path.Combine(root, "StreamingAssets", "JsonData", "Town.json"), "[ { \"ID\": \"Town_1\", \"Level\": 1, \"OfflineTime\": 60 } ]");
+            using (var world = new TestWorld(root))
+                Assert.Equal(36060, DataManager.Instance.MaxOffLineTime);
+
+            File.WriteAllText(Path.Combine(root, "StreamingAssets", "JsonData", "Town.json"), "[ { \"ID\": \"Town_1\", \"Level\": \"one\" } ]");
+            using (var world = new TestWorld(root))
+            {
+                var e = Assert.Throws<TableLoadException>(() => DataManager.Instance);
+                Assert.Equal("table JsonData/Town.json: line 1, byte 35: expected an integer (at $[0].Level)", e.Message);
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Tables_are_read_once()
+    {
+        using var world = new DataTestWorld(Fixtures.All);
+        world.Data.LoadTables(MemoryTableSource.AllEmpty());
+        Assert.Equal(3, world.Data.GetAllHouseData().Count);
+        Assert.Equal(3, world.Data.AllHouseEvents.Count);
     }
 }

@@ -14,7 +14,8 @@ public sealed class DataTestWorld : IDisposable
     {
         var source = MemoryTableSource.AllEmpty();
         foreach (var (table, json) in tables) source.Set(table, json);
-        Data.LoadTables(source);
+        _world.World.SetService<ITableSource>(source);
+        _ = Data;   // made now, so it reads the fixtures
         foreach (var id in new[] { EventID.RefreshDataUI, EventID.RefreshFactoryItemUI, EventID.NeedUnlockTrainTips, EventID.RefreshTaskUI })
             EventManager.Instance.Register(id, (e, _) => _sent[(EventID)e] = Sent((EventID)e) + 1);
     }
