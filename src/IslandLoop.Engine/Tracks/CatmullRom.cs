@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace IslandLoop.Engine.Tracks;
+
+/// <summary>
+/// Centripetal Catmull-Rom segments: they pass through every control point and, unlike the
+/// uniform kind, never loop or cusp when points are unevenly spaced (a track with a short
+/// bend next to a long straight stays a clean curve).
+/// </summary>
+public static class CatmullRom
+{
+    private const float MinKnot = 1e-4f;
+
+    /// <summary>The point at <paramref name="u"/> in [0, 1] of the segment from p1 to p2.</summary>
+    public static Vector3 Evaluate(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
+    {
+        // Knot spacing is the square root of the chord length (alpha = 0.5).
+        var t0 = 0f;
+        var t1 = t0 + Knot(p0, p1);
+        var t2 = t1 + Knot(p1, p2);
+        var t3 = t2 + Knot(p2, p3);
+        var t = t1 + (t2 - t1) * u;
+
+        var a1 = Lerp(p0, p1, t0, t1, t);
+        var a2 = Lerp(p1, p2, t1, t2, t);
+        var a3 = Lerp(p2, p3, t2, t3, t);
+        var b1 = Lerp(a1, a2, t0, t2, t);
+        var b2 = Lerp(a2, a3, t1, t3, t);
+        return Lerp(b1, b2, t1, t2, t);
+    }
+
+    private static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), MinKnot);
+
+    private static Vector3 Lerp(Vector3 a, Vector3 b, float ta, float tb, float t) =>
+        (a * (tb - t) + b * (t - ta)) / (tb - ta);
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+using IslandLoop.Engine.Core;
+
+namespace IslandLoop.Engine.Tracks;
+
+/// <summary>
+/// A smooth curve through control points (world positions), named by its object. Positions
+/// along it are distances from the first point, read from an arc-length table that is
+/// rebuilt whenever the points change (or on <see cref="Rebuild"/> when marked dirty).
+/// Each control point can have a child object (<see cref="GetPointObject"/>) that carries
+/// its metadata and junctions.
+/// </summary>
+public sealed class Spline : Component
+{
+    /// <summary>Samples per segment of the arc-length table; enough for 0.01 % on gentle bends.</summary>
+    public const int SamplesPerSegment = 24;
+
+    private List<Vector3> _points = new();
+    private bool _closed;
+    private bool _dirty = true;
+
+    // Arc-length table: _sampleS[k] is the distance at global parameter k / SamplesPerSegment.
+    private float[] _sampleS = Array.Empty<float>();
+    private float[] _pointS = Array.Empty<float>();
+    private float _length;
+
+    private SplinePointNode?[]? _nodes;
+    private int _nodesChildCount = -1;
+
+    public bool Closed
+    {
+        get => _closed;
+        set { if (_closed != value) { _closed = value; MarkDirty(); } }
+    }
+
+    public int PointCount => _points.Count;
+    public IReadOnlyList<Vector3> Points => _points;
+    public bool IsDirty => _dirty;
+
+    /// <summary>Bumped on every rebuild, so followers can tell that distances moved.</summary>
+    public int Version { get; private set; }
+
+    public void SetPoints(IEnumerable<Vector3> points)
+    {
+        _points = points.ToList();
+        MarkDirty();
+    }
+
+    public void AddPoint(Vector3 point)
+    {
+        _points.Add(point);
+        MarkDirty();
+    }
+
+    public void SetPoint(int index, Vector3 point)
+    {
+        _points[index] = point;
+        MarkDirty();
+    }
+
+    public Vector3 GetPoint(int index) => _points[index];
+
+    public void MarkDirty() => _dirty = true;
+
+    /// <summary>Rebuilds the arc-length table if the points changed since the last build.</summary>
+    public void Rebuild()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        Version++;
+        var segments = SegmentCount;
+        if (segments <= 0)
+        {
+            _sampleS = new float[1];
+            _pointS = new float[_points.Count];
+            _length = 0;
+            return;
+        }
+        var samples = segments * SamplesPerSegment;
+        _sampleS = new float[samples + 1];
+        var prev = EvaluateParameter(0);
+        var s = 0f;
+        for (var k = 1; k <= samples; k++)
+        {
+            var p = EvaluateParameter((float)k / SamplesPerSegment);
+            s += Vector3.Distance(prev, p);
+            _sampleS[k] = s;
+            prev = p;
+        }
+        _length = s;
+        _pointS = new float[_points.Count];
+        for (var i = 0; i < _points.Count; i++)
+            _pointS[i] = i < segments ? _sampleS[i * SamplesPerSegment] : _length;
+    }
+
+    private int SegmentCount => _points.Count < 2 ? 0 : _closed ? _points.Count : _points.Count - 1;
+
+    public float Length { get { Rebuild(); return _length; } }
+
+    /// <summary>Distance along the spline of a control point; on a closed spline point 0 is at 0 (and at the length).</summary>
+    public float PointDistance(int index)
+    {
+        Rebuild();
+        return _pointS[index];
+    }
+
+    /// <summary>Distances of all control points, ascending.</summary>
+    public ReadOnlySpan<float> PointDistances { get { Rebuild(); return _pointS; } }
+
+    /// <summary>Wraps a distance onto a closed spline or clamps it onto an open one.</summary>
+    public float Normalize(float distance)
+    {
+        var len = Length;
+        if (len <= 0) return 0;
+        if (!_closed) return Math.Clamp(distance, 0, len);
+        distance %= len;
+        if (distance < 0) distance += len;
+        return distance >= len ? 0 : distance;
+    }
+
+    public Vector3 GetPosition(float distance)
+    {
+        if (_points.Count == 0) return Transform.Position;
+        if (_points.Count == 1) return _points[0];
+        return EvaluateParameter(ParameterAt(distance));
+    }
+
+    /// <summary>Unit direction of travel at a distance.</summary>
+    public Vector3 GetTangent(float distance)
+    {
+        if (_points.Count < 2) return Vector3.UnitZ;
+        return TangentAtParameter(ParameterAt(distance));
+    }
+
+    /// <summary>Position and direction of travel at a distance, with one table look-up.</summary>
+    public void Evaluate(float distance, out Vector3 position, out Vector3 tangent)
+    {
+        if (_points.Count < 2)
+        {
+            position = GetPosition(distance);
+            tangent = Vector3.UnitZ;
+            return;
+        }
+        var t = ParameterAt(distance);
+        position = EvaluateParameter(t);
+        // One more evaluation a little ahead (behind at the very end) gives the direction.
+        const float h = 1e-3f;
+        var seg = Math.Min((int)t, SegmentCount - 1);
+        var d = t + h <= seg + 1 ? EvaluateParameter(t + h) - position : position - EvaluateParameter(t - h);
+        tangent = d.LengthSquared() < 1e-14f ? TangentAtParameter(t) : Vector3.Normalize(d);
+    }
+
+    private Vector3 TangentAtParameter(float t)
+    {
+        var seg = Math.Min((int)t, SegmentCount - 1);
+        const float h = 1e-3f;
+        var a = EvaluateParameter(MathF.Max(seg, t - h));
+        var b = EvaluateParameter(MathF.Min(seg + 1, t + h));
+        var d = b - a;
+        return d.LengthSquared() < 1e-14f ? Vector3.UnitZ : Vector3.Normalize(d);
+    }
+
+    /// <summary>The control point nearest to a distance along the spline.</summary>
+    public int NearestPoint(float distance)
+    {
+        Rebuild();
+        distance = Normalize(distance);
+        var best = 0;
+        for (var i = 1; i < _pointS.Length; i++)
+            if (MathF.Abs(_pointS[i] - distance) < MathF.Abs(_pointS[best] - distance)) best = i;
+        if (_closed && _length - distance < MathF.Abs(_pointS[best] - distance)) best = 0;
+        return best;
+    }
+
+    /// <summary>Global curve parameter (segment index + fraction) at a distance.</summary>
+    private float ParameterAt(float distance)
+    {
+        Rebuild();
+        distance = Normalize(distance);
+        var s = _sampleS;
+        var hi = Array.BinarySearch(s, distance);
+        if (hi >= 0) return (float)hi / SamplesPerSegment;
+        hi = ~hi;
+        if (hi >= s.Length) return (float)(s.Length - 1) / SamplesPerSegment;
+        var lo = hi - 1;
+        var span = s[hi] - s[lo];
+        var f = span > 0 ? (distance - s[lo]) / span : 0;
+        return (lo + f) / SamplesPerSegment;
+    }
+
+    private Vector3 EvaluateParameter(float t)
+    {
+        var segments = SegmentCount;
+        var seg = Math.Clamp((int)t, 0, segments - 1);
+        var u = Math.Clamp(t - seg, 0f, 1f);
+        var n = _points.Count;
+        Vector3 p0, p1 = _points[seg], p2, p3;
+        if (_closed)
+        {
+            p0 = _points[(seg - 1 + n) % n];
+            p2 = _points[(seg + 1) % n];
+            p3 = _points[(seg + 2) % n];
+        }
+        else
+        {
+            p2 = _points[seg + 1];
+            // Open ends: mirror the neighbour so the curve leaves the end point straight.
+            p0 = seg > 0 ? _points[seg - 1] : 2 * p1 - p2;
+            p3 = seg + 2 < n ? _points[seg + 2] : 2 * p2 - p1;
+        }
+        return CatmullRom.Evaluate(p0, p1, p2, p3, u);
+    }
+
+    // ---- per-point objects ---------------------------------------------------------
+
+    /// <summary>The object of a control point, or none when it has no metadata yet.</summary>
+    public GameObject? FindPointObject(int index)
+    {
+        var nodes = Nodes();
+        return index >= 0 && index < nodes.Length ? nodes[index]?.GameObject : null;
+    }
+
+    /// <summary>The object of a control point, made as a child of the spline when missing.</summary>
+    public GameObject GetPointObject(int index)
+    {
+        if (index < 0 || index >= _points.Count) throw new ArgumentOutOfRangeException(nameof(index));
+        var found = FindPointObject(index);
+        if (found != null) return found;
+        var go = new GameObject($"Point {index}", Transform);
+        go.Transform.Position = _points[index];
+        go.AddComponent<SplinePointNode>().Index = index;
+        _nodes = null;
+        return go;
+    }
+
+    /// <summary>The first component of type T on a control point's object, or none.</summary>
+    public T? GetPointData<T>(int index) where T : class => FindPointObject(index)?.GetComponent<T>();
+
+    public List<SplineJunction> GetJunctions(int index) => FindPointObject(index)?.GetComponents<SplineJunction>() ?? new List<SplineJunction>();
+
+    /// <summary>Joins a control point of this spline to one of another, both ways.</summary>
+    public void Connect(int point, Spline other, int otherPoint)
+    {
+        if (otherPoint < 0 || otherPoint >= other.PointCount) throw new ArgumentOutOfRangeException(nameof(otherPoint));
+        var a = GetPointObject(point).AddComponent<SplineJunction>();
+        a.Target = other;
+        a.TargetPoint = otherPoint;
+        var b = other.GetPointObject(otherPoint).AddComponent<SplineJunction>();
+        b.Target = this;
+        b.TargetPoint = point;
+    }
+
+    internal SplinePointNode?[] Nodes()
+    {
+        // Children may be added by other code (a map builder), so a changed count means look again.
+        if (_nodes != null && _nodes.Length == _points.Count && _nodesChildCount == Transform.ChildCount) return _nodes;
+        var nodes = new SplinePointNode?[_points.Count];
+        foreach (var child in Transform.Children)
+        {
+            var node = child.GameObject.GetComponent<SplinePointNode>();
+            if (node != null && node.Index >= 0 && node.Index < nodes.Length && nodes[node.Index] == null) nodes[node.Index] = node;
+        }
+        _nodes = nodes;
+        _nodesChildCount = Transform.ChildCount;
+        return nodes;
+    }
+
+    protected internal override Component CloneForInstantiate()
+    {
+        var copy = (Spline)base.CloneForInstantiate();
+        copy._points = new List<Vector3>(_points);
+        copy._nodes = null;
+        copy._nodesChildCount = -1;
+        copy._dirty = true;
+        return copy;
+    }
+}

@@ -1,0 +1,332 @@
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Logging;
+
+namespace IslandLoop.Engine.Tracks;
+
+/// <summary>
+/// Moves its object along a spline at <see cref="Speed"/> world units per second (scaled
+/// time) while <see cref="AutoPlay"/> is on, stepped after tweens and before late update.
+/// On a closed spline it wraps; on an open one it stops at the end and raises
+/// <see cref="EndReached"/> once.
+///
+/// Passing a control point raises <see cref="PointReached"/> (subscribers may answer
+/// <see cref="JunctionBehaviour.Switch"/> to cross a junction there); passing a registered
+/// distance fires that trigger. Both fire once per pass, in distance order (triggers before
+/// a point at the same distance), also across the wrap and within one long step.
+/// A point or trigger exactly at the start of a move does not fire: the span is (from, to].
+///
+/// Moving backwards fires nothing, and moving forward again fires nothing until the follower
+/// is past the furthest distance it had reached, so spacing nudges never repeat a station.
+/// <see cref="SetDistance"/> teleports without firing anything.
+/// </summary>
+public sealed class SplineFollower : Behaviour
+{
+    private Spline? _spline;
+    private float _distance;
+    // How far behind its furthest reached distance the follower stands after moving back.
+    private float _behind;
+    private bool _atEnd;
+    private int _moveVersion;
+    private List<SplineTrigger> _triggers = new();
+    private List<Event> _events = new();
+    private SplinePointReached _pointArgs = new();
+
+    public float Speed;
+    public bool AutoPlay = true;
+    /// <summary>Turn the object to face along the track.</summary>
+    public bool FaceTangent = true;
+
+    /// <summary>A control point was passed; set the answer's Behaviour to switch at a junction.</summary>
+    public event Action<SplinePointReached>? PointReached;
+    /// <summary>The end of an open spline was reached.</summary>
+    public event Action<SplineFollower>? EndReached;
+
+    public Spline? Spline
+    {
+        get => _spline;
+        set => SetSpline(value, 0);
+    }
+
+    /// <summary>Absolute distance along the current spline. Setting it teleports (no triggers).</summary>
+    public float Distance
+    {
+        get => _distance;
+        set => SetDistance(value);
+    }
+
+    /// <summary>Distance as a fraction of the spline's length.</summary>
+    public float Percent => _spline == null || _spline.Length <= 0 ? 0 : _distance / _spline.Length;
+
+    public IReadOnlyList<SplineTrigger> Triggers => _triggers;
+
+    public void Play() => AutoPlay = true;
+    public void Stop() => AutoPlay = false;
+
+    public void SetSpline(Spline? spline, float distance)
+    {
+        _spline = spline;
+        SetDistance(distance);
+    }
+
+    public void SetDistance(float distance)
+    {
+        _moveVersion++;
+        _behind = 0;
+        _atEnd = false;
+        _distance = _spline == null || !float.IsFinite(distance) ? 0 : _spline.Normalize(distance);
+        Place();
+    }
+
+    public SplineTrigger AddTrigger(float distance, Action<SplineTriggerHit> callback, string? label = null)
+    {
+        var t = new SplineTrigger(distance, callback, label) { Registered = true };
+        // After any trigger at the same distance, so equal distances fire in the order added.
+        var lo = 0;
+        var hi = _triggers.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_triggers[mid].Distance <= distance) lo = mid + 1; else hi = mid;
+        }
+        _triggers.Insert(lo, t);
+        return t;
+    }
+
+    public bool RemoveTrigger(SplineTrigger trigger)
+    {
+        if (!_triggers.Remove(trigger)) return false;
+        trigger.Registered = false;
+        return true;
+    }
+
+    public void ClearTriggers()
+    {
+        foreach (var t in _triggers) t.Registered = false;
+        _triggers.Clear();
+    }
+
+    /// <summary>Moves along the track by a distance (negative: backwards), as a frame of travel would.</summary>
+    public void Move(float by)
+    {
+        if (_spline == null || !float.IsFinite(by) || by == 0) return;
+        if (by < 0) MoveBack(-by);
+        else
+        {
+            var silent = MathF.Min(by, _behind);
+            if (silent > 0)
+            {
+                _behind -= silent;
+                _distance = _spline.Normalize(_distance + silent);
+            }
+            if (by - silent > 0) Travel(by - silent);
+        }
+        Place();
+    }
+
+    internal void StepFrame(float deltaTime)
+    {
+        if (AutoPlay && Speed != 0) Move(Speed * deltaTime);
+    }
+
+    private void MoveBack(float by)
+    {
+        var sp = _spline!;
+        var len = sp.Length;
+        if (sp.Closed)
+        {
+            _distance = sp.Normalize(_distance - by);
+            _behind = MathF.Min(_behind + by, len);
+        }
+        else
+        {
+            var moved = MathF.Min(by, _distance);
+            _distance -= moved;
+            _behind += moved;
+        }
+        if (by > 0) _atEnd = false;
+    }
+
+    private void Travel(float cover)
+    {
+        var version = _moveVersion;
+        // Bounded so a degenerate spline cannot spin a frame for ever.
+        for (var laps = 0; cover > 0 && laps < 100_000; laps++)
+        {
+            var sp = _spline;
+            if (sp == null || IsDestroyed) return;
+            var len = sp.Length;
+            if (len <= 0) return;
+            var from = _distance;
+            var to = MathF.Min(from + cover, len);
+            var result = FireSpan(sp, from, to, len, out var at, out var junction);
+            if (result == SpanResult.Aborted || _moveVersion != version) return;
+            if (result == SpanResult.Switched)
+            {
+                cover -= at - from;
+                var target = junction!.Target!;
+                _spline = target;
+                _distance = target.PointDistance(junction.TargetPoint);
+                _atEnd = false;
+                version = ++_moveVersion;
+                continue;
+            }
+            cover -= to - from;
+            if (to < len) { _distance = to; return; }
+            if (sp.Closed) { _distance = 0; continue; }
+            _distance = len;
+            if (!_atEnd)
+            {
+                _atEnd = true;
+                try { EndReached?.Invoke(this); }
+                catch (Exception e) { Log.Error($"{Name}: end-of-spline handler failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            }
+            return;
+        }
+    }
+
+    private enum SpanResult { Completed, Switched, Aborted }
+
+    private struct Event
+    {
+        public float Key;
+        public SplineTrigger? Trigger;
+        public int Point;
+    }
+
+    /// <summary>Fires what lies in (from, to] on one spline, in order; stops early at a taken junction.</summary>
+    private SpanResult FireSpan(Spline sp, float from, float to, float len, out float at, out SplineJunction? junction)
+    {
+        at = to;
+        junction = null;
+        var events = _events;
+        events.Clear();
+        var wraps = sp.Closed && to >= len;
+        CollectTriggers(from, to, wraps, len);
+        var triggerCount = events.Count;
+        if (PointReached != null) CollectPoints(sp, from, to, wraps, len);
+        if (events.Count == 0) return SpanResult.Completed;
+        if (triggerCount > 0 && triggerCount < events.Count) MergeByKey(triggerCount);
+        // Copy out: a callback may move this follower, which reuses the list on the next move.
+        var count = events.Count;
+        var list = System.Buffers.ArrayPool<Event>.Shared.Rent(count);
+        events.CopyTo(list);
+        try { return FireEvents(sp, list, count, len, out at, out junction); }
+        finally { System.Buffers.ArrayPool<Event>.Shared.Return(list, clearArray: true); }
+    }
+
+    private SpanResult FireEvents(Spline sp, Event[] list, int count, float len, out float at, out SplineJunction? junction)
+    {
+        at = 0;
+        junction = null;
+        var version = _moveVersion;
+        for (var k = 0; k < count; k++)
+        {
+            var ev = list[k];
+            if (_moveVersion != version || IsDestroyed) return SpanResult.Aborted;
+            _distance = ev.Key >= len ? (sp.Closed ? 0 : len) : ev.Key;
+            if (ev.Trigger != null)
+            {
+                if (!ev.Trigger.Registered) continue;
+                try { ev.Trigger.Callback(new SplineTriggerHit(this, sp, ev.Trigger)); }
+                catch (Exception e) { Log.Error($"{Name}: trigger at {ev.Trigger.Distance} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+                continue;
+            }
+            var args = _pointArgs;
+            args.Follower = this;
+            args.Spline = sp;
+            args.PointIndex = ev.Point;
+            args.Distance = sp.PointDistance(ev.Point);
+            args.Behaviour = JunctionBehaviour.Stay;
+            try { PointReached?.Invoke(args); }
+            catch (Exception e) { Log.Error($"{Name}: control point handler failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            if (_moveVersion != version || IsDestroyed) return SpanResult.Aborted;
+            if (args.Behaviour != JunctionBehaviour.Switch) continue;
+            var chosen = PickJunction(sp, ev.Point);
+            if (chosen == null) continue;
+            at = ev.Key;
+            junction = chosen;
+            return SpanResult.Switched;
+        }
+        return SpanResult.Completed;
+    }
+
+    private SplineJunction? PickJunction(Spline sp, int point)
+    {
+        var all = sp.GetJunctions(point);
+        all.RemoveAll(j => j.Target == null || j.Target.IsDestroyed || j.TargetPoint < 0 || j.TargetPoint >= j.Target.PointCount);
+        if (all.Count == 0) return null;
+        return all.Count == 1 ? all[0] : all[World.Random.Range(0, all.Count)];
+    }
+
+    private void CollectTriggers(float from, float to, bool wraps, float len)
+    {
+        var ts = _triggers;
+        if (ts.Count == 0) return;
+        // First trigger strictly after `from`.
+        var lo = 0;
+        var hi = ts.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (ts[mid].Distance <= from) lo = mid + 1; else hi = mid;
+        }
+        for (var i = lo; i < ts.Count && ts[i].Distance <= to; i++)
+            _events.Add(new Event { Key = ts[i].Distance, Trigger = ts[i], Point = -1 });
+        // On a closed spline distance 0 is the same place as the length: it is passed at the wrap.
+        if (wraps)
+            for (var i = 0; i < ts.Count && ts[i].Distance <= 0; i++)
+                if (ts[i].Distance == 0) _events.Add(new Event { Key = len, Trigger = ts[i], Point = -1 });
+    }
+
+    private void CollectPoints(Spline sp, float from, float to, bool wraps, float len)
+    {
+        var ds = sp.PointDistances;
+        var lo = 0;
+        var hi = ds.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (ds[mid] <= from) lo = mid + 1; else hi = mid;
+        }
+        for (var i = lo; i < ds.Length && ds[i] <= to; i++)
+            if (!(sp.Closed && i == 0)) _events.Add(new Event { Key = ds[i], Point = i });
+        if (wraps && ds.Length > 0) _events.Add(new Event { Key = len, Point = 0 });
+    }
+
+    /// <summary>Merges the sorted trigger run and the sorted point run; a trigger goes first on a tie.</summary>
+    private void MergeByKey(int split)
+    {
+        var a = _events.GetRange(0, split);
+        var b = _events.GetRange(split, _events.Count - split);
+        _events.Clear();
+        int i = 0, j = 0;
+        while (i < a.Count || j < b.Count)
+        {
+            if (j >= b.Count || (i < a.Count && a[i].Key <= b[j].Key)) _events.Add(a[i++]);
+            else _events.Add(b[j++]);
+        }
+    }
+
+    private void Place()
+    {
+        if (_spline == null || _spline.PointCount == 0 || !IsAttached) return;
+        _spline.Evaluate(_distance, out var pos, out var tangent);
+        Transform.Position = pos;
+        if (FaceTangent) Transform.Rotation = EulerMath.LookRotation(tangent, System.Numerics.Vector3.UnitY);
+    }
+
+    protected internal override void OnEnable() => SplineFollowerSystem.Of(World).Add(this);
+    protected internal override void OnDisable() => SplineFollowerSystem.Of(World).Remove(this);
+
+    protected internal override Component CloneForInstantiate()
+    {
+        var copy = (SplineFollower)base.CloneForInstantiate();
+        copy._triggers = new List<SplineTrigger>();
+        foreach (var t in _triggers) copy.AddTrigger(t.Distance, t.Callback, t.Label);
+        copy._events = new List<Event>();
+        copy._pointArgs = new SplinePointReached();
+        copy.PointReached = null;
+        copy.EndReached = null;
+        return copy;
+    }
+}
