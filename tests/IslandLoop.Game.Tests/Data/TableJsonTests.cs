@@ -96,4 +96,26 @@ public class TableJsonTests
         Assert.Contains(expected, e.Message);
         Assert.StartsWith("table JsonData/Factory.json: ", e.Message);
     }
+
+    [Fact]
+    public void Members_named_like_a_progress_view_are_ignored_and_never_reach_the_store()
+    {
+        using var world = new Core.TestWorld();
+        var json = """[ { "ID": "火车速度提升", "Level": 7, "IsUnlock": true, "Price": [1, 2] } ]""";
+        var r = TableJson.Parse<ResearchData>("Research", json)[0];
+
+        Assert.False(world.World.Store.HasKey("ResearchStage火车速度提升"));
+        Assert.False(world.World.Store.HasKey("ResearchUnlock火车速度提升"));
+        Assert.Equal(0, r.Level);
+        Assert.Equal([1, 2], r.Price);
+    }
+
+    [Fact]
+    public void Records_written_back_hold_only_their_fields()
+    {
+        var f = new FactoryItemData { ID = "挖沙效率1", Type = 3, Value = 2, Price = [10] };
+        var text = System.Text.Json.JsonSerializer.Serialize(f, TableJson.Options);   // no world needed: views are not read
+        Assert.Equal(f.Price, TableJson.Parse<FactoryItemData>("FactoryItem", "[" + text + "]")[0].Price);
+        Assert.DoesNotContain("CurPrice", text);
+    }
 }
