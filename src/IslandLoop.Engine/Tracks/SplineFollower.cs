@@ -321,8 +321,8 @@ public sealed class SplineFollower : Behaviour
     protected internal override Component CloneForInstantiate()
     {
         var copy = (SplineFollower)base.CloneForInstantiate();
+        // Triggers and subscribers are closures over the original's owners: a copy starts clean.
         copy._triggers = new List<SplineTrigger>();
-        foreach (var t in _triggers) copy.AddTrigger(t.Distance, t.Callback, t.Label);
         copy._events = new List<Event>();
         copy._pointArgs = new SplinePointReached();
         copy.PointReached = null;

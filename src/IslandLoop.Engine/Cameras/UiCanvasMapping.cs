@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace IslandLoop.Engine.Cameras;
+
+/// <summary>
+/// How the interface root maps screen pixels onto its 1080 x 1920 reference canvas. The
+/// canvas scales by a blend of the width and height ratios (Match 0 = fit width, 1 = fit
+/// height, blended in log space so a 2x and a 0.5x ratio balance out). Canvas points have
+/// their origin at the screen centre with +Y up, as interface positions do; screen pixels
+/// have their origin top-left with +Y down.
+/// </summary>
+public sealed class UiCanvasMapping
+{
+    public const float ReferenceWidth = 1080f;
+
+    /// <summary>The mapping of the world's interface root; the program keeps its screen size current.</summary>
+    public static UiCanvasMapping Of(IslandLoop.Engine.Core.World world) => world.GetOrAddService(() => new UiCanvasMapping());
+
+    public const float ReferenceHeight = 1920f;
+
+    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenHeight { get; set; } = 1920;
+    public float Match { get; set; } = 0.5f;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float Scale
+    {
+        get
+        {
+            if (ScreenWidth <= 0 || ScreenHeight <= 0) return 1f;
+            var w = MathF.Log2(ScreenWidth / ReferenceWidth);
+            var h = MathF.Log2(ScreenHeight / ReferenceHeight);
+            return MathF.Pow(2, w + (h - w) * Math.Clamp(Match, 0f, 1f));
+        }
+    }
+
+    /// <summary>The canvas size in canvas units (the reference stretched to the screen's shape).</summary>
+    public Vector2 CanvasSize => new Vector2(ScreenWidth, ScreenHeight) / Scale;
+
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        var s = Scale;
+        return new Vector2((screen.X - ScreenWidth * 0.5f) / s, (ScreenHeight * 0.5f - screen.Y) / s);
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvas)
+    {
+        var s = Scale;
+        return new Vector2(canvas.X * s + ScreenWidth * 0.5f, ScreenHeight * 0.5f - canvas.Y * s);
+    }
+}
