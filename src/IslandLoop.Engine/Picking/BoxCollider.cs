@@ -18,7 +18,8 @@ public sealed class BoxCollider : Behaviour
     public bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        var toLocal = Transform.WorldToLocal;
+        // A box scaled to nothing (a pooled object popping in) has no surface to hit.
+        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal)) return false;
         // Affine map: the ray parameter stays the world distance.
         var o = Vector3.Transform(ray.Origin, toLocal);
         var d = Vector3.TransformNormal(ray.Direction, toLocal);

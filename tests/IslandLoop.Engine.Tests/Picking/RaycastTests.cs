@@ -65,12 +65,14 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Disabled_inactive_and_out_of_range_boxes_are_not_hit()
+    public void Disabled_inactive_zero_scaled_and_out_of_range_boxes_are_not_hit()
     {
         using var t = new TestWorld();
         var a = Box("a", new Vector3(0, 0, 10), 0);
         var b = Box("b", new Vector3(0, 0, 20), 0);
         var c = Box("c", new Vector3(0, 0, 30), 0);
+        var squashed = Box("squashed", new Vector3(0, 0, 5), 0);
+        squashed.Transform.LocalScale = Vector3.Zero;
         a.Enabled = false;
         b.GameObject.SetActive(false);
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
