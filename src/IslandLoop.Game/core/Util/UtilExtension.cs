@@ -18,3 +18,9 @@ public static partial class UtilExtension
         return default;
     }
 }
+
+public static partial class UtilExtension
+{
+    /// <summary>The text of the key in the current language.</summary>
+    public static string AsLocalization(this string key) => LocalizationManager.Instance.GetText(key);
+}

@@ -1,0 +1,103 @@
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Resources;
+using IslandLoop.Game.Data;
+
+namespace IslandLoop.Game.Core;
+
+/// <summary>
+/// The entry component of the first scene. On creation it sets the frame rate, brings the
+/// services up in their fixed order and rates the device; when it starts it launches the game.
+/// Its static accessors belong to the current world, so two games can run side by side.
+/// </summary>
+public sealed class GameEntry : Behaviour
+{
+    public const int TargetFrameRate = 60;
+
+    /// <summary>The cached accessors of one world, filled by the init calls.</summary>
+    private sealed class Slots
+    {
+        public Util? Util;
+        public ConfigManager? Config;
+        public GameManager? GM;
+        public GameDataManager? GameData;
+        public EventManager? Event;
+        public LocalizationManager? Localization;
+        public PoolManager? Pool;
+        public AudioManager? Audio;
+        public DataManager? Data;
+        public AtlasManager? Atlas;
+        public IGameMap? Map;
+    }
+
+    private static Slots S => GameWorld.Require().GetOrAddService(() => new Slots());
+
+    // Cached accessors. Before the init calls fill them they resolve (and cache) the service
+    // itself, so code and tests that run without a full start still reach a working service.
+    public static Util Util { get => S.Util ??= Core.Util.Instance; set => S.Util = value; }
+    public static ConfigManager Config { get => S.Config ??= ConfigManager.Instance; set => S.Config = value; }
+    public static GameManager GM { get => S.GM ??= GameManager.Instance; set => S.GM = value; }
+    public static GameDataManager GameData { get => S.GameData ??= GameDataManager.Instance; set => S.GameData = value; }
+    public static EventManager Event { get => S.Event ??= EventManager.Instance; set => S.Event = value; }
+    public static LocalizationManager Localization { get => S.Localization ??= LocalizationManager.Instance; set => S.Localization = value; }
+    public static PoolManager Pool { get => S.Pool ??= PoolManager.Instance; set => S.Pool = value; }
+    public static AudioManager Audio { get => S.Audio ??= AudioManager.Instance; set => S.Audio = value; }
+    public static DataManager Data { get => S.Data ??= DataManager.Instance; set => S.Data = value; }
+    public static AtlasManager Atlas { get => S.Atlas ??= AtlasManager.Instance; set => S.Atlas = value; }
+
+    /// <summary>The map's manager; null until the map has been loaded.</summary>
+    public static IGameMap? Map { get => S.Map; set => S.Map = value; }
+
+    /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
+    public static GameEntry Boot(World world)
+    {
+        using var _ = world.Activate();
+        // Until the world's own map is authored an empty one stands in, so the start-up completes.
+        if (!world.Resources.HasTemplate(GameManager.MapAssetName))
+            world.Resources.RegisterTemplate(GameManager.MapAssetName, w => GameObject.CreateDetached(GameManager.MapAssetName, w));
+        return new GameObject(nameof(GameEntry)).AddComponent<GameEntry>();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        World.Time.TargetFrameRate = TargetFrameRate;
+        ResourceService.Of(World);
+        InitBuiltinComponents();
+        InitCustomComponents();
+        Util.ModifySettingsBasedOnPerformance();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        GM.Launcher();
+    }
+
+    /// <summary>
+    /// Creates the built-in services in their fixed order; each one's one-time hook runs as it is
+    /// created, so configuration is read before the game manager counts events, the store exists
+    /// before the saved language is read, and Util exists before the tables are read through it.
+    /// </summary>
+    public static void InitBuiltinComponents()
+    {
+        Util = Core.Util.Instance;
+        Config = ConfigManager.Instance;
+        GM = GameManager.Instance;
+        GameData = GameDataManager.Instance;
+        Event = EventManager.Instance;
+        Localization = LocalizationManager.Instance;
+        // The interface manager comes up here once the interface layer exists.
+        Pool = PoolManager.Instance;
+        Audio = AudioManager.Instance;
+        Data = DataManager.Instance;
+        if (!Data.TablesLoaded) Data.OnSingletonInit();
+    }
+
+    /// <summary>The SDK facade, then the guide, atlas and reward managers, in that order.</summary>
+    public static void InitCustomComponents()
+    {
+        // The SDK facade and the guide manager come up here once they exist.
+        Atlas = AtlasManager.Instance;
+        // The reward manager comes up here once it exists.
+    }
+}
