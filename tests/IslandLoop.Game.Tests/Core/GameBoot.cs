@@ -27,7 +27,7 @@ public sealed class GameBoot : IDisposable
 
     public GameBoot Start(ITableSource? tables = null)
     {
-        DataManager.Instance.TableSource = tables ?? MemoryTableSource.AllEmpty();
+        W.World.SetService<ITableSource>(tables ?? MemoryTableSource.AllEmpty());
         Entry = GameEntry.Boot(W.World);
         GameEntry.GM.Pages = Pages;
         return this;

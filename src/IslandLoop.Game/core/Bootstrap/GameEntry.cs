@@ -90,7 +90,6 @@ public sealed class GameEntry : Behaviour
         Pool = PoolManager.Instance;
         Audio = AudioManager.Instance;
         Data = DataManager.Instance;
-        if (!Data.TablesLoaded) Data.OnSingletonInit();
     }
 
     /// <summary>The SDK facade, then the guide, atlas and reward managers, in that order.</summary>

@@ -1,0 +1,27 @@
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Logging;
+using IslandLoop.Engine.Time;
+using IslandLoop.Game.Core;
+
+namespace IslandLoop.Game.Tests.Core;
+
+public class ShippedBootTests
+{
+    [Fact]
+    public void The_game_boots_on_the_shipped_content_without_errors_and_becomes_ready()
+    {
+        var log = new MemoryLogSink();
+        var logger = new Logger();
+        logger.AddSink(log);
+        using var world = GameHost.Create(new WorldOptions { Clock = new ManualWallClock(), Logger = logger });
+        world.RunFrames(5);
+        using var _ = world.Activate();
+
+        Assert.True(GameEntry.GM.IsReady);
+        Assert.True(GameEntry.Data.TablesLoaded);
+        Assert.Equal(1, world.Store.GetInt("InitMap"));
+        Assert.False(GameEntry.Config.TestConfig.ShowConsole);
+        Assert.Equal(0, logger.ErrorCount);
+        Assert.Empty(log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message));
+    }
+}
