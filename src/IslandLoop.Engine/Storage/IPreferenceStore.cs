@@ -25,4 +25,8 @@ public interface IPreferenceStore : IDisposable
     long Flushes { get; }
     /// <summary>Where the save lives, or null for a memory store.</summary>
     string? Path { get; }
+    /// <summary>What happened when a damaged save was found at open (for the player to read), or null.</summary>
+    string? RecoveryNotice => null;
+    /// <summary>Called by the owner every frame; starts a backup when one is due. Never waits for the disk.</summary>
+    void BackupIfDue() { }
 }

@@ -1,0 +1,164 @@
+using IslandLoop.Engine.Logging;
+using IslandLoop.Engine.Time;
+using Microsoft.Data.Sqlite;
+
+namespace IslandLoop.Engine.Storage;
+
+/// <summary>
+/// The player's save: a SQLite file owned by one process. Reads answer from memory; writes
+/// change memory and mark the key dirty, and a writer thread commits the dirty keys together
+/// at most every flush interval, at once on <see cref="Save"/>, and on <see cref="Flush"/> and
+/// <see cref="Dispose"/>, which wait for it. Get, Set and Delete belong to the game thread.
+/// </summary>
+public sealed partial class SqlitePreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, StoredValue> _values; // game thread only
+    private readonly SqliteConnection _conn; // writer thread only once open
+    private readonly SaveLock _lock;
+    private readonly IRealTimeSource _realTime;
+    private readonly Logger _log;
+    private readonly double _flushInterval;
+    private readonly double _backupInterval;
+    private double _nextBackupAt;
+    private bool _disposed;
+
+    /// <exception cref="SaveInUseException">Another store has this save open; nothing was touched.</exception>
+    /// <exception cref="SaveTooNewException">The save comes from a newer game; it is left as it is.</exception>
+    public SqlitePreferenceStore(string path, SaveStoreOptions? options = null)
+    {
+        options ??= new SaveStoreOptions();
+        if (!(options.FlushIntervalSeconds > 0) || !double.IsFinite(options.FlushIntervalSeconds))
+            throw new ArgumentOutOfRangeException(nameof(options), "The flush interval must be a positive number of seconds.");
+        if (!(options.BackupIntervalSeconds > 0))
+            throw new ArgumentOutOfRangeException(nameof(options), "The backup interval must be a positive number of seconds.");
+
+        Path = System.IO.Path.GetFullPath(path);
+        _realTime = options.RealTime;
+        _log = options.Logger ?? Log.Current;
+        _flushInterval = options.FlushIntervalSeconds;
+        _backupInterval = options.BackupIntervalSeconds;
+
+        var folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        _lock = SaveLock.Acquire(Path);
+        try
+        {
+            var opened = SaveRecovery.OpenOrRecover(Path, options.WallClock, _log);
+            _conn = opened.Connection;
+            _values = opened.Values;
+            RecoveryNotice = opened.Notice;
+        }
+        catch
+        {
+            _lock.Dispose();
+            throw;
+        }
+        _nextBackupAt = _realTime.Seconds + _backupInterval;
+        _writer = new Thread(WriterMain) { IsBackground = true, Name = "save writer" };
+        _writer.Start();
+    }
+
+    public string? Path { get; }
+    public string? RecoveryNotice { get; }
+    public long Flushes => Interlocked.Read(ref _flushes);
+    /// <summary>Backups written by this store so far.</summary>
+    public long Backups => Interlocked.Read(ref _backups);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.Kind == ValueKind.String ? v.Text! : defaultValue;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Put(key, StoredValue.Of(value));
+
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"store: refused a non-finite value for {key}");
+            return;
+        }
+        Put(key, StoredValue.Of(value));
+    }
+
+    public void SetString(string key, string value) => Put(key, StoredValue.Of(value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_values.Remove(key)) return; // memory mirrors the file, so it is not there either
+        MarkDirty(key, StoredValue.Deleted);
+    }
+
+    public void DeleteAll()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _values.Clear();
+        lock (_gate)
+            if (_pending.ClearAll()) Monitor.PulseAll(_gate);
+    }
+
+    public void BackupIfDue()
+    {
+        if (_disposed) return;
+        var now = _realTime.Seconds;
+        if (now < _nextBackupAt) return;
+        _nextBackupAt = now + _backupInterval;
+        lock (_gate)
+        {
+            _backupRequested = true;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private void Put(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        // The game writes many values every frame unchanged; those need no commit.
+        if (_values.TryGetValue(key, out var old) && Same(old, value)) return;
+        _values[key] = value;
+        MarkDirty(key, value);
+    }
+
+    private void MarkDirty(string key, StoredValue value)
+    {
+        lock (_gate)
+            if (_pending.Set(key, value)) Monitor.PulseAll(_gate);
+    }
+
+    private static bool Same(StoredValue a, StoredValue b) =>
+        a.Kind == b.Kind && a.Kind switch
+        {
+            ValueKind.Int => a.Int == b.Int,
+            // Bitwise, so 0 and -0 are different writes.
+            ValueKind.Float => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float),
+            ValueKind.String => string.Equals(a.Text, b.Text, StringComparison.Ordinal),
+            _ => false,
+        };
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        lock (_gate)
+        {
+            _stopping = true;
+            _backupRequested = true; // a backup at every quit
+            Monitor.PulseAll(_gate);
+        }
+        _writer.Join();
+        int lost;
+        lock (_gate) lost = _pending.Count + (_pending.DeleteAll ? 1 : 0);
+        if (lost > 0) _log.Write(LogLevel.Error, $"store: {lost} changes could not be written to {Path} before closing");
+        _conn.Dispose();
+        _lock.Dispose();
+    }
+}
