@@ -1,0 +1,25 @@
+namespace IslandLoop.Engine.Tweening;
+
+/// <summary>A tween of one value over a fixed duration along an ease.</summary>
+public abstract class Tweener : Tween
+{
+    private readonly float _duration;
+
+    internal Tweener(TweenManager manager, float duration) : base(manager)
+    {
+        _duration = float.IsFinite(duration) && duration > 0 ? duration : 0;
+        Ease = manager.DefaultEase;
+    }
+
+    public Ease Ease { get; internal set; }
+    public override float Duration => _duration;
+
+    internal sealed override void Render(float position, bool restartPass) =>
+        Apply(Eases.Evaluate(Ease, _duration <= 0 ? 1f : position / _duration));
+
+    /// <summary>Shows the value at eased progress <paramref name="eased"/> (0 start, 1 end; back eases go past).</summary>
+    internal abstract void Apply(float eased);
+
+    /// <summary>Blend that lands exactly on both ends.</summary>
+    internal static float Lerp(float a, float b, float t) => a * (1 - t) + b * t;
+}
