@@ -6,7 +6,7 @@ namespace IslandLoop.Engine.Tweening;
 /// at a time. Items are placed with their delay and loops as set at that moment. Moving
 /// forward, items are played in timeline order (so a later item wins on a shared value);
 /// moving backward (yoyo) in reverse order. Callbacks fire when the timeline passes them
-/// going forward.
+/// going forward, after every tween was brought to the callback's time.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -131,14 +131,27 @@ public sealed class Sequence : Tween
 
     private void Forward(float from, float to)
     {
+        // Stop at each callback on the way, so it sees the values of its own moment.
         for (var i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
-            if (e.Callback != null)
-            {
-                if (from < e.Time && e.Time <= to) RunCallback(e.Callback);
-            }
-            else if (to >= e.Time || e.Tween!.IsStarted) e.Tween!.SeekTo(to - e.Time);
+            if (e.Callback == null || e.Time <= from || e.Time > to) continue;
+            SeekTweens(e.Time);
+            if (!Alive) return;
+            RunCallback(e.Callback);
+            if (!Alive) return;
+        }
+        SeekTweens(to);
+    }
+
+    private void SeekTweens(float to)
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Time > to) break;
+            if (e.Tween == null) continue;
+            e.Tween.SeekTo(to - e.Time);
             if (!Alive) return;
         }
     }

@@ -14,7 +14,7 @@ public abstract partial class Tween : IWait
     private Action? _onStart, _onUpdate, _onComplete, _onKill, _onFinally;
     private double _elapsed;
     private double _lastSeek;
-    private bool _seeked;
+    private bool _seeked, _atStart;
     private int _loop;
 
     internal Tween(TweenManager manager) { Manager = manager; }
@@ -138,9 +138,10 @@ public abstract partial class Tween : IWait
         if (p < 0)
         {
             // Only a sequence moving backward brings a started tween back before its start.
-            if (IsStarted) { _loop = 0; IsComplete = false; Render(0, restartPass: false); }
+            if (IsStarted && !_atStart) { _atStart = true; _loop = 0; IsComplete = false; Render(0, restartPass: false); }
             return;
         }
+        _atStart = false;
         if (!IsStarted)
         {
             IsStarted = true;
@@ -196,6 +197,7 @@ public abstract partial class Tween : IWait
         if (!IsStarted) return;
         _loop = 0;
         _seeked = false;
+        _atStart = true;
         IsComplete = false;
         RewindCore();
     }
