@@ -1,11 +1,14 @@
 using System.Numerics;
+using IslandLoop.Engine.Cameras;
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Logging;
 
 namespace IslandLoop.Game.Core;
 
 /// <summary>
-/// The scene camera and the interface root as the coordinate helpers need them. The camera
-/// work registers one with <see cref="Util.SetViewProjection"/>; screen points are pixels
-/// with the origin at the bottom left, interface points are in the interface root's space.
+/// The scene camera and the interface root as the coordinate helpers need them. Screen points
+/// are pixels with the origin at the top left; interface points are canvas units with the origin
+/// at the screen centre and +Y up. <see cref="EngineViewProjection"/> serves unless another is set.
 /// </summary>
 public interface IViewProjection
 {
@@ -14,4 +17,36 @@ public interface IViewProjection
     Vector3 ScreenToWorld(Vector2 screen, float depth);
     Vector2 UIToScreen(Vector2 uiPoint);
     Vector2 ScreenToUI(Vector2 screen);
+}
+
+/// <summary>The world's main camera and its interface canvas mapping.</summary>
+public sealed class EngineViewProjection(World world) : IViewProjection
+{
+    private bool _warnedNoCamera;
+
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var cam = MainCamera();
+        if (cam == null) return Vector2.Zero;
+        var p = cam.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public Vector3 ScreenToWorld(Vector2 screen, float depth) =>
+        MainCamera()?.ScreenToWorldPoint(new Vector3(screen, depth)) ?? Vector3.Zero;
+
+    public Vector2 UIToScreen(Vector2 uiPoint) => UiCanvasMapping.Of(world).CanvasToScreen(uiPoint);
+
+    public Vector2 ScreenToUI(Vector2 screen) => UiCanvasMapping.Of(world).ScreenToCanvas(screen);
+
+    private Camera? MainCamera()
+    {
+        var cam = CameraRegistry.Of(world).Main;
+        if (cam == null && !_warnedNoCamera)
+        {
+            _warnedNoCamera = true;
+            Log.Warning("没有主摄像机,世界坐标转换返回零点");
+        }
+        return cam;
+    }
 }

@@ -1,23 +1,23 @@
 using System.Numerics;
 using IslandLoop.Engine.Core;
-using IslandLoop.Engine.Logging;
 
 namespace IslandLoop.Game.Core;
 
 public sealed partial class Util
 {
     private IViewProjection? _view;
-    private bool _warnedNoView;
 
+    /// <summary>Replaces the camera and canvas the helpers use (null goes back to the world's own).</summary>
     public void SetViewProjection(IViewProjection? view) => _view = view;
 
-    public Vector2 WorldPointToScreenPoint(Vector3 world) => View()?.WorldToScreen(world) ?? Vector2.Zero;
+    public Vector2 WorldPointToScreenPoint(Vector3 world) => View().WorldToScreen(world);
 
-    public Vector3 ScreenPointToWorldPoint(Vector2 screen, float depth) => View()?.ScreenToWorld(screen, depth) ?? Vector3.Zero;
+    /// <summary>The world point under a screen point on the plane <paramref name="depth"/> in front of the camera.</summary>
+    public Vector3 ScreenPointToWorldPoint(Vector2 screen, float depth) => View().ScreenToWorld(screen, depth);
 
-    public Vector2 UIPointToScreenPoint(Vector2 uiPoint) => View()?.UIToScreen(uiPoint) ?? Vector2.Zero;
+    public Vector2 UIPointToScreenPoint(Vector2 uiPoint) => View().UIToScreen(uiPoint);
 
-    public Vector2 ScreenPointToUIPoint(Vector2 screen) => View()?.ScreenToUI(screen) ?? Vector2.Zero;
+    public Vector2 ScreenPointToUIPoint(Vector2 screen) => View().ScreenToUI(screen);
 
     public Vector2 WorldPointToUIPoint(Vector3 world) => ScreenPointToUIPoint(WorldPointToScreenPoint(world));
 
@@ -29,13 +29,5 @@ public sealed partial class Util
         return new Vector2(local.X, local.Y);
     }
 
-    private IViewProjection? View()
-    {
-        if (_view == null && !_warnedNoView)
-        {
-            _warnedNoView = true;
-            Log.Warning("没有摄像机,坐标转换返回零点");
-        }
-        return _view;
-    }
+    private IViewProjection View() => _view ??= new EngineViewProjection(GameWorld.Require());
 }
