@@ -109,6 +109,7 @@ public class SequenceTests
     [InlineData(LoopMode.Restart, 3.5f, 3f)]
     [InlineData(LoopMode.Restart, 5f, 4f)]
     [InlineData(LoopMode.Yoyo, 2.5f, 3f)]
+    [InlineData(LoopMode.Yoyo, 3.25f, 1.5f)] // first frame back in the first tween: it must win over the second
     [InlineData(LoopMode.Yoyo, 3.5f, 1f)]
     [InlineData(LoopMode.Yoyo, 5f, 0f)]
     public void Sequences_loop_by_restart_or_yoyo(LoopMode mode, float at, float expected)
