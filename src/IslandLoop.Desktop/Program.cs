@@ -1,1 +1,37 @@
-﻿Console.WriteLine("Hello, World!");
+using System.Reflection;
+using IslandLoop.Desktop.App;
+using IslandLoop.Desktop.Cli;
+using IslandLoop.Desktop.Platform;
+
+namespace IslandLoop.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"IslandLoop: {error}");
+            Console.Error.WriteLine("Try --help for the list of options.");
+            return ExitCodes.BadOption;
+        }
+        if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return ExitCodes.Ok; }
+        if (options.Version) { Console.WriteLine($"IslandLoop {VersionText()}"); return ExitCodes.Ok; }
+
+        var problem = DisplayProbe.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine($"IslandLoop: {problem}; to play without a window use the headless program: dotnet run --project src/IslandLoop.Headless");
+            return ExitCodes.NoDisplay;
+        }
+        return new DesktopApp(options).Run();
+    }
+
+    public static string VersionText()
+    {
+        var asm = typeof(Program).Assembly;
+        return asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+            ?? asm.GetName().Version?.ToString() ?? "0.0.0";
+    }
+}

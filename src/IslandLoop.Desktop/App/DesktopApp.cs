@@ -1,0 +1,202 @@
+using System.Numerics;
+using IslandLoop.Desktop.Cli;
+using IslandLoop.Desktop.Platform;
+using IslandLoop.Desktop.Rendering;
+using IslandLoop.Desktop.Ui;
+using IslandLoop.Engine.Logging;
+using IslandLoop.Engine.Rendering;
+using Raylib_cs;
+
+namespace IslandLoop.Desktop.App;
+
+/// <summary>
+/// The window and its frame loop: poll input, step the world, draw 3D then 2D, pace.
+/// Window events become the world's application events (focus, pause, quit).
+/// </summary>
+public sealed class DesktopApp
+{
+    public const string Title = "IslandLoop";
+    public const int DefaultFrameRate = 60;
+
+    private readonly DesktopOptions _options;
+    private readonly FramePacer _pacer = new();
+    private GameSession _session = null!;
+    private SceneRenderer _renderer = null!;
+    private DevOverlay _overlay = null!;
+    private bool _focused = true, _minimised;
+    private double _frameMs;
+
+    public DesktopApp(DesktopOptions options) { _options = options; }
+
+    /// <summary>The camera the 3D pass uses; the loading view until the game provides one.</summary>
+    public Func<ViewCamera> CameraSource { get; set; } = () => ViewCamera.Loading;
+
+    public int Run()
+    {
+        var configDir = DataPaths.ConfigDir();
+        var settingsPath = WindowSettings.FileIn(configDir);
+        // Captures and benches must not depend on, or disturb, the player's window settings.
+        var oneShot = _options.ScreenshotPath != null || _options.Bench;
+        var settings = new WindowSettings();
+        if (!oneShot)
+        {
+            settings = WindowSettings.Load(settingsPath, out var warning);
+            if (warning != null) Log.Warning(warning);
+        }
+        var width = _options.Width ?? settings.Width;
+        var height = _options.Height ?? settings.Height;
+
+        using var audio = new Audio.RaylibAudio();
+        _session = GameSession.Start(_options, audio);
+        var world = _session.World;
+        var render = RenderSettings.Of(world);
+        var msaa = _options.Msaa ?? render.Msaa;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa >= 2) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("IslandLoop: the window could not be opened (no usable display or OpenGL 3.3); run the headless program instead: dotnet run --project src/IslandLoop.Headless");
+            _session.Dispose();
+            return ExitCodes.NoDisplay;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!oneShot && settings.X is int x && settings.Y is int y) Raylib.SetWindowPosition(x, y);
+        if (!oneShot && settings.Fullscreen) ToggleFullscreen();
+
+        _renderer = new SceneRenderer();
+        if (!_renderer.IsValid) Log.Warning("the 3D shader did not compile; the scene will draw with raylib's default shader");
+        _overlay = new DevOverlay { Visible = _options.Overlay };
+        Log.Info($"window {width}x{height}, msaa {(msaa >= 2 ? 4 : 0)}, renderer {Rlgl.GetVersion()}");
+
+        var code = _options.Bench ? new BenchRunner(this, msaa >= 2 ? 4 : 0).Run(_options.BenchFrames) : Loop();
+
+        if (!oneShot) SaveWindow(settings, settingsPath);
+        world.Quit();
+        _renderer.Dispose();
+        _overlay.Dispose();
+        Raylib.CloseWindow();
+        _session.Dispose();
+        return code;
+    }
+
+    internal GameSession Session => _session;
+    internal SceneRenderer Renderer => _renderer;
+
+    private int Loop()
+    {
+        var world = _session.World;
+        var last = FramePacer.Now;
+        var frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            var now = FramePacer.Now;
+            var dt = (float)Math.Clamp(now - last, 0, 0.25);
+            last = now;
+            TrackWindowState();
+            HandleKeys();
+            world.Step(dt);
+
+            Raylib.BeginDrawing();
+            DrawFrame();
+            frames++;
+            if (_options.ScreenshotPath != null && frames >= _options.Frames)
+            {
+                var error = Screenshot.Save(_options.ScreenshotPath);
+                Raylib.EndDrawing();
+                if (error != null) { Console.Error.WriteLine($"IslandLoop: {error}"); return ExitCodes.Failure; }
+                Console.WriteLine($"screenshot {Path.GetFullPath(_options.ScreenshotPath)} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames)");
+                return ExitCodes.Ok;
+            }
+            if (_pendingScreenshot) { _pendingScreenshot = false; SaveDataScreenshot(); }
+            Raylib.EndDrawing();
+            _frameMs = (FramePacer.Now - now) * 1000.0;
+            _pacer.Wait(TargetFrameRate());
+        }
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>Draws one whole frame (3D scene, then the 2D pass) into the back buffer.</summary>
+    internal void DrawFrame(bool scene = true)
+    {
+        var world = _session.World;
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var clear = RenderSettings.Of(world).ClearColor;
+        Raylib.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
+        var cam = CameraSource();
+        if (scene) _renderer.Draw(world, cam, w, h);
+        var canvas = UiCanvas.For(w, h);
+        _overlay.Draw(canvas, _renderer.Stats, cam, _frameMs);
+    }
+
+    private int TargetFrameRate()
+    {
+        var world = _session.World;
+        var pacing = FramePacing.Of(world);
+        if (_minimised || pacing.LowPower) return Math.Max(1, pacing.LowPowerFrameRate);
+        var target = world.Time.TargetFrameRate;
+        return target > 0 ? target : DefaultFrameRate;
+    }
+
+    private void TrackWindowState()
+    {
+        var world = _session.World;
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused) { _focused = focused; world.SetFocus(focused); }
+        var minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (minimised != _minimised) { _minimised = minimised; world.SetPaused(minimised); }
+    }
+
+    private bool _pendingScreenshot;
+
+    private void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingScreenshot = true;
+    }
+
+    private int _windowedW, _windowedH;
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _windowedW = Raylib.GetScreenWidth(); _windowedH = Raylib.GetScreenHeight();
+            var m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            if (_windowedW > 0) Raylib.SetWindowSize(_windowedW, _windowedH);
+        }
+    }
+
+    private void SaveDataScreenshot()
+    {
+        var dir = Path.Combine(DataPaths.DataDir(), "Screenshots");
+        var name = $"IslandLoop-{_session.World.Clock.Now:yyyyMMdd-HHmmss}-{_session.World.Time.FrameCount}.png";
+        var error = Screenshot.Save(Path.Combine(dir, name));
+        if (error != null) Log.Warning(error); else Log.Info($"screenshot saved to {Path.Combine(dir, name)}");
+    }
+
+    private static void SaveWindow(WindowSettings settings, string path)
+    {
+        settings.Fullscreen = Raylib.IsWindowFullscreen();
+        if (!settings.Fullscreen && !Raylib.IsWindowMinimized())
+        {
+            settings.Width = Raylib.GetScreenWidth();
+            settings.Height = Raylib.GetScreenHeight();
+            var p = Raylib.GetWindowPosition();
+            settings.X = (int)p.X; settings.Y = (int)p.Y;
+        }
+        if (!settings.TrySave(path, out var error)) Log.Warning(error!);
+    }
+}

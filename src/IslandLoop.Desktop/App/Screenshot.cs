@@ -1,0 +1,33 @@
+using Raylib_cs;
+
+namespace IslandLoop.Desktop.App;
+
+/// <summary>
+/// Saves what is on screen as a PNG. Raylib's own screenshot call drops the folder of the
+/// path it is given, so we read the screen into an image and export it ourselves.
+/// </summary>
+public static class Screenshot
+{
+    /// <summary>Call after drawing and before the frame is shown. Answers an error line or null.</summary>
+    public static string? Save(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) full += ".png";
+                return Raylib.ExportImage(image, full) ? null : $"could not write the screenshot {full}";
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"could not write the screenshot {path}: {e.Message}";
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace IslandLoop.Desktop.Cli;
+
+/// <summary>What the program answers to the shell; scripts and the smoke test rely on these.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    /// <summary>The program failed while running (window lost, screenshot not written).</summary>
+    public const int Failure = 1;
+    public const int BadOption = 2;
+    public const int NoDisplay = 5;
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Rendering;
+using Raylib_cs;
+
+namespace IslandLoop.Desktop.Rendering;
+
+/// <summary>Per-frame counts, for the developer overlay and the bench.</summary>
+public struct RenderStats
+{
+    public int Objects, Drawn, Culled, Draws, Triangles, StaticCells, Particles;
+}
+
+/// <summary>
+/// Draws what the world's render components hold: merged static shapes, game meshes,
+/// moving shapes, then transparent things back to front, then particles. It reads the
+/// scene and never changes it (emitter bursts aside, which it consumes).
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitMaterial _material = new();
+    private readonly StaticBatcher _static = new();
+    private readonly MeshCache _meshes = new();
+    private readonly Particles _particles = new();
+
+    private readonly List<(ShapeRenderer Shape, Matrix4x4 World)> _dynamic = new();
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> _meshList = new();
+    private readonly List<(float Distance, ShapeRenderer? Shape, MeshRenderer? Mesh, Matrix4x4 World)> _transparent = new();
+
+    public RenderStats Stats;
+    public bool IsValid => _material.IsValid;
+
+    public void Draw(World world, ViewCamera camera, int width, int height)
+    {
+        Stats = default;
+        Collect(world);
+        var aspect = height > 0 ? width / (float)height : 1f;
+        var view = camera.View();
+        var projection = camera.Projection(aspect);
+        var frustum = new Frustum(view * projection);
+        var eye = RaylibSpace.Point(camera.Position);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        Stats.Draws += _static.Draw(_material, frustum);
+        Stats.StaticCells = _static.CellCount;
+        Stats.Triangles += _static.TriangleCount;
+
+        foreach (var (r, w) in _meshList)
+        {
+            var gpu = _meshes.Get(r.Mesh!);
+            if (gpu.IsEmpty) continue;
+            var (centre, radius) = Sphere(gpu.BoundsMin, gpu.BoundsMax, w);
+            if (!frustum.Sees(centre, radius)) { Stats.Culled++; continue; }
+            if (r.Transparent || r.Tint.A < 255) { _transparent.Add((Vector3.DistanceSquared(centre, eye), null, r, w)); continue; }
+            gpu.Draw(_material.For(r.Tint, lit: false), RaylibSpace.Transform(w));
+            Stats.Drawn++; Stats.Draws += gpu.Parts.Count; Stats.Triangles += gpu.TriangleCount;
+        }
+
+        foreach (var (s, w) in _dynamic)
+        {
+            var m = Primitives.LocalMatrix(s) * w;
+            var (centre, radius) = ShapeSphere(s.Shape, m);
+            if (!frustum.Sees(centre, radius)) { Stats.Culled++; continue; }
+            if (s.Transparent || s.Color.A < 255) { _transparent.Add((Vector3.DistanceSquared(centre, eye), s, null, m)); continue; }
+            DrawShape(s, m);
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var t in _transparent)
+            {
+                if (t.Shape != null) DrawShape(t.Shape, t.World);
+                else
+                {
+                    var gpu = _meshes.Get(t.Mesh!.Mesh!);
+                    gpu.Draw(_material.For(t.Mesh.Tint, lit: false), RaylibSpace.Transform(t.World));
+                    Stats.Drawn++; Stats.Draws += gpu.Parts.Count; Stats.Triangles += gpu.TriangleCount;
+                }
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        var rayCam = new Camera3D(eye, eye + RaylibSpace.Point(camera.Forward), RaylibSpace.Point(camera.Up), camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.DisableDepthMask();
+        _particles.Draw(rayCam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Stats.Particles = _particles.Live;
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        _meshes.EndFrame();
+    }
+
+    private void DrawShape(ShapeRenderer s, Matrix4x4 m)
+    {
+        var unit = Unit(s.Shape);
+        unit.Draw(_material.For(s.Color, lit: true), RaylibSpace.Transform(m));
+        Stats.Drawn++; Stats.Draws++; Stats.Triangles += unit.TriangleCount;
+    }
+
+    private readonly GpuMesh?[] _units = new GpuMesh?[Enum.GetValues<PrimitiveShape>().Length];
+    private GpuMesh Unit(PrimitiveShape s) => _units[(int)s] ??= GpuMesh.Upload(Primitives.Of(s));
+
+    private void Collect(World world)
+    {
+        _dynamic.Clear(); _meshList.Clear(); _transparent.Clear();
+        _static.BeginFrame();
+        _particles.BeginFrame();
+        var dt = world.Time.DeltaTime;
+        foreach (var go in world.AllObjects(includeInactive: false))
+        {
+            var comps = go.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case ShapeRenderer s when s.Visible && !s.IsDestroyed:
+                        Stats.Objects++;
+                        if (s.Static && !s.Transparent && s.Color.A == 255) _static.Add(s, go.Transform.LocalToWorld, go.Transform.Version);
+                        else _dynamic.Add((s, go.Transform.LocalToWorld));
+                        break;
+                    case MeshRenderer r when r.Visible && r.Mesh != null && !r.IsDestroyed:
+                        Stats.Objects++;
+                        _meshList.Add((r, go.Transform.LocalToWorld));
+                        break;
+                    case ParticleEmitter e when e.Enabled && !e.IsDestroyed:
+                        _particles.Step(e, go.Transform.Position, dt);
+                        break;
+                }
+            }
+        }
+        _static.EndFrame();
+        _particles.EndFrame();
+    }
+
+    private static (Vector3 Centre, float Radius) Sphere(Vector3 min, Vector3 max, Matrix4x4 world)
+    {
+        var c = Vector3.Transform((min + max) / 2, world);
+        var r = (max - min).Length() / 2 * MaxScale(world);
+        return (RaylibSpace.Point(c), r);
+    }
+
+    private static (Vector3 Centre, float Radius) ShapeSphere(PrimitiveShape shape, Matrix4x4 m)
+    {
+        var local = shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone ? new Vector3(0, 0.5f, 0) : Vector3.Zero;
+        return (RaylibSpace.Point(Vector3.Transform(local, m)), 0.87f * MaxScale(m));
+    }
+
+    private static float MaxScale(Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    public int StaticRebuilds => _static.Rebuilds;
+    public int MeshUploads => _meshes.Uploads;
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _meshes.Dispose();
+        _particles.Dispose();
+        foreach (var u in _units) u?.Dispose();
+        _material.Dispose();
+    }
+}
