@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using IslandLoop.Desktop.App;
 using IslandLoop.Desktop.Cli;
 using IslandLoop.Desktop.Platform;
@@ -25,7 +26,11 @@ public static class Program
             Console.Error.WriteLine($"IslandLoop: {problem}; to play without a window use the headless program: dotnet run --project src/IslandLoop.Headless");
             return ExitCodes.NoDisplay;
         }
-        return new DesktopApp(options).Run();
+        var app = new DesktopApp(options);
+        // A terminal's Ctrl+C or a service manager's SIGTERM closes the game like the window's close button.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; app.RequestClose(); });
+        using var intr = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.RequestClose(); });
+        return app.Run();
     }
 
     public static string VersionText()

@@ -26,7 +26,12 @@ public sealed class DesktopApp
     private bool _focused = true, _minimised;
     private double _frameMs;
 
+    private volatile bool _closeRequested;
+
     public DesktopApp(DesktopOptions options) { _options = options; }
+
+    /// <summary>Ends the loop at the next frame as if the window were closed (a terminal's Ctrl+C, a SIGTERM).</summary>
+    public void RequestClose() => _closeRequested = true;
 
     /// <summary>The camera the 3D pass uses; the loading view until the game provides one.</summary>
     public Func<ViewCamera> CameraSource { get; set; } = () => ViewCamera.Loading;
@@ -91,7 +96,7 @@ public sealed class DesktopApp
         var world = _session.World;
         var last = FramePacer.Now;
         var frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_closeRequested)
         {
             var now = FramePacer.Now;
             var dt = (float)Math.Clamp(now - last, 0, 0.25);

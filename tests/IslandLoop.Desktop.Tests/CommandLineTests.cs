@@ -1,0 +1,60 @@
+using IslandLoop.Desktop.Cli;
+
+namespace IslandLoop.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--widht", "600" }, "did you mean --width?")]
+    [InlineData(new[] { "--width" }, "--width needs a whole number")]
+    [InlineData(new[] { "--width", "abc" }, "got 'abc'")]
+    [InlineData(new[] { "--height", "-5" }, "--height needs")]
+    [InlineData(new[] { "--width", "99999" }, "--width needs")]
+    [InlineData(new[] { "--frames", "10" }, "--frames only makes sense with --screenshot")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames needs")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a file path")]
+    [InlineData(new[] { "--save", "" }, "--save needs a file path")]
+    [InlineData(new[] { "--msaa", "2" }, "--msaa takes 0 or 4")]
+    [InlineData(new[] { "--screenshot", "a.png", "--bench" }, "cannot be combined")]
+    [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    public void Bad_options_are_refused_with_a_reason(string[] args, string reason)
+    {
+        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Good_options_are_read_in_both_spellings()
+    {
+        var o = DesktopOptions.Parse(new[] { "--width=720", "--height", "1280", "--save", "/tmp/x.db", "--skip-tutorial", "--screenshot", "s.png", "--frames=5", "--msaa", "0" }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal((720, 1280), (o!.Width, o.Height));
+        Assert.Equal(("/tmp/x.db", "s.png", 5), (o.SavePath, o.ScreenshotPath, o.Frames));
+        Assert.True(o.SkipTutorial);
+        Assert.Equal(0, o.Msaa);
+        Assert.False(o.Bench);
+    }
+
+    public static IEnumerable<object?[]> ProcessCases() => new[]
+    {
+        new object?[] { new[] { "--help" }, null, 0, "Usage: IslandLoop.Desktop" },
+        new object?[] { new[] { "--version" }, null, 0, "IslandLoop " },
+        new object?[] { new[] { "--nope" }, null, 2, "unknown option" },
+        new object?[] { Array.Empty<string>(), "", 5, "headless" },
+        new object?[] { new[] { "--screenshot", "/tmp/never.png" }, ":4242", 5, "cannot connect to the X display ':4242'" },
+    };
+
+    /// <summary>Exit codes as scripts see them; none of these needs a display.</summary>
+    [Theory]
+    [MemberData(nameof(ProcessCases))]
+    public void The_program_answers_with_the_documented_exit_codes(string[] args, string? display, int code, string text)
+    {
+        var env = new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = null };
+        if (display != null) env["DISPLAY"] = display == "" ? null : display;
+        var run = DesktopProgram.Run(args, env);
+        Assert.True(run.ExitCode == code, $"exit {run.ExitCode}, wanted {code}\n{run.Stdout}\n{run.Stderr}");
+        Assert.Contains(text, run.Stdout + run.Stderr);
+    }
+}

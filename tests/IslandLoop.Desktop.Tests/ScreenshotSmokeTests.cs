@@ -1,0 +1,90 @@
+using StbImageSharp;
+
+namespace IslandLoop.Desktop.Tests;
+
+/// <summary>
+/// Starts the real program in a real window (Xvfb where no display exists), lets it draw the
+/// loading view and checks the PNG it saves: size, variety, sea and island colours.
+/// </summary>
+public sealed class ScreenshotSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("islandloop-shot-").FullName;
+
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+
+    private Dictionary<string, string?> Env(DisplayServer display) => new()
+    {
+        ["DISPLAY"] = display.Display,
+        ["WAYLAND_DISPLAY"] = null,
+        ["XDG_CONFIG_HOME"] = Path.Combine(_dir, "config"),
+        ["XDG_DATA_HOME"] = Path.Combine(_dir, "data"),
+        // Sound is not what this test looks at; keep it from waiting on a device.
+        ["ALSA_CONFIG_PATH"] = "/dev/null",
+    };
+
+    [WindowFact]
+    public void Loading_view_screenshot_shows_sea_and_island_at_the_requested_size()
+    {
+        foreach (var (w, h) in new[] { (540, 960), (1280, 720) })
+        {
+            var display = DisplayServer.Get(out var reason) ?? throw new InvalidOperationException(reason);
+            var png = Path.Combine(_dir, $"shot-{w}x{h}.png");
+            var run = DesktopProgram.Run(new[] { "--screenshot", png, "--frames", "20", "--width", w.ToString(), "--height", h.ToString() }, Env(display));
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+            Assert.True(File.Exists(png), $"no PNG at {png}\n{run.Stderr}");
+
+            var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+            Assert.Equal((w, h), (image.Width, image.Height));
+
+            var census = PixelCensus.Of(image);
+            Assert.True(census.Distinct > 50, $"{w}x{h}: only {census.Distinct} distinct colours: a blank or one-colour frame");
+            Assert.True(census.SeaShare > 0.05, $"{w}x{h}: sea covers {census.SeaShare:P1} of the frame");
+            Assert.True(census.IslandShare > 0.02, $"{w}x{h}: island (sand or grass) covers {census.IslandShare:P1} of the frame");
+        }
+    }
+
+    [WindowFact]
+    public void Closing_keeps_the_window_size_for_the_next_start()
+    {
+        var display = DisplayServer.Get(out var reason) ?? throw new InvalidOperationException(reason);
+        var first = WindowRun.Start(new[] { "--width", "600", "--height", "820" }, Env(display));
+        first.WaitForWindow();
+        var firstExit = first.Close();
+        Assert.True(firstExit == 0, $"first run exit {firstExit}\n{first.Output}");
+        var settings = File.ReadAllText(Path.Combine(_dir, "config", "IslandLoop", "settings.json"));
+        Assert.Contains("\"Width\": 600", settings);
+        Assert.Contains("\"Height\": 820", settings);
+
+        var second = WindowRun.Start(Array.Empty<string>(), Env(display));
+        var line = second.WaitForWindow();
+        Assert.Equal(0, second.Close());
+        Assert.Contains("window 600x820", line);
+    }
+}
+
+/// <summary>Counts colour families in a frame; thresholds match the palette, not exact values.</summary>
+public readonly record struct PixelCensus(int Distinct, double SeaShare, double IslandShare)
+{
+    public static PixelCensus Of(ImageResult image)
+    {
+        var d = image.Data;
+        var n = image.Width * image.Height;
+        var colours = new HashSet<int>();
+        int sea = 0, island = 0;
+        for (var i = 0; i < n; i++)
+        {
+            int r = d[i * 3], g = d[i * 3 + 1], b = d[i * 3 + 2];
+            colours.Add(r << 16 | g << 8 | b);
+            if (IsSea(r, g, b)) sea++;
+            else if (IsSand(r, g, b) || IsGrass(r, g, b)) island++;
+        }
+        return new PixelCensus(colours.Count, sea / (double)n, island / (double)n);
+    }
+
+    /// <summary>Teal water: blue and green well above red.</summary>
+    public static bool IsSea(int r, int g, int b) => g > r + 30 && b > r + 30 && b > 70;
+    /// <summary>Warm beige sand: red highest, blue clearly lowest.</summary>
+    public static bool IsSand(int r, int g, int b) => r > 140 && g > 110 && r >= g && b < r - 40;
+    /// <summary>Fresh green: green clearly above both.</summary>
+    public static bool IsGrass(int r, int g, int b) => g > r + 25 && g > b + 25;
+}
