@@ -131,6 +131,34 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writes_racing_the_writer_thread_all_reach_the_disk()
+    {
+        var expected = new Dictionary<string, object>();
+        var chance = new Random(7);
+        using (var store = _save.Open(flushInterval: 0.002))
+        {
+            var until = DateTime.UtcNow.AddSeconds(0.5);
+            while (DateTime.UtcNow < until)
+            {
+                var key = "K" + chance.Next(200);
+                switch (chance.Next(4))
+                {
+                    case 0: store.SetInt(key, chance.Next()); expected[key] = (long)store.GetInt(key); break;
+                    case 1: store.SetString(key, "s" + chance.Next()); expected[key] = store.GetString(key); break;
+                    case 2: store.DeleteKey(key); expected.Remove(key); break;
+                    default:
+                        if (chance.Next(500) == 0) { store.DeleteAll(); expected.Clear(); }
+                        break;
+                }
+            }
+            store.Flush();
+            Assert.True(store.Flushes > 10, "the writer should have committed many times during the run");
+            var rows = SaveFolder.ReadRows(_save.SavePath);
+            Assert.Equal(expected.OrderBy(e => e.Key), rows.Select(r => KeyValuePair.Create(r.Key, r.Value.Value)).OrderBy(e => e.Key));
+        }
+    }
+
+    [Fact]
     public void DeleteKey_and_DeleteAll_reach_the_disk_in_order_with_later_writes()
     {
         using (var store = _save.Open())
