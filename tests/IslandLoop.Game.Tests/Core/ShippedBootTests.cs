@@ -24,4 +24,14 @@ public class ShippedBootTests
         Assert.Equal(0, logger.ErrorCount);
         Assert.Empty(log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message));
     }
+
+    [Fact]
+    public void What_the_renderer_reports_before_boot_decides_the_quality()
+    {
+        using var world = GameHost.Create(new WorldOptions { Clock = new ManualWallClock() }, w =>
+            w.SetService(new DeviceInfo { GraphicsDeviceVendorID = 4318, ProcessorCount = 8, GraphicsMemorySize = 8192, SystemMemorySize = 16384 }));
+        using var _ = world.Activate();
+        Assert.Equal(QualityLevel.High, RenderQuality.Current.Settings.Level);
+        Assert.Equal(8, IslandLoop.Engine.Rendering.RenderSettings.Of(world).Msaa);
+    }
 }

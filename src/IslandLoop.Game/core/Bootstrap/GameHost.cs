@@ -7,11 +7,14 @@ public static class GameHost
 {
     /// <summary>
     /// A new world with the game booted in it: services up and the device rated; the launch
-    /// (loading page, map load) happens in the first frame the caller steps.
+    /// (loading page, map load) happens in the first frame the caller steps. <paramref name="configure"/>
+    /// runs first, with the world current: the place to set the world's services the start-up reads
+    /// (the renderer's <see cref="DeviceInfo"/>, a table source, the map template).
     /// </summary>
-    public static World Create(WorldOptions options)
+    public static World Create(WorldOptions options, Action<World>? configure = null)
     {
         var world = new World(options);
+        using (world.Activate()) configure?.Invoke(world);
         GameEntry.Boot(world);
         return world;
     }
