@@ -29,6 +29,11 @@ internal static class SaveRecovery
             // a fresh file would corrupt it.
             problem = "the save file is missing but its journal is there";
         }
+        else if (Enumerable.Range(1, BackupGenerations).Any(g => File.Exists(BackupPath(path, g))))
+        {
+            // Starting afresh here would let the next backups rotate the player's real ones away.
+            problem = "the save file is missing";
+        }
         else
         {
             SaveSchema.CreateNew(path);
@@ -36,12 +41,13 @@ internal static class SaveRecovery
             return fresh ?? throw new IOException($"A new save at {path} could not be read back: {freshProblem}");
         }
 
+        var notice = $"The save could not be used ({problem}).";
         var movedTo = MoveAside(path, clock);
-        var notice = $"The save could not be read ({problem}). It was moved aside as {System.IO.Path.GetFileName(movedTo)}";
+        if (movedTo != null) notice += $" It was moved aside as {System.IO.Path.GetFileName(movedTo)}.";
         var restored = RestoreNewestBackup(path, log);
         notice += restored != null
-            ? $" and the backup {System.IO.Path.GetFileName(restored)} was restored."
-            : " and no usable backup was found, so a new game starts.";
+            ? $" The backup {System.IO.Path.GetFileName(restored)} was restored."
+            : " No usable backup was found, so a new game starts.";
         if (restored == null) SaveSchema.CreateNew(path);
         log.Write(LogLevel.Error, "store: " + notice);
 
@@ -102,8 +108,9 @@ internal static class SaveRecovery
     }
 
     /// <summary>Moves the save and its -wal and -shm files to "&lt;name&gt;.damaged-&lt;stamp&gt;", keeping the three together so the copy still opens.</summary>
-    private static string MoveAside(string path, IWallClock clock)
+    private static string? MoveAside(string path, IWallClock clock)
     {
+        if (!Taken(path)) return null;
         var stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = path + ".damaged-" + stamp;
         for (var n = 2; Taken(target); n++)

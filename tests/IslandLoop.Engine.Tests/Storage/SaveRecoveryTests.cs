@@ -61,7 +61,7 @@ public sealed class SaveRecoveryTests : IDisposable
         using (var reopened = _save.Open())
         {
             Assert.False(reopened.HasKey("Money"));
-            Assert.Contains("no usable backup", reopened.RecoveryNotice);
+            Assert.Contains("No usable backup", reopened.RecoveryNotice);
             Assert.True(_save.Log.Contains("cannot be used either", LogLevel.Warning));
             reopened.SetInt("Money", 6);
         }
@@ -69,6 +69,27 @@ public sealed class SaveRecoveryTests : IDisposable
         using var again = _save.Open();
         Assert.Null(again.RecoveryNotice);
         Assert.Equal(6, again.GetInt("Money"));
+    }
+
+    [Fact]
+    public void A_missing_save_with_backups_beside_it_comes_back_from_the_newest()
+    {
+        using (var store = _save.Open()) store.SetInt("Money", 1);
+        using (var store = _save.Open()) store.SetInt("Money", 2);
+        File.Delete(_save.SavePath);
+
+        using (var reopened = _save.Open())
+        {
+            Assert.Equal(2, reopened.GetInt("Money"));
+            Assert.Contains("missing", reopened.RecoveryNotice);
+            Assert.Contains("save.db.bak1", reopened.RecoveryNotice);
+            Assert.DoesNotContain("moved aside", reopened.RecoveryNotice);
+        }
+        // With nothing at all beside it, a missing save is simply a first start.
+        foreach (var f in Directory.GetFiles(_save.Folder)) File.Delete(f);
+        using var first = _save.Open();
+        Assert.Null(first.RecoveryNotice);
+        Assert.False(first.HasKey("Money"));
     }
 
     [Fact]
