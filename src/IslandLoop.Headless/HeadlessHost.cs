@@ -1,8 +1,8 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
+using IslandLoop.Engine.Storage;
 using IslandLoop.Engine.Time;
+using IslandLoop.Game.Core;
 
 namespace IslandLoop.Headless;
 
@@ -31,36 +31,59 @@ public static class HeadlessHost
     private static int Simulate(HeadlessOptions o, TextWriter stdout, TextWriter stderr)
     {
         var logger = new Logger();
-        var console = new TextWriterSink(stderr);
-        logger.AddSink(console);
+        logger.AddSink(new TextWriterSink(stderr));
         var realStart = SystemRealTime.Instance.Seconds;
+
+        IPreferenceStore store;
+        try
+        {
+            store = o.SavePath == null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(o.SavePath);
+        }
+        catch (SaveInUseException e)
+        {
+            stderr.WriteLine($"islandloop-headless: {e.Message}");
+            return ExitSaveInUse;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"islandloop-headless: cannot open the save: {e.Message}");
+            return ExitSaveInUse;
+        }
 
         World? world = null;
         var clockStart = SystemWallClock.Instance.Now;
-        world = new World(new WorldOptions
+        var options = new WorldOptions
         {
             Logger = logger,
             Seed = o.Seed,
+            Store = store,
             RealTime = new ManualRealTime(),
             Clock = new SimulatedWallClock(clockStart, () => world?.Time.UnscaledTime ?? 0),
-        });
+            ContentRoot = o.ContentRoot,
+        };
+        try
+        {
+            world = GameHost.Create(options, w =>
+            {
+                // Development shortcut: the newcomer tutorial counts as done from the first frame.
+                if (o.SkipTutorial) w.Store.SetInt("CompleteGuide_1", 1);
+            });
+            var frames = (long)Math.Round(o.Seconds / o.Step);
+            for (long i = 0; i < frames; i++) world.Step(o.Step);
+            world.Quit();
+        }
+        catch (FatalGameException e)
+        {
+            stderr.WriteLine($"islandloop-headless: {e.Message}");
+            world?.Dispose();
+            store.Dispose();
+            return e.ExitCode;
+        }
 
         using (world)
         {
-            var frames = (long)Math.Round(o.Seconds / o.Step);
-            var step = o.Step;
-            for (long i = 0; i < frames; i++) world.Step(step);
-            world.Quit();
-
-            var report = new JsonObject
-            {
-                ["frames"] = world.Time.FrameCount,
-                ["simulatedSeconds"] = Math.Round(world.Time.UnscaledTime, 6),
-                ["wallSeconds"] = Math.Round(SystemRealTime.Instance.Seconds - realStart, 3),
-                ["errors"] = logger.ErrorCount,
-                ["warnings"] = logger.WarningCount,
-            };
-            if (o.ReportJson) stdout.WriteLine(report.ToJsonString(new JsonSerializerOptions { WriteIndented = false }));
+            var report = HeadlessReport.Build(world, SystemRealTime.Instance.Seconds - realStart);
+            if (o.ReportJson) stdout.WriteLine(report.ToJsonString());
             else stdout.WriteLine($"simulated {report["simulatedSeconds"]} s in {report["frames"]} frames, {report["wallSeconds"]} s of wall time; {report["errors"]} errors, {report["warnings"]} warnings");
         }
         return ExitOk;

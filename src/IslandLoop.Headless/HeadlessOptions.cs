@@ -12,6 +12,7 @@ public sealed record HeadlessOptions
     public bool Memory { get; init; } = true;
     public bool ReportJson { get; init; }
     public bool SkipTutorial { get; init; }
+    public string? ContentRoot { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 
@@ -26,6 +27,7 @@ public sealed record HeadlessOptions
           --memory          keep the save in memory only (the default)
           --report json     print one JSON object with the run's figures on standard output
           --skip-tutorial   mark the newcomer tutorial as done before running
+          --content DIR     read the game's content from DIR instead of the shipped copy
           --help            show this text
           --version         show the version
 
@@ -73,6 +75,11 @@ public sealed record HeadlessOptions
                         o = o with { ReportJson = true };
                         break;
                     case "--skip-tutorial": o = o with { SkipTutorial = true }; break;
+                    case "--content":
+                        var c = Next();
+                        if (!Directory.Exists(c)) throw new OptionException($"--content: no folder '{c}'");
+                        o = o with { ContentRoot = Path.GetFullPath(c) };
+                        break;
                     case "--help" or "-h": o = o with { Help = true }; break;
                     case "--version": o = o with { Version = true }; break;
                     default: throw new OptionException($"unknown option '{a}'");

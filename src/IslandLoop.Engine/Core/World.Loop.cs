@@ -101,7 +101,7 @@ public sealed partial class World
         for (var i = 0; i < list.Count; i++)
         {
             try { list[i].Step(this); }
-            catch (Exception e) { Logging.Log.Error($"{list[i].GetType().Name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) when (e is not FatalGameException) { Logging.Log.Error($"{list[i].GetType().Name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
         }
     }
 

@@ -104,7 +104,7 @@ public sealed class RoutineRunner
             var top = r.Stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
-            catch (Exception e) { Fail(r, e); return; }
+            catch (Exception e) when (e is not FatalGameException) { Fail(r, e); return; }
             if (!moved)
             {
                 r.Stack.Pop();

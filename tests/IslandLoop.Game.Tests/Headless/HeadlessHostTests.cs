@@ -41,4 +41,62 @@ public class HeadlessHostTests
         Assert.Equal("", stdout);
         Assert.Contains(args[0], stderr);
     }
+
+    [Fact]
+    public void A_run_boots_the_game_and_reports_wallet_and_tables_from_the_shipped_content()
+    {
+        var (code, stdout, _) = Run("--seconds", "2", "--report", "json");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout);
+        var r = doc.RootElement;
+        Assert.Equal(0, r.GetProperty("errors").GetInt64());
+        Assert.Equal(JsonValueKind.Null, r.GetProperty("savePath").ValueKind);
+        foreach (var k in new[] { "money", "diamond", "trainPart", "pearl" }) Assert.True(r.GetProperty("wallet").TryGetProperty(k, out _), k);
+        Assert.Equal(39, r.GetProperty("tables").GetProperty("House").GetInt32());
+        Assert.Equal(14, r.GetProperty("tables").EnumerateObject().Count());
+    }
+
+    [Fact]
+    public void A_save_given_on_the_command_line_is_written_and_kept_between_runs()
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            var (code, stdout, _) = Run("--seconds", "1", "--save", save, "--skip-tutorial", "--report", "json");
+            Assert.Equal(0, code);
+            using (var doc = JsonDocument.Parse(stdout))
+            {
+                Assert.Equal(save, doc.RootElement.GetProperty("savePath").GetString());
+                Assert.True(doc.RootElement.GetProperty("flushes").GetInt64() >= 1);
+            }
+            using var store = new IslandLoop.Engine.Storage.SqlitePreferenceStore(save);
+            Assert.Equal(1, store.GetInt("CompleteGuide_1"));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void A_broken_table_stops_the_run_with_one_line_and_code_4()
+    {
+        var dir = Directory.CreateTempSubdirectory("il-content-");
+        try
+        {
+            CopyDirectory(Path.Combine(AppContext.BaseDirectory, "content"), dir.FullName);
+            File.WriteAllText(Path.Combine(dir.FullName, "StreamingAssets", "JsonData", "Town.json"), "[ { \"ID\": \"1\", \"Level\": \"x\" } ]");
+            var (code, stdout, stderr) = Run("--seconds", "1", "--content", dir.FullName, "--report", "json");
+            Assert.Equal(4, code);
+            Assert.Equal("", stdout);
+            var line = Assert.Single(stderr.Split('\n'), l => l.Contains("Town.json"));
+            Assert.Contains("line 1", line);
+            Assert.DoesNotContain("   at ", stderr); // no stack trace
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to), overwrite: true);
+    }
 }

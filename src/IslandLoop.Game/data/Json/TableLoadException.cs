@@ -1,3 +1,5 @@
+using IslandLoop.Engine.Core;
+
 namespace IslandLoop.Game.Data;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace IslandLoop.Game.Data;
 /// so this is the one failure that stops start-up; the message is one line naming the
 /// file, where in it the reader stopped and what it expected there.
 /// </summary>
-public sealed class TableLoadException : Exception
+public sealed class TableLoadException : FatalGameException
 {
     public TableLoadException(string tableName, string file, long? line, long? bytePosition, string problem, Exception? inner = null)
         : base(Format(file, line, bytePosition, problem), inner)
@@ -16,6 +18,9 @@ public sealed class TableLoadException : Exception
         BytePosition = bytePosition;
         Problem = problem;
     }
+
+    /// <summary>Programs exit with this code when a table is broken.</summary>
+    public override int ExitCode => 4;
 
     /// <summary>The table's name, e.g. "Factory".</summary>
     public string TableName { get; }

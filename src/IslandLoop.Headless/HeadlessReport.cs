@@ -1,0 +1,35 @@
+using System.Text.Json.Nodes;
+using IslandLoop.Engine.Core;
+using IslandLoop.Game.Data;
+
+namespace IslandLoop.Headless;
+
+/// <summary>
+/// The figures of a run, one JSON object. Key names are published: add keys, never rename them.
+/// </summary>
+public static class HeadlessReport
+{
+    public static JsonObject Build(World world, double wallSeconds)
+    {
+        using var scope = world.Activate();
+        var report = new JsonObject
+        {
+            ["frames"] = world.Time.FrameCount,
+            ["simulatedSeconds"] = Math.Round(world.Time.UnscaledTime, 6),
+            ["wallSeconds"] = Math.Round(wallSeconds, 3),
+            ["errors"] = world.Logger.ErrorCount,
+            ["warnings"] = world.Logger.WarningCount,
+            ["savePath"] = world.Store.Path,
+            ["flushes"] = world.Store.Flushes,
+        };
+
+        var data = DataManager.Instance;
+        var wallet = new JsonObject();
+        foreach (var (k, v) in data.WalletReport) wallet[k] = v;
+        report["wallet"] = wallet;
+        var tables = new JsonObject();
+        foreach (var (k, v) in data.RecordsRead) tables[k] = v;
+        report["tables"] = tables;
+        return report;
+    }
+}
