@@ -39,7 +39,7 @@ public static class HeadlessHost
         {
             store = o.SavePath == null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(o.SavePath);
         }
-        catch (SaveInUseException e)
+        catch (Exception e) when (e is SaveInUseException or SaveTooNewException)
         {
             stderr.WriteLine($"islandloop-headless: {e.Message}");
             return ExitSaveInUse;

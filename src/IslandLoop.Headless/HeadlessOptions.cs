@@ -31,7 +31,7 @@ public sealed record HeadlessOptions
           --help            show this text
           --version         show the version
 
-        Exit codes: 0 done, 2 bad options, 3 save in use by another process, 4 bad content table.
+        Exit codes: 0 done, 2 bad options, 3 save in use by another process or written by a newer game, 4 bad content table.
         """;
 
     /// <summary>Parses the arguments; on failure answers null and a message naming the problem.</summary>

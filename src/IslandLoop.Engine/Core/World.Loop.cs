@@ -79,6 +79,8 @@ public sealed partial class World
         _lateUpdate.Run(this, static b => b.LateUpdate(), "LateUpdate");
         FlushDestroyQueue();
         RunSystems(FrameStage.EndOfFrame);
+        // The store decides from its own real-time clock whether a backup is due; asking is cheap.
+        Store.BackupIfDue();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of a fixed length (tests, the headless host).</summary>

@@ -77,6 +77,29 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void A_save_held_by_another_store_is_refused_with_code_3_and_left_alone()
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            using (var owner = new IslandLoop.Engine.Storage.SqlitePreferenceStore(save))
+            {
+                owner.SetInt("Money", 7);
+                owner.Flush();
+                var (code, stdout, stderr) = Run("--seconds", "1", "--save", save, "--skip-tutorial");
+                Assert.Equal(3, code);
+                Assert.Equal("", stdout);
+                Assert.Contains("already open", stderr);
+            }
+            using var reopened = new IslandLoop.Engine.Storage.SqlitePreferenceStore(save);
+            Assert.Equal(7, reopened.GetInt("Money"));
+            Assert.False(reopened.HasKey("CompleteGuide_1"));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
     public void A_broken_table_stops_the_run_with_one_line_and_code_4()
     {
         var dir = Directory.CreateTempSubdirectory("il-content-");
