@@ -17,11 +17,14 @@ REPAIR_DELAY = 30          # seconds a broken-down train waits for the player's 
 ORDER_SLACK = 60           # seconds between an order's arrival and its claim, at best
 HORIZON = 200 * 3600
 START_MONEY, START_DIAMOND = 300, 10
+COAL_MINE_DIAMOND = 1      # the coal mine's first build grants one
+RESEARCH_GUIDE_DIAMOND = 20  # the research tutorial grants these before its unlock
+STAGE_BOX_DIAMOND = 10
 FAIL_ROLL_EVERY = 120
 
 
 class Sim:
-    def __init__(self, t):
+    def __init__(self, t, stage_credit=None):
         self.t = t  # dict of table name -> list of records
         self.by = {name: {r["ID"]: r for r in rows} for name, rows in t.items()}
         self.time = 0
@@ -29,6 +32,14 @@ class Sim:
         self.pearls = 0
         self.parts = 0
         self.diamonds_spent = 0
+        # Without a task table (while the tasks are being planned) diamonds are not counted.
+        # While planning the tasks, `stage_credit` lists (time, diamonds) the stages will pay.
+        self.count_diamonds = "Task" in t or stage_credit is not None
+        self.stage_credit = sorted(stage_credit or [])
+        self.diamonds = START_DIAMOND + COAL_MINE_DIAMOND + RESEARCH_GUIDE_DIAMOND
+        self.diamonds_earned = self.diamonds
+        self.task_stage = 1
+        self.stage_done = {}
         self.house_state = {h["ID"]: "locked" for h in t["House"]}
         self.house_state["level1"] = "building"  # the tutorial hands it over half built
         self.bricks_in = {h["ID"]: 0.0 for h in t["House"]}
@@ -157,6 +168,10 @@ class Sim:
         lvl = self.fac_level[fid]
         if lvl >= f["MaxLevel"] or fid in self.fac_busy:
             return False
+        # The factory page offers only the current level's items, so fill them before moving on.
+        if lvl > 0 and any(self.item_level[i] < len(self.by["FactoryItem"][i]["Price"])
+                           for i in f["BuildItem"][lvl - 1]["ItemList"]):
+            return False
         dep = f[f"Lv{lvl + 1}_Dependy"]
         return not dep or self.town >= dep[0]["Target"]
 
@@ -239,12 +254,19 @@ class Sim:
             # research
             for r in self.t["Research"]:
                 if r["ID"] not in self.res_unlocked and self.dependy_met(r["Dependy"][0]):
+                    if self.count_diamonds and self.diamonds < r["UnlockDiamond"]:
+                        continue
                     self.res_unlocked.add(r["ID"])
+                    self.diamonds -= r["UnlockDiamond"]
                     self.diamonds_spent += r["UnlockDiamond"]
                     self.log(f"research {r['ID']} unlocked")
+            if "Task" in self.t and self.claim_task_stage():
+                bought = self._bought()
+            wanted = self.wanted()
             levels = [(r["Price"][self.res_level[r["ID"]]], r["ID"]) for r in self.t["Research"]
                       if r["ID"] in self.res_unlocked and self.res_level[r["ID"]] < len(r["Price"])]
-            levels.sort()
+            # What the current task stage asks for first, then the cheapest.
+            levels.sort(key=lambda pr: (("r", pr[1]) not in wanted, pr[0]))
             if levels and levels[0][0] <= self.pearls:
                 self.pearls -= levels[0][0]
                 self.res_level[levels[0][1]] += 1
@@ -264,16 +286,17 @@ class Sim:
             for fid in self.fac_level:
                 if self.factory_can_build(fid):
                     price = self.by["Factory"][fid]["Price"][self.fac_level[fid]]
-                    if price <= self.money and (price <= budget or self.fac_level[fid] == 0):
+                    if price <= self.money and (price <= budget or self.fac_level[fid] == 0 or ("f", fid) in wanted):
                         self._build_factory(fid)
                         bought = self._bought()
                         break
             if bought:
                 continue
             # Items: small ones at once, bigger ones only with money the next house does not need.
-            items = self.cur_items()
+            items = sorted(self.cur_items(), key=lambda pi: (self.item_key(pi[1]) not in wanted, pi[0]))
             spare = self.money - (budget if budget != math.inf else 0)
-            if items and items[0][0] <= self.money and (items[0][0] <= 0.1 * budget or items[0][0] <= spare):
+            if items and items[0][0] <= self.money and (items[0][0] <= 0.1 * budget or items[0][0] <= spare
+                                                       or self.item_key(items[0][1]) in wanted):
                 self.money -= items[0][0]
                 self.item_level[items[0][1]] += 1
                 bought = self._bought()
@@ -287,6 +310,57 @@ class Sim:
             return "-"
         times = {r: self.rule_times.get((level, r), self.time) for r in ("prosperity", "train", "research")}
         return max(times, key=times.get)
+
+    def task_ready(self, task):
+        typ, target, need = task["Type"], task["TargetID"], task["NeedCount"]
+        if typ == 1:
+            kind = self.by["FactoryItem"][target]["Type"]
+            return self.total_item_level(task["BuildingID"], kind) >= need
+        if typ == 2:
+            return self.fac_level[target] >= need
+        if typ == 3:
+            return self.res_level[target] >= need
+        if typ == 4:
+            return self.town >= need
+        return typ == 6  # the player taps the train when asked
+
+    def item_key(self, iid):
+        item = self.by["FactoryItem"][iid]
+        return ("i", item["BuildingID"], item["Type"])
+
+    def wanted(self):
+        """Goals of the current task stage that are not met yet."""
+        if "Task" not in self.t:
+            return set()
+        out = set()
+        for k in self.t["Task"]:
+            if k["StateID"] != self.task_stage or self.task_ready(k):
+                continue
+            if k["Type"] == 1:
+                out.add(("i", k["BuildingID"], self.by["FactoryItem"][k["TargetID"]]["Type"]))
+            elif k["Type"] == 2:
+                out.add(("f", k["TargetID"]))
+            elif k["Type"] == 3:
+                out.add(("r", k["TargetID"]))
+        return out
+
+    def claim_task_stage(self):
+        """Claims the current stage when all its tasks are ready: their rewards and the box."""
+        stage = [k for k in self.t["Task"] if k["StateID"] == self.task_stage]
+        if not stage or not all(self.task_ready(k) for k in stage):
+            return False
+        for k in stage:
+            if k["RewardType"] == 1:
+                self.money += k["Reward"]
+            else:
+                self.diamonds += k["Reward"]
+                self.diamonds_earned += k["Reward"]
+        self.diamonds += STAGE_BOX_DIAMOND
+        self.diamonds_earned += STAGE_BOX_DIAMOND
+        self.stage_done[self.task_stage] = self.time
+        self.log(f"task stage {self.task_stage} done")
+        self.task_stage += 1
+        return True
 
     def snapshot(self):
         h = self.next_locked_house()
@@ -305,6 +379,8 @@ class Sim:
     # ---------------------------------------------------------------- time
     def step(self):
         self.time += STEP
+        while self.stage_credit and self.time >= self.stage_credit[0][0]:
+            self.diamonds += self.stage_credit.pop(0)[1]
         rent = self.rent_per_min() * STEP / 60
         orders = self.order_per_min() * STEP / 60
         self.money += rent + orders
@@ -355,7 +431,7 @@ class Sim:
                 "time": self.time,
                 "factory": dict(self.fac_level),
                 "items": {(f, typ): self.total_item_level(f, typ) for f in self.fac_level for typ in (1, 2, 3)},
-                "research": {r: self.res_level[r] for r in self.res_unlocked},
+                "research": {r["ID"]: self.res_level[r["ID"]] for r in self.t["Research"] if r["ID"] in self.res_unlocked},
                 "town": self.town,
                 "rent": self.rent_per_min(),
             })

@@ -43,8 +43,12 @@ def build():
         "TrainItem": T.train_items(),
         "Watchtower": T.watchtowers(),
     }
+    # Plan the stages on a play-through without tasks, then plan their goals on one where
+    # each stage's diamonds arrive at its planned end, so research unlocks wait for them.
     first = Sim(t).run()
-    sim = Sim(t).run(K.stage_times(first.milestones))
+    times = K.stage_times(first.milestones)
+    credit = [(at, K.stage_diamonds(s)) for s, at in enumerate(times, start=1)]
+    sim = Sim(t, stage_credit=credit).run(times)
     t["Task"] = K.tasks(sim.stage_states)
     # The reading order of the game, for a tidy listing.
     order = ["DailyReward", "Factory", "FactoryItem", "House", "Island", "OnlineReward", "Research",

@@ -25,13 +25,16 @@ def economy_doc(t, sim):
     w("How fast the game should go, and the figures behind it. Everything below is computed by "
       "`tools/content/generate.py` from the shipped tables in "
       "`src/IslandLoop.Game/content/StreamingAssets/JsonData/`; change a curve in "
-      "`tools/content/tables.py`, run the generator and this page follows.\n")
+      "`tools/content/tables.py`, run the generator and this page follows "
+      "(`python3 tools/content/generate.py --check` says whether the committed files are current).\n")
     w("The figures come from a coarse play-through (`tools/content/economy.py`): a player who "
-      "collects rent as it comes, buys the next house as soon as it can, builds factories when "
-      "the town allows and the price is below the next house, buys cheap factory items, spends "
-      "pearls on the cheapest research level and train parts on the cheapest train item. It "
-      "takes plain rewards only (no x3 pearl box, no double income, no advert offers, no daily "
-      "or task money), so a real player is somewhat faster.\n")
+      "collects rent as it comes, buys the next house as soon as it can, fills a factory's items "
+      "before building its next level, builds factories when the town allows and the price is "
+      "below the next house, works on the current task stage first, spends pearls on the "
+      "cheapest research level and train parts on the cheapest train item, and unlocks research "
+      "when the diamonds are there. It claims tasks and stage boxes but takes no x3 pearl box, "
+      "no double income, no advert offer and no daily or online reward, so a real player is "
+      "somewhat faster.\n")
 
     w("## Intended pace\n")
     rows = [("first house (level1) finished", first_event(sim, "house level1 complete"))]
@@ -78,6 +81,14 @@ def economy_doc(t, sim):
     w("")
     w("Town 10 is the top level, so its requirements are never asked.\n")
 
+    w("## Task stages\n")
+    w("Each stage asks for what the play-through had reached at a planned point (factory and "
+      "town levels, item and research levels, taps on the train); the stage box pays 10 diamonds.\n")
+    w("| stage | " + " | ".join(str(s) for s in sorted(sim.stage_done)) + " |")
+    w("|---|" + "---|" * len(sim.stage_done))
+    w("| done (h:mm) | " + " | ".join(hm(sim.stage_done[s]) for s in sorted(sim.stage_done)) + " |")
+    w("")
+
     w("## Houses\n")
     w("Rent is paid every minute per house as 2 x base rent x (1 + town bonus + residents "
       "research); an order pays 1.5 times that. Bricks = build ratio x cubes still to place.\n")
@@ -117,14 +128,17 @@ def economy_doc(t, sim):
     daily = sum(d["RewardDatas"][0]["RewardNum"] for d in t["DailyReward"] if d["RewardDatas"][0]["RewardType"] == 2)
     online = sum(o["RewardDatas"][0]["RewardNum"] for o in t["OnlineReward"] if o["RewardDatas"][0]["RewardType"] == 2)
     w(f"- Diamonds: unlocking all nineteen research items costs {unlock}. The tasks pay "
-      f"{task_diamonds} and their {stages} stage boxes {stages * 10}, the first week of daily "
-      f"rewards {daily}, the online rewards {online} a day, every fourth double-income claim 50, "
-      f"10 at the start and 20 from the research tutorial: enough without spending on skips.")
+      f"{task_diamonds} and their {stages} stage boxes {stages * 10}; with the 10 of a new game, "
+      f"1 from the coal mine and 20 from the research tutorial the play-through earns "
+      f"{sim.diamonds_earned} and spends {sim.diamonds_spent} on unlocks, each as soon as it can "
+      f"pay. The first week of daily rewards adds {daily}, the online rewards {online} a day and "
+      f"every fourth double-income claim 50, so skips can be bought too.")
     w(f"- Train parts: {t['Town'][0]['TrainPartNum']} per pickup at town 1 rising to "
       f"{t['Town'][-1]['TrainPartNum']} at town 10 (pickups assumed every "
       f"{E.PART_PICKUP_EVERY // 60} minutes); train items of level L cost about "
-      f"{t['TrainItem'][0]['Price'][0]} x 1.45^(L-1) parts per item level. Train level L needs town "
-      f"level L+1, and town level L+1 needs train level L, so the two climb together.")
+      f"{t['TrainItem'][0]['Price'][0]} x 1.45^(L-1) parts per item level. Raising the train from "
+      f"level L needs town level L+1 and raising the town from level L needs train level L, so "
+      f"the two climb together.")
     cars = ", ".join(f"{c} from {n}" for c, n in CARRIAGES)
     w(f"- Carriages: the train starts with one (bricks) and gains one per carriage item "
       f"(车厢1 … 车厢7, one per train level 1 … 7). A carriage kind runs once the train has "

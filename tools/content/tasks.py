@@ -21,6 +21,18 @@ def stage_times(purchase_times):
     return [times[min(len(times) - 1, (len(times) * s) // STAGES)] for s in range(1, STAGES + 1)]
 
 
+STAGE_BOX_DIAMONDS = 10
+
+
+def tap_reward(stage):
+    return 6 + stage // 2
+
+
+def stage_diamonds(stage):
+    """Diamonds a stage pays: its tap task and the stage box."""
+    return tap_reward(stage) + STAGE_BOX_DIAMONDS
+
+
 def _item_target(fid, typ):
     f = next(f for f in FACTORIES if f.id == fid)
     prefix = f.prefix_eff if typ == 3 else f.prefix_rest
@@ -77,7 +89,7 @@ def tasks(states):
                 "TargetID": target,
                 "NeedCount": count,
                 "RewardType": 2 if diamond else 1,
-                "Reward": (5 + s // 3) if diamond else money,
+                "Reward": tap_reward(s) if diamond else money,
                 "BuildingID": building,
                 "StateID": s,
             })
