@@ -38,7 +38,13 @@ public sealed partial class DataManager
     }
 
     /// <summary>Whole seconds until double income ends; zero or negative once it is over.</summary>
-    public int DoubleIncomeRemainingTime => (int)(DoubleMoneyEndDate - Now).TotalSeconds;
+    /// <remarks>
+    /// The store keeps dates to the millisecond, so the end of a claim made at 12.3456 s reads
+    /// back as 12.345 s; now is taken at the same grain, or a fresh ten minutes would show 599 s.
+    /// </remarks>
+    public int DoubleIncomeRemainingTime => (int)(DoubleMoneyEndDate - ToMillisecond(Now)).TotalSeconds;
+
+    private static DateTime ToMillisecond(DateTime d) => d.AddTicks(-(d.Ticks % TimeSpan.TicksPerMillisecond));
 
     public bool InDoubleIncomeTimes => DoubleIncomeRemainingTime > 0;
 

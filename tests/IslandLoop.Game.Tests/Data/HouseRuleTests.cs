@@ -49,6 +49,28 @@ public class HouseRuleTests
         Assert.Equal(order, h.OrderPrice);
     }
 
+    // Bonuses whose binary form sits just under the decimal one: 100 × 1.15 and 10000 × 1.023
+    // (a research buff of 2.3 read in single precision) must not lose a coin to truncation.
+    [Theory]
+    [InlineData(100, 15, 0f, false, 230)]
+    [InlineData(100, 15, 0f, true, 460)]
+    [InlineData(100, 0, 15f, false, 230)]
+    [InlineData(100, 7, 8f, false, 230)]
+    [InlineData(1000, 0, 2.3f, false, 2046)]
+    [InlineData(10000, 0, 2.3f, false, 20460)]
+    [InlineData(1000, 0, 0.35f, false, 2006)]   // 1003.5: a real fraction is still cut
+    [InlineData(33, 20, 0f, false, 78)]
+    public void Rent_bonuses_are_exact_percentages(int baseRent, int townPercent, float researchBuff, bool doubled, int rent)
+    {
+        using var w = new DataTestWorld(
+            ("House", $$"""[ { "ID": "level1", "Rent": [{{baseRent}}], "ResearchID": ["平地居民"] } ]"""),
+            ("Town", $$"""[ { "ID": "Town_1", "Level": 1, "RentalIncome": {{townPercent}} } ]"""),
+            ("Research", $$"""[ { "ID": "平地居民", "Price": [1], "UpgradeAttribute": [{{researchBuff.ToString(System.Globalization.CultureInfo.InvariantCulture)}}] } ]"""));
+        w.Data.GetResearchData(ResearchID.平地居民)!.Level = 1;
+        if (doubled) w.Data.StartDoubleIncome();
+        Assert.Equal(rent, w.Data.GetHouseData(HouseID.level1)!.CurOnceRentPrice);
+    }
+
     [Fact]
     public void Unlocking_reports_only_a_real_change()
     {

@@ -78,6 +78,27 @@ public class WalletTests
         Assert.Equal(1, d.CurWatchDoubleTimes);
     }
 
+    // The store keeps dates to the millisecond; a claim made part-way through one must still
+    // bank whole blocks (ticks past the whole millisecond, minutes left → seconds left after).
+    [Theory]
+    [InlineData(7000, 0, 600)]
+    [InlineData(9999, 5, 900)]
+    [InlineData(1, 31, 2400)]
+    [InlineData(5000, 25, 2100)]
+    public void Claiming_part_way_through_a_millisecond_banks_whole_blocks(int ticks, int minutesLeft, int secondsAfter)
+    {
+        using var w = new DataTestWorld(Fixtures.All);
+        var d = w.Data;
+        w.Clock.Now = w.Clock.Now.AddTicks(ticks);
+        if (minutesLeft > 0) d.DoubleMoneyEndDate = w.Clock.Now.AddMinutes(minutesLeft);
+
+        d.StartDoubleIncome();
+
+        Assert.Equal(secondsAfter, d.DoubleIncomeRemainingTime);
+        w.Clock.AdvanceSeconds(1);
+        Assert.Equal(secondsAfter - 1, d.DoubleIncomeRemainingTime);
+    }
+
     [Fact]
     public void Double_income_runs_on_the_wall_clock_and_an_old_period_banks_nothing()
     {

@@ -62,7 +62,9 @@ public sealed partial class HouseData
     public int BuildNeedNum => BuildRatio * (BuildCubes - BuildIndex) - BuildNum;
 
     public double TownRentBuff => (Manager.Town.TownData?.RentalIncome ?? 0) / 100.0;
-    public double ResearchRentBuff => ResearchBuff(ResearchID, 0) / 100.0;
+    // The buff is a single-precision table value: 2.3 reads as 2.29999995. Taken at its seven
+    // significant digits it is the 2.3 the table says, so it cannot cost a coin of rent.
+    public double ResearchRentBuff => (double)(decimal)ResearchBuff(ResearchID, 0) / 100.0;
 
     /// <summary>Rent multiplier: base, town and research bonuses, doubled while double income runs.</summary>
     public double RentPriceBuff
@@ -75,7 +77,11 @@ public sealed partial class HouseData
     }
 
     /// <summary>Rent paid per collection.</summary>
-    public int CurOnceRentPrice => 2 * (int)(At(Rent, 0) * RentPriceBuff);
+    /// <remarks>
+    /// Truncated in decimal: in binary 100 × 1.15 is 114.99999999999999, and a 15% bonus must
+    /// pay 115. The half is capped so the doubled rent stays a valid amount.
+    /// </remarks>
+    public int CurOnceRentPrice => 2 * (int)Math.Min(At(Rent, 0) * (decimal)RentPriceBuff, int.MaxValue / 2);
 
     /// <summary>Pay for a completed order: one and a half collections, in single precision.</summary>
     public int OrderPrice => (int)(CurOnceRentPrice * 1.5f);
