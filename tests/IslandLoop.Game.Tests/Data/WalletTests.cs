@@ -116,6 +116,24 @@ public class WalletTests
         Assert.Equal(600, d.DoubleIncomeRemainingTime);
     }
 
+    // Dates live under plain concatenated keys.
+    [Fact]
+    public void Dates_live_under_their_keys()
+    {
+        using var w = new DataTestWorld(Fixtures.All);
+        var when = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Local);
+        var sand = w.Data.GetFactoryData(FactoryID.挖沙建筑)!;
+        sand.BuildDate = when;
+        sand.InBuilding = true;
+        w.Data.GetHouseData(HouseID.level2)!.BuildDate = when.AddDays(1);
+        w.Data.DoubleMoneyEndDate = when.AddDays(2);
+
+        Assert.Equal(when, w.Store.GetDate("BuildDate挖沙建筑", default));
+        Assert.True(w.Store.GetBool("InBuilding挖沙建筑"));
+        Assert.Equal(when.AddDays(1), w.Store.GetDate("BuildDatelevel2", default));
+        Assert.Equal(when.AddDays(2), w.Store.GetDate("DoubleMoneyDate", default));
+    }
+
     [Fact]
     public void Every_fourth_claim_earns_diamonds()
     {
