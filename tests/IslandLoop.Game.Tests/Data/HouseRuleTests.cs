@@ -60,6 +60,8 @@ public class HouseRuleTests
     [InlineData(10000, 0, 2.3f, false, 20460)]
     [InlineData(1000, 0, 0.35f, false, 2006)]   // 1003.5: a real fraction is still cut
     [InlineData(33, 20, 0f, false, 78)]
+    [InlineData(int.MaxValue, 0, 0f, false, int.MaxValue - 1)]   // absurd tables stay a positive amount
+    [InlineData(100, 0, 1e30f, false, int.MaxValue - 1)]
     public void Rent_bonuses_are_exact_percentages(int baseRent, int townPercent, float researchBuff, bool doubled, int rent)
     {
         using var w = new DataTestWorld(

@@ -64,7 +64,7 @@ public sealed partial class HouseData
     public double TownRentBuff => (Manager.Town.TownData?.RentalIncome ?? 0) / 100.0;
     // The buff is a single-precision table value: 2.3 reads as 2.29999995. Taken at its seven
     // significant digits it is the 2.3 the table says, so it cannot cost a coin of rent.
-    public double ResearchRentBuff => (double)(decimal)ResearchBuff(ResearchID, 0) / 100.0;
+    public double ResearchRentBuff => AsWritten(ResearchBuff(ResearchID, 0)) / 100.0;
 
     /// <summary>Rent multiplier: base, town and research bonuses, doubled while double income runs.</summary>
     public double RentPriceBuff
@@ -81,7 +81,25 @@ public sealed partial class HouseData
     /// Truncated in decimal: in binary 100 × 1.15 is 114.99999999999999, and a 15% bonus must
     /// pay 115. The half is capped so the doubled rent stays a valid amount.
     /// </remarks>
-    public int CurOnceRentPrice => 2 * (int)Math.Min(At(Rent, 0) * (decimal)RentPriceBuff, int.MaxValue / 2);
+    public int CurOnceRentPrice
+    {
+        get
+        {
+            var rent = At(Rent, 0);
+            var buff = RentPriceBuff;
+            var product = rent * buff;
+            if (Math.Abs(product) < MaxHalfRent && Math.Abs(buff) < MaxHalfRent)
+                return 2 * (int)(rent * (decimal)buff);
+            return 2 * (int)Math.Clamp(product, -MaxHalfRent, MaxHalfRent);
+        }
+    }
+
+    private const int MaxHalfRent = int.MaxValue / 2;
+
+    // A float's seven significant digits are what the table wrote; out of decimal's range
+    // (no real buff is) the float is taken as it is.
+    private static double AsWritten(float value) =>
+        float.IsFinite(value) && Math.Abs(value) < 1e9f ? (double)(decimal)value : value;
 
     /// <summary>Pay for a completed order: one and a half collections, in single precision.</summary>
     public int OrderPrice => (int)(CurOnceRentPrice * 1.5f);
