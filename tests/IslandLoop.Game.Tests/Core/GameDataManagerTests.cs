@@ -21,6 +21,15 @@ public sealed class GameDataManagerTests : IDisposable
         Assert.Equal(expected, Data.GetBool("flag", true));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bool_key_holding_another_kind_of_value_answers_the_default(bool fallback)
+    {
+        _w.World.Store.SetString("flag", "1");
+        Assert.Equal(fallback, Data.GetBool("flag", fallback));
+    }
+
     [Fact]
     public void A_bool_is_written_as_1_or_0_and_an_absent_one_answers_the_default()
     {
@@ -91,6 +100,12 @@ public sealed class GameDataManagerTests : IDisposable
         var back = Data.GetDate("BuildDateF1", DateTime.MinValue);
         Assert.Equal(when, back, TimeSpan.FromMilliseconds(1));
         Assert.Equal(when, DateTime.FromOADate(Data.GetDouble("BuildDateF1", 0)), TimeSpan.FromMilliseconds(1));
+        Assert.Equal(DateTimeKind.Local, back.Kind);
+        Assert.Equal(when.ToUniversalTime(), back.ToUniversalTime(), TimeSpan.FromMilliseconds(1));
+
+        // A UTC date is kept as the local time it stands for.
+        Data.SetDate("BuildDateF2", when.ToUniversalTime());
+        Assert.Equal(when, Data.GetDate("BuildDateF2", DateTime.MinValue), TimeSpan.FromMilliseconds(1));
     }
 
     [Theory]
@@ -124,6 +139,32 @@ public sealed class GameDataManagerTests : IDisposable
 
         Data.SetObject("Language", Lang.English);
         Assert.Equal(Lang.English, Data.GetObject("Language", Lang.Chinese));
+    }
+
+    public sealed class Tally
+    {
+        public int CurNum;
+        public int MaxCurNum;
+        public int NeedNum => MaxCurNum - CurNum;
+        public int Settable { get => _settable; set { _settable = value; SetterCalls++; } }
+        private int _settable;
+        public static int SetterCalls;
+    }
+
+    [Fact]
+    public void An_object_is_kept_by_its_public_fields_alone()
+    {
+        Data.SetObject("HouseOrderH2", new Tally { CurNum = 2, MaxCurNum = 5 });
+        var text = _w.World.Store.GetString("HouseOrderH2");
+        Assert.Contains("\"MaxCurNum\":5", text);
+        Assert.DoesNotContain("NeedNum", text);
+        Assert.DoesNotContain("Settable", text);
+
+        Tally.SetterCalls = 0;
+        _w.World.Store.SetString("HouseOrderH2", """{"CurNum":1,"MaxCurNum":4,"Settable":9}""");
+        var back = Data.GetObject<Tally?>("HouseOrderH2", null)!;
+        Assert.Equal((1, 3, 0), (back.CurNum, back.NeedNum, back.Settable));
+        Assert.Equal(0, Tally.SetterCalls);
     }
 
     [Theory]

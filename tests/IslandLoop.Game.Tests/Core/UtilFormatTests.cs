@@ -19,7 +19,10 @@ public sealed class UtilFormatTests : IDisposable
     [InlineData(1234, "1.23K")]
     [InlineData(1150, "1.15K")]    // 1.15 * 100 is 114.999... in binary; the player still sees 1.15K
     [InlineData(1010, "1.01K")]
+    [InlineData(999.9999999999999, "1K")] // shows as 1000, so it takes the suffix
+    [InlineData(1e6, "1M")]
     [InlineData(1999999, "1.99M")]
+    [InlineData(1e9, "1B")]
     [InlineData(2.5e9, "2.5B")]
     [InlineData(5e12, "5000B")]
     [InlineData(12.345, "12.34")]
@@ -49,6 +52,8 @@ public sealed class UtilFormatTests : IDisposable
     [InlineData(3601, "1h1s", "01h00m01s", "01:00:01", "00:01")]
     [InlineData(90061, "25h1m1s", "25h01m01s", "25:01:01", "01:01")]
     [InlineData(360000, "100h", "100h00m00s", "100:00:00", "00:00")]
+    [InlineData(-5, "", "00h00m00s", "00:00:00", "00:00")]        // a wait just past its end shows none left
+    [InlineData(-3725, "", "00h00m00s", "00:00:00", "00:00")]
     public void Time_texts(int seconds, string times, string full, string clock, string mins)
     {
         Assert.Equal(times, U.Second2Times(seconds));
@@ -64,6 +69,7 @@ public sealed class UtilFormatTests : IDisposable
     [InlineData(61, 2)]
     [InlineData(3600, 60)]
     [InlineData(3601, 61)]
+    [InlineData(-61, 0)] // never a negative price, which would pay the player for skipping
     public void Second2Diamond_is_one_diamond_per_started_minute(int seconds, int diamonds) =>
         Assert.Equal(diamonds, U.Second2Diamond(seconds));
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -12,10 +13,19 @@ namespace IslandLoop.Game.Core;
 /// </summary>
 public static class JsonPreset
 {
-    public static JsonSerializerOptions Options { get; } = Create();
+    public static JsonSerializerOptions Options { get; } = Create(fieldsOnly: false);
 
-    private static JsonSerializerOptions Create()
+    /// <summary>
+    /// The same, but a game object's members are its public fields alone: what the store keeps and
+    /// configuration records hold. Properties are computed (NeedNum) or views on saved progress, so
+    /// they are neither written into the text nor set from a member of the same name.
+    /// </summary>
+    public static JsonSerializerOptions FieldsOnly { get; } = Create(fieldsOnly: true);
+
+    private static JsonSerializerOptions Create(bool fieldsOnly)
     {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        if (fieldsOnly) resolver.Modifiers.Add(DropProperties);
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
@@ -23,11 +33,22 @@ public static class JsonPreset
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+            TypeInfoResolver = resolver,
         };
         options.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: true));
         // Shared by everyone: freeze it so no caller can change it under the others.
         options.MakeReadOnly();
         return options;
+    }
+
+    // The runtime's own types (KeyValuePair, tuples) keep their usual shape.
+    private static void DropProperties(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || info.Type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return;
+        for (var i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            var member = info.Properties[i].AttributeProvider;
+            if (member is PropertyInfo p && p.GetCustomAttribute<JsonIncludeAttribute>() == null) info.Properties.RemoveAt(i);
+        }
     }
 }

@@ -29,8 +29,9 @@ public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
 
     public void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
 
+    // A key holding another kind of value answers the caller's default, as an absent one does.
     public bool GetBool(string key, bool defaultValue = false) =>
-        Store.HasKey(key) ? Store.GetInt(key, 0) == 1 : defaultValue;
+        Store.HasKey(key) ? Store.GetInt(key, defaultValue ? 1 : 0) == 1 : defaultValue;
 
     public void SetDouble(string key, double value)
     {
@@ -52,19 +53,21 @@ public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
         return defaultValue;
     }
 
-    /// <summary>Stores a local date as an OLE Automation date.</summary>
-    public void SetDate(string key, DateTime value) => SetDouble(key, OleDate.From(value));
+    /// <summary>Stores a local date as an OLE Automation date; a UTC date is turned into local time first.</summary>
+    public void SetDate(string key, DateTime value) =>
+        SetDouble(key, OleDate.From(value.Kind == DateTimeKind.Utc ? value.ToLocalTime() : value));
 
     public DateTime GetDate(string key, DateTime defaultValue)
     {
         var oa = GetDouble(key, OleDate.From(defaultValue));
-        if (oa > -657435.0 && oa < 2958466.0) return OleDate.To(oa);
+        // Marked local, so a caller converting it to UTC does not take it for UTC already.
+        if (oa > -657435.0 && oa < 2958466.0) return DateTime.SpecifyKind(OleDate.To(oa), DateTimeKind.Local);
         Log.Warning("存储日期超出范围:" + key + "=" + oa.ToString(CultureInfo.InvariantCulture) + ",使用默认值");
         return defaultValue;
     }
 
     public void SetObject<T>(string key, T value) =>
-        Store.SetString(key, JsonSerializer.Serialize(value, JsonPreset.Options));
+        Store.SetString(key, JsonSerializer.Serialize(value, JsonPreset.FieldsOnly));
 
     public T GetObject<T>(string key, T defaultValue)
     {
@@ -72,7 +75,7 @@ public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
         if (string.IsNullOrEmpty(json)) return defaultValue;
         try
         {
-            var value = JsonSerializer.Deserialize<T>(json, JsonPreset.Options);
+            var value = JsonSerializer.Deserialize<T>(json, JsonPreset.FieldsOnly);
             return value is null ? defaultValue : value;
         }
         catch (JsonException e)

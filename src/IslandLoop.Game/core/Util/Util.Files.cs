@@ -37,7 +37,7 @@ public sealed partial class Util
         if (text.Length == 0) return null;
         try
         {
-            return JsonSerializer.Deserialize(text, type, JsonPreset.Options);
+            return JsonSerializer.Deserialize(text, type, JsonPreset.FieldsOnly);
         }
         catch (JsonException e)
         {

@@ -13,6 +13,8 @@ public sealed partial class Util
     public string Num2String(double num)
     {
         if (!double.IsFinite(num)) return num.ToString(CultureInfo.CurrentCulture);
+        // Decide the suffix on the amount as shown (fifteen digits), so 999.9999999999999 reads 1K, not 1000.
+        num = ToShownDigits(num);
         var step = 0;
         while (num >= 1000 && step < NumberSuffixes.Length - 1)
         {
@@ -21,6 +23,8 @@ public sealed partial class Util
         }
         return CutToCents(num).ToString("0.##", CultureInfo.CurrentCulture) + NumberSuffixes[step];
     }
+
+    private static double ToShownDigits(double num) => Math.Abs(num) >= 1e26 ? num : (double)(decimal)num;
 
     // Binary doubles make 1.15 * 100 land on 114.999...; going through decimal keeps the
     // amount the player sees (1150 shows as 1.15K, not 1.14K).
@@ -64,10 +68,12 @@ public sealed partial class Util
     }
 
     /// <summary>Diamond price of skipping a wait: one per started minute.</summary>
-    public int Second2Diamond(int seconds) => (int)Math.Ceiling(seconds / 60.0);
+    public int Second2Diamond(int seconds) => (int)Math.Ceiling(Math.Max(0, seconds) / 60.0);
 
+    // A wait that has just run out can be a second or two below zero: it shows as none left, never as "-5s".
     private static (int h, int m, int s) Split(int seconds)
     {
+        seconds = Math.Max(0, seconds);
         var h = seconds / 3600;
         var m = seconds / 60 - h * 60;
         var s = seconds % 60;
