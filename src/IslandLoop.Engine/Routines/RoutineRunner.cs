@@ -105,6 +105,8 @@ public sealed class RoutineRunner
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e) when (e is not FatalGameException) { Fail(r, e); return; }
+            // The body may have stopped its own routine (directly, or by deactivating its object).
+            if (!r.IsRunning) return;
             if (!moved)
             {
                 r.Stack.Pop();

@@ -190,4 +190,39 @@ public class RoutineTests
         Assert.Null(h.StartCoroutine(h.Named()));
         Assert.True(t.Log.Contains("cannot start", Logging.LogLevel.Warning));
     }
+    public enum SelfStop { DeactivateObject, StopHandleInNested, StopAll }
+
+    [Theory]
+    [InlineData(SelfStop.DeactivateObject)]
+    [InlineData(SelfStop.StopHandleInNested)]
+    [InlineData(SelfStop.StopAll)]
+    public void A_routine_that_stops_itself_and_then_ends_does_not_break_the_frame(SelfStop how)
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var other = new GameObject("other").AddComponent<Host>();
+        var ticker = other.StartCoroutine(other.Named());
+        Routine? self = null;
+        var ended = 0;
+        self = h.StartCoroutine(Outer());
+        self!.Ended += _ => ended++;
+
+        t.Frames(3); // threw "Stack empty" out of the frame before
+        Assert.False(self.IsRunning);
+        Assert.Equal(1, ended);
+        Assert.True(ticker!.IsRunning);
+        Assert.Equal(4, other.Log.Count);
+
+        IEnumerator Outer() { yield return Inner(); }
+        IEnumerator Inner()
+        {
+            yield return null;
+            switch (how)
+            {
+                case SelfStop.DeactivateObject: h.GameObject.SetActive(false); break;
+                case SelfStop.StopHandleInNested: h.StopCoroutine(self); break;
+                default: h.StopAllCoroutines(); break;
+            }
+        }
+    }
 }
