@@ -90,17 +90,25 @@ public sealed partial class World
     {
         var now = go.ActiveInHierarchy;
         var was = _hierarchyActive.Contains(go);
+        // A hook may flip the object back (SetActive inside Awake, OnEnable or OnDisable); the
+        // nested pass then brought every component in line, so this one stops where it is.
         if (now && !was)
         {
             _hierarchyActive.Add(go);
             foreach (var c in go.Components.ToArray())
+            {
+                if (!_hierarchyActive.Contains(go)) break;
                 if (c is Behaviour b && !b.IsDestroyed) ActivateBehaviour(b);
+            }
         }
         else if (!now && was)
         {
             _hierarchyActive.Remove(go);
             foreach (var c in go.Components.ToArray())
+            {
+                if (_hierarchyActive.Contains(go)) break;
                 if (c is Behaviour b) DeactivateBehaviour(b);
+            }
         }
         foreach (var ch in go.Transform.ChildList.ToArray()) SyncActive(ch.GameObject);
     }

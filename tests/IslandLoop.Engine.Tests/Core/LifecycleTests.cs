@@ -114,6 +114,57 @@ public class LifecycleTests
         Assert.False(link.WasAwoken); // the template itself never runs
     }
 
+    /// <summary>Flips its own object from inside a hook, as pooled objects and pages do.</summary>
+    private sealed class Flipper : Behaviour
+    {
+        public string FlipIn = "";
+        public bool FlipTo;
+        private void Maybe(string hook) { if (hook == FlipIn) { FlipIn = ""; GameObject.SetActive(FlipTo); } }
+        protected internal override void Awake() => Maybe("Awake");
+        protected internal override void OnEnable() => Maybe("OnEnable");
+        protected internal override void OnDisable() => Maybe("OnDisable");
+    }
+
+    [Theory]
+    // Deactivated, then switched back on from OnDisable: the object is active, so its other behaviour stays enabled.
+    [InlineData("OnDisable", true, true, new[] { "Awake", "OnEnable" })]
+    // Switched off from Awake on its way in: the behaviour after it waits, unawoken, for the next activation.
+    [InlineData("Awake", false, false, new string[0])]
+    // Switched off from OnEnable: the one after it is not woken into an inactive object either.
+    [InlineData("OnEnable", false, false, new string[0])]
+    public void A_hook_that_flips_its_own_object_leaves_every_behaviour_matching_the_object(string hook, bool flipTo, bool activeAfter, string[] recorded)
+    {
+        using var t = new TestWorld();
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var flip = go.AddComponent<Flipper>();
+        var rec = go.AddComponent<Recorder>();
+        flip.FlipTo = flipTo;
+        if (hook == "OnDisable")
+        {
+            go.SetActive(true);
+            flip.FlipIn = hook;
+            go.SetActive(false);
+        }
+        else
+        {
+            flip.FlipIn = hook;
+            go.SetActive(true);
+        }
+
+        Assert.Equal(activeAfter, go.ActiveInHierarchy);
+        Assert.Equal(activeAfter, rec.IsActiveAndEnabled);
+        Assert.Equal(recorded, rec.Calls);
+        t.Frames(1);
+        Assert.Equal(activeAfter, rec.Calls.Contains("Update"));
+
+        if (!activeAfter)
+        {
+            go.SetActive(true);
+            Assert.Equal(new[] { "Awake", "OnEnable" }, rec.Calls);
+        }
+    }
+
     private sealed class Linker : Behaviour
     {
         public GameObject? Target;
