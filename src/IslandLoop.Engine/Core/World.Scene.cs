@@ -261,7 +261,8 @@ public sealed partial class World
     /// <summary>
     /// Copies an object tree (a template or a scene object). The copy keeps names, layers,
     /// active flags, local placement and components; references between components of the
-    /// tree are pointed at the copies. It joins the scene under <paramref name="parent"/>,
+    /// tree are pointed at the copies, and each copy gets its own lists, arrays, dictionaries,
+    /// sets and queues (their entries repointed the same way). It joins the scene under <paramref name="parent"/>,
     /// or as a root when no parent is given.
     /// </summary>
     public GameObject Instantiate(GameObject original, Transform? parent = null)
@@ -310,29 +311,73 @@ public sealed partial class World
         return go;
     }
 
-    private static readonly Dictionary<Type, FieldInfo[]> RefFields = new();
+    private static readonly Dictionary<Type, (FieldInfo[] Refs, FieldInfo[] Collections)> RefFields = new();
 
     private static void RemapReferences(Component c, Dictionary<object, object> map)
     {
-        FieldInfo[] fields;
+        (FieldInfo[] Refs, FieldInfo[] Collections) fields;
         lock (RefFields)
         {
-            if (!RefFields.TryGetValue(c.GetType(), out fields!))
+            if (!RefFields.TryGetValue(c.GetType(), out fields))
             {
-                var list = new List<FieldInfo>();
+                var refs = new List<FieldInfo>();
+                var collections = new List<FieldInfo>();
                 for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
                     foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                        if (!f.IsInitOnly && (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject) || f.FieldType == typeof(Transform)))
-                            list.Add(f);
-                fields = list.ToArray();
+                    {
+                        if (!f.IsInitOnly && IsSceneReference(f.FieldType)) refs.Add(f);
+                        else if (!IsSceneReference(f.FieldType) && !f.FieldType.IsValueType && f.FieldType != typeof(string) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                            collections.Add(f);
+                    }
+                fields = (refs.ToArray(), collections.ToArray());
                 RefFields[c.GetType()] = fields;
             }
         }
-        foreach (var f in fields)
+        foreach (var f in fields.Refs)
         {
             var v = f.GetValue(c);
             if (v != null && map.TryGetValue(v, out var repl)) f.SetValue(c, repl);
         }
+        // The shallow copy would share its lists with the original (a template's list shared by
+        // every copy); each copy gets its own, pointing at the copied objects of its tree.
+        foreach (var f in fields.Collections)
+            if (f.GetValue(c) is { } v && CopyCollection(v, map) is { } copied) f.SetValue(c, copied);
+    }
+
+    private static bool IsSceneReference(Type t) =>
+        typeof(Component).IsAssignableFrom(t) || t == typeof(GameObject) || t == typeof(Transform);
+
+    private static object Remap(object? e, Dictionary<object, object> map) => e != null && map.TryGetValue(e, out var r) ? r : e!;
+
+    /// <summary>A copy of an array, list, dictionary, set or queue (elements repointed into the copied tree); null for anything else.</summary>
+    private static object? CopyCollection(object v, Dictionary<object, object> map)
+    {
+        var type = v.GetType();
+        if (v is Array a)
+        {
+            var copy = (Array)a.Clone();
+            if (a.Rank == 1 && !type.GetElementType()!.IsValueType)
+                for (var i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i), map), i);
+            return copy;
+        }
+        if (!type.IsGenericType) return null;
+        var def = type.GetGenericTypeDefinition();
+        if (def == typeof(List<>))
+        {
+            var src = (System.Collections.IList)v;
+            var copy = (System.Collections.IList)Activator.CreateInstance(type, src.Count)!;
+            foreach (var e in src) copy.Add(Remap(e, map));
+            return copy;
+        }
+        if (def == typeof(Dictionary<,>))
+        {
+            var copy = (System.Collections.IDictionary)Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(v))!;
+            foreach (System.Collections.DictionaryEntry e in (System.Collections.IDictionary)v) copy.Add(Remap(e.Key, map), Remap(e.Value, map));
+            return copy;
+        }
+        if (def == typeof(HashSet<>)) return Activator.CreateInstance(type, v, type.GetProperty("Comparer")!.GetValue(v));
+        if (def == typeof(Queue<>)) return Activator.CreateInstance(type, v);
+        return null;
     }
 
     // ---- hook calls --------------------------------------------------------------

@@ -165,6 +165,62 @@ public class LifecycleTests
         }
     }
 
+    /// <summary>Holds its models in lists, as containers and residents do.</summary>
+    private sealed class ModelList : Behaviour
+    {
+        public List<GameObject> Models = new();
+        public Transform[] Points = Array.Empty<Transform>();
+        public List<Linker> Links = new();
+        public readonly List<int> Counts = new();
+        public Dictionary<string, GameObject> Layers = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<string> Seen = new();
+        public Queue<int> Decisions = new();
+        public float[] Weights = { 1, 2 };
+    }
+
+    [Fact]
+    public void Instantiate_gives_each_copy_its_own_lists_pointing_at_its_own_objects()
+    {
+        using var t = new TestWorld();
+        var template = GameObject.CreateDetached("box");
+        var model = new GameObject("model", template.Transform);
+        var link = model.AddComponent<Linker>();
+        var outside = new GameObject("outside");
+        var lists = template.AddComponent<ModelList>();
+        lists.Models.Add(model);
+        lists.Models.Add(outside);
+        lists.Points = new[] { model.Transform };
+        lists.Links.Add(link);
+        lists.Layers["a"] = model;
+        lists.Decisions.Enqueue(2);
+
+        var a = t.World.Instantiate(template).GetComponent<ModelList>()!;
+        var b = t.World.Instantiate(template).GetComponent<ModelList>()!;
+        var aModel = a.Transform.GetChild(0);
+        Assert.Same(aModel.GameObject, a.Models[0]);
+        Assert.Same(outside, a.Models[1]); // objects outside the copied tree stay as they were
+        Assert.Same(aModel, a.Points[0]);
+        Assert.Same(aModel.GameObject.GetComponent<Linker>(), a.Links[0]);
+        Assert.Same(aModel.GameObject, a.Layers["A"]); // dictionaries keep their comparer
+        Assert.Equal(2, a.Decisions.Peek());
+
+        a.Models.Add(outside);
+        a.Counts.Add(1);
+        a.Layers["b"] = outside;
+        a.Seen.Add("x");
+        a.Decisions.Enqueue(0);
+        a.Weights[0] = 9;
+        foreach (var other in new[] { b, lists })
+        {
+            Assert.Equal(2, other.Models.Count);
+            Assert.Empty(other.Counts);
+            Assert.False(other.Layers.ContainsKey("b"));
+            Assert.Empty(other.Seen);
+            Assert.Single(other.Decisions);
+            Assert.Equal(1, other.Weights[0]);
+        }
+    }
+
     private sealed class Linker : Behaviour
     {
         public GameObject? Target;
