@@ -34,7 +34,8 @@ public static class Wait
 /// <summary>A seconds wait; the deadline is taken when yielded, so one instance can be reused.</summary>
 public sealed class SecondsWait(float seconds, bool realTime)
 {
-    public float Seconds { get; } = seconds;
+    // A NaN (an interval divided by zero upstream) would never compare as reached and hang the routine.
+    public float Seconds { get; } = float.IsNaN(seconds) ? 0 : seconds;
     public bool RealTime { get; } = realTime;
 }
 

@@ -50,6 +50,7 @@ public class RoutineTests
     [InlineData(0.35f, 0.1f, 1f, 4)]    // spans several frames: resumes once 0.4 s ≥ 0.35 s
     [InlineData(1.0f, 0.25f, 1f, 4)]
     [InlineData(0f, 0.1f, 1f, 1)]       // zero waits a frame, never zero frames
+    [InlineData(float.NaN, 0.1f, 1f, 1)] // a NaN interval counts as zero instead of never ending
     [InlineData(0.5f, 0.1f, 2f, 3)]     // double speed: 0.6 s scaled after three frames
     public void Scaled_seconds_resume_in_the_first_frame_past_the_deadline(float seconds, float dt, float scale, long frame)
     {
