@@ -39,6 +39,9 @@ public sealed class UtilFormatTests : IDisposable
     {
         Assert.Equal("1.5K", 1500.int2String());
         Assert.Equal("2.25", 2.25f.float2String());
+        Assert.Equal("0.7", 0.7f.float2String());
+        Assert.Equal("1.15", 1.15f.float2String());
+        Assert.Equal("16.77M", 16777216f.float2String());
         using var _ = new CultureScope("de-DE");
         Assert.Equal("1,23K", U.Num2String(1234));
     }

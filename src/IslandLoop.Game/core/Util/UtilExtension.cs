@@ -1,3 +1,4 @@
+using System.Globalization;
 using IslandLoop.Engine.Logging;
 
 namespace IslandLoop.Game.Core;
@@ -6,7 +7,9 @@ namespace IslandLoop.Game.Core;
 public static partial class UtilExtension
 {
     public static string double2String(this double value) => Util.Instance.Num2String(value);
-    public static string float2String(this float value) => Util.Instance.Num2String(value);
+    // Widened through its shortest text, so 0.7f is the 0.7 the player reads, not 0.6999999880... (shown as 0.69).
+    public static string float2String(this float value) =>
+        Util.Instance.Num2String(double.Parse(value.ToString(CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture));
     public static string int2String(this int value) => Util.Instance.Num2String(value);
 
     /// <summary>The member of <typeparamref name="T"/> with exactly that name; an unknown name is logged and answers the default member.</summary>
