@@ -165,7 +165,13 @@ public sealed class GameDataManagerTests : IDisposable
         var back = Data.GetObject<Tally?>("HouseOrderH2", null)!;
         Assert.Equal((1, 3, 0), (back.CurNum, back.NeedNum, back.Settable));
         Assert.Equal(0, Tally.SetterCalls);
+
+        // A record that holds its data in properties alone still round-trips.
+        Data.SetObject("pair", new Pair("沙子", 3));
+        Assert.Equal(new Pair("沙子", 3), Data.GetObject<Pair?>("pair", null));
     }
+
+    public sealed record Pair(string Name, int Count);
 
     [Theory]
     [InlineData(null)]

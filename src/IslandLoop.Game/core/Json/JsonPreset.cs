@@ -41,10 +41,13 @@ public static class JsonPreset
         return options;
     }
 
-    // The runtime's own types (KeyValuePair, tuples) keep their usual shape.
+    // Only types that keep their data in public fields lose their properties. The runtime's own
+    // types (KeyValuePair) and property-only records keep their usual shape: without their
+    // properties they would be written empty and could not be read back at all.
     private static void DropProperties(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object || info.Type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return;
+        if (info.Type.GetFields(BindingFlags.Public | BindingFlags.Instance).Length == 0) return;
         for (var i = info.Properties.Count - 1; i >= 0; i--)
         {
             var member = info.Properties[i].AttributeProvider;
