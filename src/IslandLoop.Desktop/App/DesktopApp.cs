@@ -33,8 +33,10 @@ public sealed class DesktopApp
     /// <summary>Ends the loop at the next frame as if the window were closed (a terminal's Ctrl+C, a SIGTERM).</summary>
     public void RequestClose() => _closeRequested = true;
 
-    /// <summary>The camera the 3D pass uses; the loading view until the game provides one.</summary>
-    public Func<ViewCamera> CameraSource { get; set; } = () => ViewCamera.Loading;
+    private readonly Input.InputBridge _input = new();
+
+    /// <summary>Overrides the camera of the 3D pass (the bench's fixed views); null follows the world's main camera.</summary>
+    internal ViewCamera? CameraOverride { get; set; }
 
     public int Run()
     {
@@ -52,7 +54,13 @@ public sealed class DesktopApp
         var height = _options.Height ?? settings.Height;
 
         using var audio = new Audio.RaylibAudio();
-        _session = GameSession.Start(_options, audio);
+        var session = GameSession.Start(_options, audio, memoryStore: _options.Bench, out var saveError);
+        if (session == null)
+        {
+            Console.Error.WriteLine($"IslandLoop: {saveError}");
+            return ExitCodes.SaveUnavailable;
+        }
+        _session = session;
         var world = _session.World;
         var render = RenderSettings.Of(world);
         var msaa = _options.Msaa ?? render.Msaa;
@@ -103,7 +111,11 @@ public sealed class DesktopApp
             last = now;
             TrackWindowState();
             HandleKeys();
+            if (_focused) _input.Poll(world);
+            // Picking during the frame uses the camera's pixel size: give it this frame's.
+            CameraBinding.From(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Step(dt);
+            _session.AfterFrame();
 
             Raylib.BeginDrawing();
             DrawFrame();
@@ -132,7 +144,7 @@ public sealed class DesktopApp
         var h = Raylib.GetScreenHeight();
         var clear = RenderSettings.Of(world).ClearColor;
         Raylib.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
-        var cam = CameraSource();
+        var cam = CameraOverride ?? CameraBinding.From(world, w, h);
         if (scene) _renderer.Draw(world, cam, w, h);
         var canvas = UiCanvas.For(w, h);
         _overlay.Draw(canvas, _renderer.Stats, cam, _frameMs);
@@ -151,7 +163,12 @@ public sealed class DesktopApp
     {
         var world = _session.World;
         var focused = Raylib.IsWindowFocused();
-        if (focused != _focused) { _focused = focused; world.SetFocus(focused); }
+        if (focused != _focused)
+        {
+            _focused = focused;
+            if (!focused) _input.ReleaseAll(world);
+            world.SetFocus(focused);
+        }
         var minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
         if (minimised != _minimised) { _minimised = minimised; world.SetPaused(minimised); }
     }

@@ -7,5 +7,7 @@ public static class ExitCodes
     /// <summary>The program failed while running (window lost, screenshot not written).</summary>
     public const int Failure = 1;
     public const int BadOption = 2;
+    /// <summary>The save could not be opened (in use by another window, too new, unreadable).</summary>
+    public const int SaveUnavailable = 3;
     public const int NoDisplay = 5;
 }

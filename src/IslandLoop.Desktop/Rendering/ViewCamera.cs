@@ -15,6 +15,9 @@ public struct ViewCamera
     public float FieldOfView;
     public float Near;
     public float Far;
+    public bool Orthographic;
+    /// <summary>Half the visible height in world units (orthographic).</summary>
+    public float OrthographicSize;
 
     public static ViewCamera LookingAt(Vector3 position, Vector3 target, float fov = 60f) => new()
     {
@@ -40,6 +43,16 @@ public struct ViewCamera
     /// <summary>OpenGL projection (depth -1..1), row-vector form.</summary>
     public readonly Matrix4x4 Projection(float aspect)
     {
+        if (Orthographic)
+        {
+            var hh = OrthographicSize > 0 ? OrthographicSize : 5f;
+            var hw = hh * aspect;
+            return new Matrix4x4(
+                1 / hw, 0, 0, 0,
+                0, 1 / hh, 0, 0,
+                0, 0, -2 / (Far - Near), 0,
+                0, 0, -(Far + Near) / (Far - Near), 1);
+        }
         var f = 1f / MathF.Tan(FieldOfView * EulerMath.Deg2Rad / 2f);
         var n = Near; var fa = Far;
         return new Matrix4x4(
@@ -78,5 +91,29 @@ public readonly struct Frustum
         foreach (var p in _planes)
             if (p.X * centre.X + p.Y * centre.Y + p.Z * centre.Z + p.W < -radius) return false;
         return true;
+    }
+}
+
+/// <summary>Where the 3D pass looks from: the world's main camera, else the loading view.</summary>
+public static class CameraBinding
+{
+    /// <summary>Tells the main camera the window's pixel size (its screen maths uses it) and answers the view.</summary>
+    public static ViewCamera From(World world, int width, int height)
+    {
+        var cam = Engine.Cameras.CameraRegistry.Of(world).Main;
+        if (cam == null || cam.IsDestroyed) return ViewCamera.Loading;
+        cam.PixelWidth = Math.Max(1, width);
+        cam.PixelHeight = Math.Max(1, height);
+        var t = cam.Transform;
+        return new ViewCamera
+        {
+            Position = t.Position,
+            Rotation = t.Rotation,
+            FieldOfView = cam.FieldOfView,
+            Orthographic = cam.Orthographic,
+            OrthographicSize = cam.OrthographicSize,
+            Near = cam.NearClipPlane > 0 ? cam.NearClipPlane : 0.3f,
+            Far = cam.FarClipPlane > cam.NearClipPlane ? cam.FarClipPlane : 1000f,
+        };
     }
 }
