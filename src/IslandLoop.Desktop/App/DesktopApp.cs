@@ -23,6 +23,7 @@ public sealed class DesktopApp
     private GameSession _session = null!;
     private SceneRenderer _renderer = null!;
     private DevOverlay _overlay = null!;
+    private Text.TextRenderer _text = null!;
     private bool _focused = true, _minimised;
     private double _frameMs;
 
@@ -83,6 +84,7 @@ public sealed class DesktopApp
         _renderer = new SceneRenderer();
         if (!_renderer.IsValid) Log.Warning("the 3D shader did not compile; the scene will draw with raylib's default shader");
         _overlay = new DevOverlay { Visible = _options.Overlay };
+        _text = new Text.TextRenderer(world.ContentRoot);
         Log.Info($"window {width}x{height}, msaa {(msaa >= 2 ? 4 : 0)}, renderer {Rlgl.GetVersion()}");
 
         var code = _options.Bench ? new BenchRunner(this, msaa >= 2 ? 4 : 0).Run(_options.BenchFrames) : Loop();
@@ -90,7 +92,7 @@ public sealed class DesktopApp
         if (!oneShot) SaveWindow(settings, settingsPath);
         world.Quit();
         _renderer.Dispose();
-        _overlay.Dispose();
+        _text.Dispose();
         Raylib.CloseWindow();
         _session.Dispose();
         return code;
@@ -147,7 +149,8 @@ public sealed class DesktopApp
         var cam = CameraOverride ?? CameraBinding.From(world, w, h);
         if (scene) _renderer.Draw(world, cam, w, h);
         var canvas = UiCanvas.For(w, h);
-        _overlay.Draw(canvas, _renderer.Stats, cam, _frameMs);
+        _text.BeginFrame();
+        _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);
     }
 
     private int TargetFrameRate()

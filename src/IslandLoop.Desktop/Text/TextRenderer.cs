@@ -1,0 +1,160 @@
+using System.Numerics;
+using System.Text.Json;
+using IslandLoop.Engine.Logging;
+using IslandLoop.Engine.Rendering;
+using Raylib_cs;
+
+namespace IslandLoop.Desktop.Text;
+
+/// <summary>
+/// Draws the game's texts with a system TrueType font (Chinese included when a CJK font is
+/// installed), raylib's built-in font as the last resort, and the colour mark-up. A font
+/// atlas cannot hold every CJK glyph cheaply, so it starts with the shipped texts' characters
+/// and grows, at most once per frame, when a text brings new ones.
+/// </summary>
+public sealed class TextRenderer : IDisposable
+{
+    /// <summary>Pixel size glyphs are rasterised at; larger text is scaled up from it.</summary>
+    public const int AtlasSize = 48;
+    public const int MaxGlyphs = 12_000;
+
+    private readonly HashSet<int> _codepoints = new();
+    private readonly HashSet<int> _wanted = new();
+    private byte[]? _fontFile;
+    private Font _font;
+    private bool _ownsFont;
+
+    public string FontName { get; private set; } = "built-in";
+    public bool HasCjk { get; private set; }
+    public int GlyphCount => _codepoints.Count;
+
+    public TextRenderer(string? contentRoot)
+    {
+        for (var c = 32; c < 127; c++) _codepoints.Add(c);
+        for (var c = 0xA0; c < 0x180; c++) _codepoints.Add(c);
+        foreach (var c in "，。！？：；、“”‘’（）《》【】…—·％＋－×÷￥¥€✓★☆●○■□▲△→←↑↓") _codepoints.Add(c);
+        if (contentRoot != null) AddShippedTexts(Path.Combine(contentRoot, "Localization"));
+        _font = Raylib.GetFontDefault();
+        foreach (var path in FontLocator.Candidates())
+        {
+            try
+            {
+                var bytes = File.ReadAllBytes(path);
+                var face = TtcExtractor.ExtractFace(bytes, 0);
+                if (!TryLoad(face)) continue;
+                _fontFile = face;
+                FontName = Path.GetFileName(path);
+                break;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Log.Warning($"font {path} unusable: {e.Message}");
+            }
+        }
+        HasCjk = _fontFile != null && FontLocator.IsCjkName(FontName);
+        Log.Info($"text font: {FontName}{(HasCjk ? " (with Chinese)" : "")}, {_codepoints.Count} glyphs");
+    }
+
+    private void AddShippedTexts(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            try
+            {
+                foreach (var ch in File.ReadAllText(file))
+                    if (ch >= 32 && !char.IsSurrogate(ch) && _codepoints.Count < MaxGlyphs) _codepoints.Add(ch);
+            }
+            catch (IOException) { }
+        }
+    }
+
+    private bool TryLoad(byte[] file)
+    {
+        var cps = _codepoints.ToArray();
+        var font = Raylib.LoadFontFromMemory(".ttf", file, AtlasSize, cps, cps.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (_ownsFont) Raylib.UnloadFont(_font);
+        _font = font;
+        _ownsFont = true;
+        return true;
+    }
+
+    /// <summary>Rebuilds the atlas if texts drawn since the last call brought new characters.</summary>
+    public void BeginFrame()
+    {
+        if (_wanted.Count == 0 || _fontFile == null) { _wanted.Clear(); return; }
+        foreach (var c in _wanted) if (_codepoints.Count < MaxGlyphs) _codepoints.Add(c);
+        _wanted.Clear();
+        TryLoad(_fontFile);
+    }
+
+    private void Want(string s)
+    {
+        if (_fontFile == null) return;
+        for (var i = 0; i < s.Length; i++)
+        {
+            int c = s[i];
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length) { c = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
+            if (c >= 32 && !_codepoints.Contains(c)) _wanted.Add(c);
+        }
+    }
+
+    private float Spacing(float size) => _ownsFont ? 0 : size / 10f;
+
+    /// <summary>Size of a (marked-up) text, lines included.</summary>
+    public Vector2 Measure(string text, float size)
+    {
+        var plain = ColorMarkup.Strip(text);
+        var lines = plain.Split('\n');
+        var w = 0f;
+        foreach (var l in lines) w = MathF.Max(w, Raylib.MeasureTextEx(_font, l, size, Spacing(size)).X);
+        return new Vector2(w, lines.Length * size * LineHeight);
+    }
+
+    public const float LineHeight = 1.2f;
+
+    /// <summary>Draws marked-up text with its top-left at <paramref name="pos"/>; an outline colour draws a dark rim first.</summary>
+    public void Draw(string text, Vector2 pos, float size, Color4 color, Color4? outline = null, float outlineWidth = 0)
+    {
+        var runs = ColorMarkup.Parse(text, color);
+        if (outline is { } o && outlineWidth > 0)
+        {
+            var oc = new Color(o.R, o.G, o.B, o.A);
+            foreach (var d in Offsets)
+                DrawRuns(runs, pos + d * outlineWidth, size, oc);
+        }
+        DrawRuns(runs, pos, size, null);
+    }
+
+    private static readonly Vector2[] Offsets =
+    {
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
+    };
+
+    private void DrawRuns(List<TextRun> runs, Vector2 pos, float size, Color? force)
+    {
+        var x = pos.X; var y = pos.Y;
+        var spacing = Spacing(size);
+        foreach (var run in runs)
+        {
+            Want(run.Text);
+            var color = force ?? new Color(run.Color.R, run.Color.G, run.Color.B, run.Color.A);
+            var parts = run.Text.Split('\n');
+            for (var i = 0; i < parts.Length; i++)
+            {
+                if (i > 0) { x = pos.X; y += size * LineHeight; }
+                if (parts[i].Length == 0) continue;
+                Raylib.DrawTextEx(_font, parts[i], new Vector2(x, y), size, spacing, color);
+                x += Raylib.MeasureTextEx(_font, parts[i], size, spacing).X + spacing;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont) Raylib.UnloadFont(_font);
+        _ownsFont = false;
+    }
+}
