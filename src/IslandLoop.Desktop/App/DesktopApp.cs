@@ -35,6 +35,7 @@ public sealed class DesktopApp
     public void RequestClose() => _closeRequested = true;
 
     private readonly Input.InputBridge _input = new();
+    private Audio.RaylibAudio? _audio;
 
     /// <summary>Overrides the camera of the 3D pass (the bench's fixed views); null follows the world's main camera.</summary>
     internal ViewCamera? CameraOverride { get; set; }
@@ -54,7 +55,9 @@ public sealed class DesktopApp
         var width = _options.Width ?? settings.Width;
         var height = _options.Height ?? settings.Height;
 
-        using var audio = new Audio.RaylibAudio();
+        // One-shot runs (captures, benches) stay silent and never wait on a sound device.
+        using var audio = new Audio.RaylibAudio(enabled: !oneShot);
+        _audio = audio;
         var session = GameSession.Start(_options, audio, memoryStore: _options.Bench, out var saveError);
         if (session == null)
         {
@@ -87,7 +90,7 @@ public sealed class DesktopApp
         _text = new Text.TextRenderer(world.ContentRoot);
         Log.Info($"window {width}x{height}, msaa {(msaa >= 2 ? 4 : 0)}, renderer {Rlgl.GetVersion()}");
 
-        var code = _options.Bench ? new BenchRunner(this, msaa >= 2 ? 4 : 0).Run(_options.BenchFrames) : Loop();
+        var code = _options.Bench ? new BenchRunner(this, msaa >= 2 ? 4 : 0, _options.BenchShots).Run(_options.BenchFrames) : Loop();
 
         if (!oneShot) SaveWindow(settings, settingsPath);
         world.Quit();
@@ -105,6 +108,7 @@ public sealed class DesktopApp
     {
         var world = _session.World;
         var last = FramePacer.Now;
+        var started = last;
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !_closeRequested)
         {
@@ -118,6 +122,7 @@ public sealed class DesktopApp
             CameraBinding.From(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Step(dt);
             _session.AfterFrame();
+            _audio?.Update();
 
             Raylib.BeginDrawing();
             DrawFrame();
@@ -135,6 +140,8 @@ public sealed class DesktopApp
             _frameMs = (FramePacer.Now - now) * 1000.0;
             _pacer.Wait(TargetFrameRate());
         }
+        var ran = FramePacer.Now - started;
+        Log.Info($"closed after {frames} frames in {ran:0.0} s ({frames / Math.Max(ran, 1e-3):0.0} per second)");
         return ExitCodes.Ok;
     }
 

@@ -20,6 +20,8 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
     /// <summary>Frames measured per scene with --bench.</summary>
     public int BenchFrames { get; init; } = 240;
+    /// <summary>Folder for one PNG per bench scene, to look at what was measured.</summary>
+    public string? BenchShots { get; init; }
     /// <summary>Forces the anti-aliasing sample count (0 or 4) instead of the device rating's choice.</summary>
     public int? Msaa { get; init; }
     /// <summary>Starts with the developer overlay shown (the F3 key toggles it).</summary>
@@ -38,6 +40,7 @@ public sealed record DesktopOptions
           --frames N           frames to render before --screenshot (default 60)
           --bench              print frame-time figures as JSON lines and exit
           --bench-frames N     frames measured per bench scene (default 240)
+          --bench-shots DIR    with --bench, save a PNG of each scene into DIR
           --msaa 0|4           force anti-aliasing off or to 4x
           --overlay            start with the developer overlay (F3 toggles it)
           --demo               show the renderer's demo scene instead of the game
@@ -104,12 +107,17 @@ public sealed record DesktopOptions
                     o = o with { Msaa = v == "4" ? 4 : 0 };
                     break;
                 }
-                case "--save" or "--screenshot":
+                case "--save" or "--screenshot" or "--bench-shots":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = $"{name} needs a file path"; return null; }
                     if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) { error = $"{name}: '{v}' is not a usable path"; return null; }
-                    o = name == "--save" ? o with { SavePath = v } : o with { ScreenshotPath = v };
+                    o = name switch
+                    {
+                        "--save" => o with { SavePath = v },
+                        "--screenshot" => o with { ScreenshotPath = v },
+                        _ => o with { BenchShots = v },
+                    };
                     break;
                 }
                 default:
@@ -118,6 +126,7 @@ public sealed record DesktopOptions
             }
         }
         if (framesGiven && o.ScreenshotPath == null) { error = "--frames only makes sense with --screenshot PATH"; return null; }
+        if (o.BenchShots != null && !o.Bench) { error = "--bench-shots only makes sense with --bench"; return null; }
         if (o.ScreenshotPath != null && o.Bench) { error = "--screenshot and --bench cannot be combined"; return null; }
         return o;
     }
@@ -128,7 +137,7 @@ public sealed record DesktopOptions
     private static readonly string[] Known =
     {
         "--help", "--version", "--width", "--height", "--save", "--skip-tutorial", "--screenshot",
-        "--frames", "--bench", "--bench-frames", "--msaa", "--overlay", "--demo",
+        "--frames", "--bench", "--bench-frames", "--bench-shots", "--msaa", "--overlay", "--demo",
     };
 
     /// <summary>The closest known option for a typo, as a hint.</summary>

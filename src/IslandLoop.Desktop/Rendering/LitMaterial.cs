@@ -6,7 +6,8 @@ namespace IslandLoop.Desktop.Rendering;
 /// <summary>
 /// The one shader of the 3D pass: vertex colours times a tint, lit per vertex by one warm
 /// directional light and an ambient term (per vertex, because per pixel costs too much on
-/// a software renderer). Meshes whose colours already carry baked light skip the lighting.
+/// a software renderer). Meshes whose colours already carry baked light use a second,
+/// cheaper shader that only passes the colours on.
 /// </summary>
 public sealed unsafe class LitMaterial : IDisposable
 {
@@ -21,14 +22,28 @@ public sealed unsafe class LitMaterial : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform float lit;
         out vec4 fragColor;
         void main()
         {
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float d = max(dot(n, -lightDir), 0.0);
-            vec3 light = mix(vec3(1.0), ambient + lightColor * d, lit);
+            vec3 light = ambient + lightColor * d;
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a) * colDiffuse;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Baked meshes carry their light in the colours: the cheapest shader there is.
+    private const string BakedVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor * colDiffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -40,27 +55,28 @@ public sealed unsafe class LitMaterial : IDisposable
         void main() { finalColor = fragColor; }
         """;
 
-    private readonly Shader _shader;
-    private Material _material;
-    private readonly int _litLoc, _lightDirLoc, _lightColorLoc, _ambientLoc;
-    private float _litNow = -1;
+    private readonly Shader _shader, _baked;
+    private Material _material, _bakedMaterial;
+    private readonly int _lightDirLoc, _lightColorLoc, _ambientLoc;
 
     public LitMaterial()
     {
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        _litLoc = Raylib.GetShaderLocation(_shader, "lit");
         _lightDirLoc = Raylib.GetShaderLocation(_shader, "lightDir");
         _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
         _ambientLoc = Raylib.GetShaderLocation(_shader, "ambient");
         // matNormal is not among raylib's default names for a custom shader.
         _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
         _material.Shader = _shader;
-        SetLight(Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f)), new Vector3(0.52f, 0.48f, 0.42f), new Vector3(0.58f, 0.62f, 0.68f));
+        _baked = Raylib.LoadShaderFromMemory(BakedVertexShader, FragmentShader);
+        _bakedMaterial = Raylib.LoadMaterialDefault();
+        _bakedMaterial.Shader = _baked;
+        SetLight(LightModel.Direction, LightModel.Color, LightModel.Ambient);
     }
 
-    public bool IsValid => _shader.Id > 0 && Raylib.IsShaderValid(_shader);
+    public bool IsValid => Raylib.IsShaderValid(_shader) && Raylib.IsShaderValid(_baked);
 
     /// <summary>Light direction (pointing from the light) in the engine's space.</summary>
     public void SetLight(Vector3 engineDirection, Vector3 color, Vector3 ambient)
@@ -74,18 +90,14 @@ public sealed unsafe class LitMaterial : IDisposable
     /// <summary>The material set for one draw: tint, and whether the shader lights it.</summary>
     public Material For(Engine.Rendering.Color4 tint, bool lit)
     {
-        var l = lit ? 1f : 0f;
-        if (l != _litNow)
-        {
-            Raylib.SetShaderValue(_shader, _litLoc, l, ShaderUniformDataType.Float);
-            _litNow = l;
-        }
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(tint.R, tint.G, tint.B, tint.A);
-        return _material;
+        var m = lit ? _material : _bakedMaterial;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(tint.R, tint.G, tint.B, tint.A);
+        return m;
     }
 
     public void Dispose()
     {
         Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_baked);
     }
 }

@@ -39,6 +39,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var projection = camera.Projection(aspect);
         var frustum = new Frustum(view * projection);
         var eye = RaylibSpace.Point(camera.Position);
+        // An orthographic view has no eye point; one far behind it faces the same way.
+        _eyeEngine = camera.Orthographic ? camera.Position - camera.Forward * 1e5f : camera.Position;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -51,9 +53,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        Stats.Draws += _static.Draw(_material, frustum);
+        var (sd, st) = _static.Draw(_material, frustum, _eyeEngine);
+        Stats.Draws += sd; Stats.Triangles += st;
         Stats.StaticCells = _static.CellCount;
-        Stats.Triangles += _static.TriangleCount;
 
         foreach (var (r, w) in _meshList)
         {
@@ -62,8 +64,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var (centre, radius) = Sphere(gpu.BoundsMin, gpu.BoundsMax, w);
             if (!frustum.Sees(centre, radius)) { Stats.Culled++; continue; }
             if (r.Transparent || r.Tint.A < 255) { _transparent.Add((Vector3.DistanceSquared(centre, eye), null, r, w)); continue; }
-            gpu.Draw(_material.For(r.Tint, lit: false), RaylibSpace.Transform(w));
-            Stats.Drawn++; Stats.Draws += gpu.Parts.Count; Stats.Triangles += gpu.TriangleCount;
+            DrawMesh(gpu, _material.For(r.Tint, lit: false), w);
         }
 
         foreach (var (s, w) in _dynamic)
@@ -84,9 +85,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (t.Shape != null) DrawShape(t.Shape, t.World);
                 else
                 {
-                    var gpu = _meshes.Get(t.Mesh!.Mesh!);
-                    gpu.Draw(_material.For(t.Mesh.Tint, lit: false), RaylibSpace.Transform(t.World));
-                    Stats.Drawn++; Stats.Draws += gpu.Parts.Count; Stats.Triangles += gpu.TriangleCount;
+                    DrawMesh(_meshes.Get(t.Mesh!.Mesh!), _material.For(t.Mesh.Tint, lit: false), t.World);
                 }
             }
             Rlgl.EnableDepthMask();
@@ -107,11 +106,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.EndFrame();
     }
 
-    private void DrawShape(ShapeRenderer s, Matrix4x4 m)
+    private void DrawShape(ShapeRenderer s, Matrix4x4 m) => DrawMesh(Unit(s.Shape), _material.For(s.Color, lit: true), m);
+
+    private Vector3 _eyeEngine;
+
+    private void DrawMesh(GpuMesh gpu, Material material, Matrix4x4 engineWorld)
     {
-        var unit = Unit(s.Shape);
-        unit.Draw(_material.For(s.Color, lit: true), RaylibSpace.Transform(m));
-        Stats.Drawn++; Stats.Draws++; Stats.Triangles += unit.TriangleCount;
+        var eyeLocal = Matrix4x4.Invert(engineWorld, out var inv) ? Vector3.Transform(_eyeEngine, inv) : _eyeEngine;
+        var (draws, tris) = gpu.Draw(material, engineWorld, eyeLocal);
+        Stats.Drawn++; Stats.Draws += draws; Stats.Triangles += tris;
     }
 
     private readonly GpuMesh?[] _units = new GpuMesh?[Enum.GetValues<PrimitiveShape>().Length];
@@ -147,6 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         _static.EndFrame();
         _particles.EndFrame();
+
     }
 
     private static (Vector3 Centre, float Radius) Sphere(Vector3 min, Vector3 max, Matrix4x4 world)

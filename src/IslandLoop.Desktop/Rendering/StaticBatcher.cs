@@ -5,17 +5,21 @@ using IslandLoop.Engine.Rendering;
 namespace IslandLoop.Desktop.Rendering;
 
 /// <summary>
-/// Merges static shapes into one mesh per square cell of the world, so islands and tracks
-/// cost a handful of draws. A cell is rebuilt only when something in it changed (a shape
-/// added, removed, moved, recoloured); cells keep whole-cell culling.
+/// Merges static shapes (islands, tracks) into one mesh per square cell of the world, with
+/// the sun baked into their colours, so hundreds of small shapes cost a few draws and no
+/// lighting per frame. A cell is rebuilt only when something in it changed (added, removed,
+/// moved, recoloured). Game meshes (houses) are drawn on their own instead: per object, the
+/// facing and frustum tests throw away more triangles than merging would save in draws.
 /// </summary>
 public sealed class StaticBatcher : IDisposable
 {
     public const float CellSize = 48f;
 
+    private readonly record struct Entry(ShapeRenderer Shape, Matrix4x4 World);
+
     private sealed class Cell
     {
-        public readonly List<(ShapeRenderer Shape, Matrix4x4 World)> Entries = new();
+        public readonly List<Entry> Entries = new();
         public int Signature, BuiltSignature = int.MinValue;
         public GpuMesh? Mesh;
         public Vector3 Centre;
@@ -28,20 +32,24 @@ public sealed class StaticBatcher : IDisposable
     /// <summary>Cells rebuilt since the start (bench and overlay figure).</summary>
     public int Rebuilds { get; private set; }
     public int CellCount => _cells.Count;
-    public int TriangleCount { get; private set; }
 
     public void BeginFrame()
     {
         foreach (var c in _cells.Values) { c.Entries.Clear(); c.Signature = 17; c.SeenThisFrame = false; }
     }
 
-    public void Add(ShapeRenderer s, Matrix4x4 world, int transformVersion)
+    private Cell CellAt(Vector3 p)
     {
-        var p = world.Translation;
         var key = ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
         if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
-        cell.Entries.Add((s, world));
         cell.SeenThisFrame = true;
+        return cell;
+    }
+
+    public void Add(ShapeRenderer s, Matrix4x4 world, int transformVersion)
+    {
+        var cell = CellAt(world.Translation);
+        cell.Entries.Add(new Entry(s, world));
         cell.Signature = HashCode.Combine(cell.Signature, RuntimeHelpers.GetHashCode(s), transformVersion, s.Color, s.Size, s.Offset, (int)s.Shape);
     }
 
@@ -49,12 +57,10 @@ public sealed class StaticBatcher : IDisposable
     public void EndFrame()
     {
         List<(int, int)>? gone = null;
-        TriangleCount = 0;
         foreach (var (key, cell) in _cells)
         {
             if (!cell.SeenThisFrame) { cell.Mesh?.Dispose(); (gone ??= new()).Add(key); continue; }
             if (cell.Signature != cell.BuiltSignature) Rebuild(cell);
-            TriangleCount += cell.Mesh?.TriangleCount ?? 0;
         }
         if (gone != null) foreach (var k in gone) _cells.Remove(k);
     }
@@ -62,8 +68,13 @@ public sealed class StaticBatcher : IDisposable
     private void Rebuild(Cell cell)
     {
         var g = new Geometry();
-        foreach (var (s, world) in cell.Entries)
-            g.Append(Primitives.Of(s.Shape), Primitives.LocalMatrix(s) * world, s.Color with { A = 255 });
+        foreach (var e in cell.Entries)
+        {
+            var s = e.Shape;
+            var from = g.VertexCount;
+            g.Append(Primitives.Of(s.Shape), Primitives.LocalMatrix(s) * e.World, s.Color with { A = 255 });
+            for (var i = from; i < g.VertexCount; i++) g.Colors[i] = LightModel.Shade(g.Colors[i], g.Normals[i]);
+        }
         cell.Mesh?.Dispose();
         cell.Mesh = GpuMesh.Upload(g);
         var (min, max) = g.Bounds();
@@ -73,17 +84,17 @@ public sealed class StaticBatcher : IDisposable
         Rebuilds++;
     }
 
-    public int Draw(LitMaterial material, in Frustum frustum)
+    /// <summary>Draws the cells in view; answers draws and triangles sent.</summary>
+    public (int Draws, int Triangles) Draw(LitMaterial material, in Frustum frustum, Vector3 eye)
     {
-        var draws = 0;
-        var transform = RaylibSpace.Transform(Matrix4x4.Identity);
+        int draws = 0, tris = 0;
         foreach (var cell in _cells.Values)
         {
             if (cell.Mesh == null || cell.Mesh.IsEmpty || !frustum.Sees(cell.Centre, cell.Radius)) continue;
-            cell.Mesh.Draw(material.For(Color4.White, lit: true), transform);
-            draws++;
+            var (d, t) = cell.Mesh.Draw(material.For(Color4.White, lit: false), Matrix4x4.Identity, eye);
+            draws += d; tris += t;
         }
-        return draws;
+        return (draws, tris);
     }
 
     public void Dispose()

@@ -1,0 +1,215 @@
+using System.Numerics;
+using IslandLoop.Desktop.Audio;
+using IslandLoop.Desktop.Icons;
+using IslandLoop.Desktop.Platform;
+using IslandLoop.Desktop.Rendering;
+using IslandLoop.Desktop.Ui;
+using IslandLoop.Engine.Rendering;
+
+namespace IslandLoop.Desktop.Tests;
+
+public sealed class GeometryTests
+{
+    /// <summary>After the Z flip a front face is counter-clockwise on screen: the geometric normal must oppose the vertex normal in engine space.</summary>
+    private static void AssertFrontFacesOut(Geometry g)
+    {
+        for (var i = 0; i < g.Indices.Count; i += 3)
+        {
+            int a = g.Indices[i], b = g.Indices[i + 1], c = g.Indices[i + 2];
+            var cross = Vector3.Cross(g.Positions[b] - g.Positions[a], g.Positions[c] - g.Positions[a]);
+            if (cross.LengthSquared() < 1e-12f) continue; // degenerate pole triangles
+            Assert.True(Vector3.Dot(cross, g.Normals[a] + g.Normals[b] + g.Normals[c]) < 0, $"triangle {i / 3} faces inwards");
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Box)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Cone)]
+    [InlineData(PrimitiveShape.Plane)]
+    public void Primitives_wind_every_face_outwards_even_when_mirrored(PrimitiveShape shape)
+    {
+        var unit = Primitives.Of(shape);
+        Assert.True(unit.TriangleCount > 0);
+        AssertFrontFacesOut(unit);
+        var moved = new Geometry();
+        moved.Append(unit, Matrix4x4.CreateScale(-2, 1, 3) * Matrix4x4.CreateRotationY(0.7f), Color4.White);
+        AssertFrontFacesOut(moved);
+    }
+
+    [Fact]
+    public void Game_meshes_wound_either_way_come_out_facing_their_normals_and_bad_indices_are_dropped()
+    {
+        var mesh = new MeshData();
+        // Same quad twice, wound both ways.
+        mesh.AddQuad(new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1), Vector3.UnitY, Color4.White);
+        mesh.AddQuad(new(0, 0, 1), new(1, 0, 1), new(1, 0, 0), new(0, 0, 0), Vector3.UnitY, Color4.White);
+        mesh.Indices.AddRange(new[] { 0, 1, 99 });
+        var g = Geometry.From(mesh);
+        Assert.Equal(4, g.TriangleCount);
+        AssertFrontFacesOut(g);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0, 0)]
+    [InlineData(0, -1, 0, 3)]
+    [InlineData(0, 0, 1, 4)]
+    [InlineData(0.7f, 0.7f, 0, 6)]
+    public void Triangles_are_grouped_by_axis_facing(float x, float y, float z, int group) =>
+        Assert.Equal(group, GpuMesh.FacingOf(Vector3.Normalize(new Vector3(x, y, z))));
+
+    [Fact]
+    public void The_frustum_keeps_what_is_in_front_and_drops_what_is_behind_or_aside()
+    {
+        var cam = ViewCamera.Loading;
+        var f = new Frustum(cam.View() * cam.Projection(540f / 960f));
+        Assert.True(f.Sees(RaylibSpace.Point(Vector3.Zero), 1));
+        Assert.False(f.Sees(RaylibSpace.Point(cam.Position + cam.Forward * -50), 5)); // behind the camera
+        Assert.False(f.Sees(RaylibSpace.Point(new Vector3(900, 0, 0)), 5));
+        Assert.True(f.Sees(RaylibSpace.Point(new Vector3(900, 0, 0)), 2000)); // a huge sphere reaches in
+    }
+
+    [Fact]
+    public void The_view_is_not_mirrored_world_plus_x_lands_left_when_looking_towards_minus_z()
+    {
+        // The loading view looks towards -Z, so +X is on the viewer's left, as in the engine's own camera maths.
+        var cam = ViewCamera.Loading;
+        var vp = cam.View() * cam.Projection(1);
+        float ScreenX(Vector3 p) { var c = Vector4.Transform(new Vector4(RaylibSpace.Point(p), 1), vp); return c.X / c.W; }
+        Assert.True(ScreenX(new Vector3(40, 0, 0)) < ScreenX(new Vector3(-40, 0, 0)));
+        var right = Vector3.Transform(Vector3.UnitX, cam.Rotation);
+        Assert.True(ScreenX(cam.Position + cam.Forward * 100 + right * 10) > 0);
+    }
+}
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("islandloop-settings-").FullName;
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void Window_settings_round_trip()
+    {
+        var path = Path.Combine(_dir, "a", "settings.json");
+        var s = new WindowSettings { Width = 700, Height = 1000, X = 12, Y = -3, Fullscreen = true };
+        Assert.True(s.TrySave(path, out var error), error);
+        var back = WindowSettings.Load(path, out var warning);
+        Assert.Null(warning);
+        Assert.Equal((700, 1000, 12, -3, true), (back.Width, back.Height, back.X, back.Y, back.Fullscreen));
+    }
+
+    [Theory]
+    [InlineData("{ not json", true, 540, 960)]
+    [InlineData("", true, 540, 960)]
+    [InlineData("{\"Width\": 5, \"Height\": 100000}", false, 540, 960)]
+    [InlineData("{\"Width\": 800, /* hand edit */ \"Height\": 900,}", false, 800, 900)]
+    public void Damaged_or_silly_settings_give_a_usable_window(string content, bool warns, int w, int h)
+    {
+        var path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, content);
+        var s = WindowSettings.Load(path, out var warning);
+        Assert.Equal(warns, warning != null);
+        Assert.Equal((w, h), (s.Width, s.Height));
+    }
+
+    [Theory]
+    [InlineData("/xdg", "/home/u", "/xdg/IslandLoop", "/xdgdata/IslandLoop")]
+    [InlineData(null, "/home/u", "/home/u/.config/IslandLoop", "/home/u/.local/share/IslandLoop")]
+    [InlineData("relative/dir", "/home/u", "/home/u/.config/IslandLoop", "/home/u/.local/share/IslandLoop")]
+    public void Folders_follow_the_xdg_rules(string? xdg, string home, string config, string data)
+    {
+        string? Env(string k) => k switch
+        {
+            "XDG_CONFIG_HOME" => xdg,
+            "XDG_DATA_HOME" => xdg == "/xdg" ? "/xdgdata" : xdg,
+            "HOME" => home,
+            _ => null,
+        };
+        Assert.Equal(config, DataPaths.ConfigDir(Env));
+        Assert.Equal(data, DataPaths.DataDir(Env));
+    }
+
+    [Theory]
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY")]
+    [InlineData("", "", "neither DISPLAY nor WAYLAND_DISPLAY")]
+    [InlineData(null, "wayland-0", "needs X11")]
+    public void Missing_displays_are_named_before_any_window_call(string? x, string? wayland, string reason)
+    {
+        var problem = DisplayProbe.Problem(k => k == "DISPLAY" ? x : k == "WAYLAND_DISPLAY" ? wayland : null);
+        Assert.NotNull(problem);
+        Assert.Contains(reason, problem);
+    }
+}
+
+public sealed class CanvasAndIconTests
+{
+    [Theory]
+    [InlineData(540, 960, 0.5f, 0, 0)]
+    [InlineData(1080, 1920, 1f, 0, 0)]
+    [InlineData(1280, 720, 0.375f, 437.5f, 0)]
+    [InlineData(1080, 2400, 1f, 0, 240)]
+    public void The_reference_canvas_fits_and_centres(int w, int h, float scale, float ox, float oy)
+    {
+        var c = UiCanvas.For(w, h);
+        Assert.Equal(scale, c.Scale, 4);
+        Assert.Equal(new Vector2(ox, oy), c.Origin);
+        var centre = c.ToScreen(new Vector2(540, 960));
+        Assert.Equal(new Vector2(w / 2f, h / 2f), centre);
+        Assert.Equal(new Vector2(540, 960), c.ToReference(centre));
+    }
+
+    [Theory]
+    [InlineData("Icon_Coin", IconKind.Coin)]
+    [InlineData("money", IconKind.Coin)]
+    [InlineData("diamond_big", IconKind.Diamond)]
+    [InlineData("Pearl", IconKind.Pearl)]
+    [InlineData("train-part", IconKind.TrainPart)]
+    [InlineData("lock", IconKind.Padlock)]
+    [InlineData("煤块", IconKind.CoalBlock)]
+    [InlineData("煤矿", IconKind.CoalOre)]
+    [InlineData("Product_鱼类", IconKind.Fish)]
+    [InlineData("coal_block", IconKind.CoalBlock)]
+    [InlineData("milk", IconKind.Milk)]
+    [InlineData("", IconKind.Unknown)]
+    [InlineData("whatever", IconKind.Unknown)]
+    public void Sprite_names_pick_their_icon(string name, IconKind kind) => Assert.Equal(kind, IconNames.Resolve(name));
+
+    [Fact]
+    public void Every_product_has_its_own_icon()
+    {
+        var products = Enum.GetValues<Game.Data.ProductID>().Where(p => p != Game.Data.ProductID.NULL).ToArray();
+        var kinds = products.Select(p => IconNames.Resolve(p.ToString())).ToArray();
+        Assert.DoesNotContain(IconKind.Unknown, kinds);
+        Assert.Equal(products.Length, kinds.Distinct().Count());
+    }
+}
+
+public sealed class ClipSynthTests
+{
+    [Fact]
+    public void Every_clip_the_game_plays_is_audible_bounded_and_its_own()
+    {
+        var seen = new HashSet<string>();
+        foreach (var name in ClipSynth.KnownClips)
+        {
+            var s = ClipSynth.Make(name);
+            Assert.True(s.Length > ClipSynth.SampleRate / 50, name);
+            Assert.All(s, v => Assert.InRange(v, -1f, 1f));
+            Assert.True(s.Max(Math.Abs) > 0.05f, $"{name} is silent");
+            Assert.Equal(s, ClipSynth.Make(name)); // the same every time
+            if (name != "YX_appear") Assert.True(seen.Add(string.Join(",", s.Take(400).Select(v => MathF.Round(v, 3)))), $"{name} sounds like another clip");
+        }
+        Assert.True(ClipSynth.Make(ClipSynth.Music).Length > ClipSynth.SampleRate * 5, "the music loop is too short to loop calmly");
+    }
+
+    [Fact]
+    public void Wav_files_have_a_correct_header()
+    {
+        var wav = ClipSynth.ToWav(new[] { 0f, 1f, -1f, 2f });
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(wav.Length - 8, BitConverter.ToInt32(wav, 4));
+        Assert.Equal(8, BitConverter.ToInt32(wav, 40));
+        Assert.Equal(new short[] { 0, 32767, -32767, 32767 }, Enumerable.Range(0, 4).Select(i => BitConverter.ToInt16(wav, 44 + i * 2)));
+    }
+}
