@@ -65,13 +65,16 @@ public sealed class GameDataManagerTests : IDisposable
     // Saves written under another number format, or damaged, must never crash a read.
     [Theory]
     [InlineData("de-DE", "1.5", 1.5)]     // written by an invariant writer, read on a comma device
-    [InlineData("", "1,5", -1)]            // comma text on a point device: neither format reads it
+    [InlineData("", "1,5", 1.5)]           // comma text on a point device: a lone comma is a decimal comma
+    [InlineData("en-US", "1234,5", 1234.5)] // never read as a thousands group (that would turn 1234,5 into 12345)
+    [InlineData("", "1,2,3", -1)]
+    [InlineData("", "1,5.0", -1)]
     [InlineData("", "abc", -1)]
     [InlineData("", "", -1)]
     [InlineData("", "NaN", -1)]
     [InlineData("", "Infinity", -1)]
     [InlineData("fr-FR", "2,25", 2.25)]
-    public void Double_text_is_read_with_the_device_format_then_invariant_else_the_default(string culture, string stored, double expected)
+    public void Double_text_is_read_with_the_device_format_then_invariant_then_a_decimal_comma_else_the_default(string culture, string stored, double expected)
     {
         using var _ = new CultureScope(culture);
         _w.World.Store.SetString("d", stored);

@@ -103,11 +103,22 @@ public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
     /// Device format first; a save written under another number format (or by the invariant
     /// writer of another tool) is read with the invariant format before giving up.
     /// </summary>
+    // The general text never groups digits, so a lone comma can only be a decimal comma: a save
+    // written on a comma device stays readable after the device switches to a point format.
+    private static bool TryParseCommaDecimal(string text, out double value)
+    {
+        value = 0;
+        var comma = text.IndexOf(',');
+        if (comma < 0 || comma != text.LastIndexOf(',') || text.Contains('.')) return false;
+        return double.TryParse(text.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+
     internal static bool TryParseDouble(string text, out double value)
     {
         const NumberStyles styles = NumberStyles.Float;
         if ((double.TryParse(text, styles, CultureInfo.CurrentCulture, out value)
-             || double.TryParse(text, styles, CultureInfo.InvariantCulture, out value))
+             || double.TryParse(text, styles, CultureInfo.InvariantCulture, out value)
+             || TryParseCommaDecimal(text, out value))
             && double.IsFinite(value))
             return true;
         value = 0;
