@@ -138,6 +138,8 @@ public sealed class Sequence : Tween
             if (e.Callback == null || e.Time <= from || e.Time > to) continue;
             SeekTweens(e.Time);
             if (!Alive) return;
+            // The callback may complete this sequence: that nested pass must start past this callback.
+            _position = e.Time;
             RunCallback(e.Callback);
             if (!Alive) return;
         }

@@ -200,4 +200,31 @@ public class SequenceTests
         Assert.Equal("at 0.5,x1,x2 start,at 4,done", calls.ToString());
         Assert.False(seq.IsActive);
     }
+
+    [Theory]
+    [InlineData(false, "cb,cb2,done")] // completing from inside a callback plays the rest once
+    [InlineData(true, "cb")]           // killing from inside a callback stops it there
+    public void A_callback_that_ends_its_own_sequence_runs_once(bool kill, string expected)
+    {
+        using var w = new TestWorld();
+        var tr = new GameObject("icon").Transform;
+        var calls = new Calls();
+        Sequence? seq = null;
+        var hits = 0;
+        seq = Tween.Sequence()
+            .Append(tr.TweenScale(2f, 0.2f))
+            .AppendCallback(() =>
+            {
+                calls.Add("cb")();
+                if (++hits > 5) return; // guards the test against endless re-entry
+                if (kill) seq!.Kill(); else seq!.Complete();
+            })
+            .Append(tr.TweenScale(1f, 0.2f))
+            .AppendCallback(calls.Add("cb2"))
+            .OnComplete(calls.Add("done"));
+        w.Frames(10);
+        Assert.Equal(expected, calls.ToString());
+        Assert.Equal(1, hits);
+        Assert.False(seq.IsActive);
+    }
 }
