@@ -340,8 +340,13 @@ public sealed partial class World
         }
         // The shallow copy would share its lists with the original (a template's list shared by
         // every copy); each copy gets its own, pointing at the copied objects of its tree.
+        // Fields typed by an interface (a fade target) may hold a part of the tree too.
         foreach (var f in fields.Collections)
-            if (f.GetValue(c) is { } v && CopyCollection(v, map) is { } copied) f.SetValue(c, copied);
+        {
+            if (f.GetValue(c) is not { } v) continue;
+            if (map.TryGetValue(v, out var repl)) f.SetValue(c, repl);
+            else if (CopyCollection(v, map) is { } copied) f.SetValue(c, copied);
+        }
     }
 
     private static bool IsSceneReference(Type t) =>

@@ -176,7 +176,11 @@ public class LifecycleTests
         public HashSet<string> Seen = new();
         public Queue<int> Decisions = new();
         public float[] Weights = { 1, 2 };
+        public IFaded? Fade;
     }
+
+    public interface IFaded { }
+    private sealed class Fader : Component, IFaded { }
 
     [Fact]
     public void Instantiate_gives_each_copy_its_own_lists_pointing_at_its_own_objects()
@@ -193,6 +197,7 @@ public class LifecycleTests
         lists.Links.Add(link);
         lists.Layers["a"] = model;
         lists.Decisions.Enqueue(2);
+        lists.Fade = model.AddComponent<Fader>();
 
         var a = t.World.Instantiate(template).GetComponent<ModelList>()!;
         var b = t.World.Instantiate(template).GetComponent<ModelList>()!;
@@ -203,6 +208,7 @@ public class LifecycleTests
         Assert.Same(aModel.GameObject.GetComponent<Linker>(), a.Links[0]);
         Assert.Same(aModel.GameObject, a.Layers["A"]); // dictionaries keep their comparer
         Assert.Equal(2, a.Decisions.Peek());
+        Assert.Same(aModel.GameObject.GetComponent<Fader>(), a.Fade); // held through an interface
 
         a.Models.Add(outside);
         a.Counts.Add(1);
