@@ -19,10 +19,11 @@ public sealed class PoolService
 
     public static PoolService Of(World world) => world.GetOrAddService(() => new PoolService(world));
 
-    private sealed class Pool(string name, Func<GameObject> create, Action<GameObject>? onCreate, Action<GameObject>? onTake, Action<GameObject>? onRecycle)
+    private sealed class Pool(string name, Func<Transform?, GameObject> create, Action<GameObject>? onCreate, Action<GameObject>? onTake, Action<GameObject>? onRecycle)
     {
         public readonly string Name = name;
-        public readonly Func<GameObject> Create = create;
+        /// <summary>Makes an object, under the given parent when it can.</summary>
+        public readonly Func<Transform?, GameObject> Create = create;
         public readonly Action<GameObject>? OnCreate = onCreate, OnTake = onTake, OnRecycle = onRecycle;
         public readonly Stack<GameObject> Free = new();
         public int Made;
@@ -31,14 +32,16 @@ public sealed class PoolService
     /// <summary>Declares a pool. <paramref name="onCreate"/> runs once per new object, <paramref name="onRecycle"/> on every return.</summary>
     public void Register(string name, Func<GameObject> create, Action<GameObject>? onCreate = null, Action<GameObject>? onRecycle = null, Action<GameObject>? onTake = null)
     {
-        _pools[name] = new Pool(name, create, onCreate, onTake, onRecycle);
+        _pools[name] = new Pool(name, _ => create(), onCreate, onTake, onRecycle);
     }
 
     /// <summary>Declares a pool that copies a registered template.</summary>
     public void RegisterTemplate(string name, string templateName, Action<GameObject>? onCreate = null, Action<GameObject>? onRecycle = null)
     {
         var res = Resources.ResourceService.Of(_world);
-        Register(name, () => res.Instantiate(templateName) ?? new GameObject(templateName), onCreate, onRecycle);
+        // Copied straight under the parent, so a new object's Awake and OnEnable see where it
+        // stands, as a reused one's OnEnable does.
+        _pools[name] = new Pool(name, parent => res.Instantiate(templateName, parent) ?? new GameObject(templateName, parent), onCreate, null, onRecycle);
     }
 
     public bool HasPool(string name) => _pools.ContainsKey(name);
@@ -46,7 +49,7 @@ public sealed class PoolService
     public int FreeCount(string name) => _pools.TryGetValue(name, out var p) ? p.Free.Count : 0;
     public int MadeCount(string name) => _pools.TryGetValue(name, out var p) ? p.Made : 0;
 
-    /// <summary>Takes an object, active, under <paramref name="parent"/> (a scene root when null). Null for an unknown pool.</summary>
+    /// <summary>Takes an object, active, under <paramref name="parent"/> (a scene root when null). Null for an unknown pool. A new copy of a template is made under the parent, so its first hooks already see it.</summary>
     public GameObject? Take(string name, Transform? parent = null)
     {
         if (!_pools.TryGetValue(name, out var pool))
@@ -66,10 +69,10 @@ public sealed class PoolService
         }
         using (_world.Activate())
         {
-            go = pool.Create();
+            go = pool.Create(parent);
             pool.Made++;
             _owner[go] = pool;
-            if (parent != null) go.Transform.SetParent(parent, false);
+            if (go.Transform.Parent != parent) go.Transform.SetParent(parent, false);
             go.SetActive(true);
             pool.OnCreate?.Invoke(go);
             pool.OnTake?.Invoke(go);

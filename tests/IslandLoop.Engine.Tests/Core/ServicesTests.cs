@@ -71,6 +71,34 @@ public class ServicesTests
         Assert.Equal(new[] { "box", "child" }, retired); // the whole tree is retired, so tweens on children die too
     }
 
+    private sealed class ParentProbe : Behaviour
+    {
+        public readonly List<string> Seen = new();
+        private void Note(string hook) => Seen.Add(hook + ":" + (Transform.Parent?.GameObject.Name ?? "none"));
+        protected internal override void Awake() => Note("Awake");
+        protected internal override void OnEnable() => Note("OnEnable");
+    }
+
+    [Fact]
+    public void A_pooled_copy_of_a_template_sees_its_parent_in_its_first_hooks_as_in_later_ones()
+    {
+        using var t = new TestWorld();
+        t.World.Resources.RegisterTemplate("box", w =>
+        {
+            var go = GameObject.CreateDetached("box", w);
+            go.AddComponent<ParentProbe>();
+            return go;
+        });
+        t.World.Pools.RegisterTemplate("box", "box");
+        var house = new GameObject("house");
+        var box = t.World.Pools.Take("box", house.Transform)!;
+        var probe = box.GetComponent<ParentProbe>()!;
+        t.World.Pools.Return(box);
+        Assert.Same(box, t.World.Pools.Take("box", house.Transform));
+        Assert.Equal(new[] { "Awake:house", "OnEnable:house", "OnEnable:house" }, probe.Seen);
+        Assert.Same(house.Transform, box.Transform.Parent);
+    }
+
     [Fact]
     public void Templates_load_asynchronously_on_a_later_frame()
     {
