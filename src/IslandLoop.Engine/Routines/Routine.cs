@@ -35,7 +35,9 @@ public sealed class Routine : IWait
         if (!IsRunning) return;
         IsRunning = false;
         Stack.Clear();
-        Ended?.Invoke(this);
+        // Routines end inside activation changes and destroys: a failing listener must not break those.
+        try { Ended?.Invoke(this); }
+        catch (Exception e) when (e is not FatalGameException) { Logging.Log.Error($"routine {Name ?? "?"} end listener failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
     }
 }
 

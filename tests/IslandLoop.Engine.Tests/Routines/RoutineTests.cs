@@ -183,6 +183,23 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_failing_end_listener_is_logged_and_deactivation_still_completes()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var second = h.GameObject.AddComponent<Host>();
+        var r = h.StartCoroutine(h.Named())!;
+        var other = second.StartCoroutine(second.Named())!;
+        r.Ended += _ => throw new InvalidOperationException("listener");
+
+        h.GameObject.SetActive(false);
+        Assert.False(r.IsRunning);
+        Assert.False(other.IsRunning); // the second behaviour was still deactivated
+        Assert.True(t.Log.Contains("end listener failed", Logging.LogLevel.Error));
+        t.Frames(1);
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_object_is_refused_with_a_warning()
     {
         var (t, h) = Make();
