@@ -51,9 +51,8 @@ public sealed class GameEntry : Behaviour
     public static GameEntry Boot(World world)
     {
         using var _ = world.Activate();
-        // Until the world's own map is authored an empty one stands in, so the start-up completes.
-        if (!world.Resources.HasTemplate(GameManager.MapAssetName))
-            world.Resources.RegisterTemplate(GameManager.MapAssetName, w => GameObject.CreateDetached(GameManager.MapAssetName, w));
+        // The world's map, unless the caller registered another one.
+        if (!world.Resources.HasTemplate(GameManager.MapAssetName)) Game.Map.MapTemplate.Register(world);
         return new GameObject(nameof(GameEntry)).AddComponent<GameEntry>();
     }
 

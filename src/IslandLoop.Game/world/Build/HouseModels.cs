@@ -1,0 +1,64 @@
+using System.Numerics;
+using System.Text.Json;
+using IslandLoop.Engine.Logging;
+using IslandLoop.Engine.Rendering;
+using IslandLoop.Engine.Resources;
+using IslandLoop.Game.Core;
+using IslandLoop.Game.Data;
+
+namespace IslandLoop.Game.Map;
+
+/// <summary>
+/// The voxel models of the houses (content/HouseData/&lt;model&gt;.json) and the finished-house
+/// mesh made from each. A cube's colour is in its asset name: "Cube_" + rrggbb.
+/// </summary>
+public static class HouseModels
+{
+    /// <summary>Edge of one cube; model positions are whole multiples of it.</summary>
+    public const float CubeSize = 0.8f;
+
+    /// <summary>Local rotation (degrees) and position of the node the placed cubes hang from.</summary>
+    public static readonly Vector3 RootNodeRotate = new(-90, 180, 0);
+    public static readonly Vector3 RootNodePostion = new(0, 0.48f, 0);
+
+    public static string PathOf(string modelName) => "HouseData/" + modelName + ".json";
+
+    /// <summary>The cube list of a model; null, with an error line, when it is missing or unreadable.</summary>
+    public static RoughData? Load(Engine.Core.World world, string modelName)
+    {
+        var text = ResourceService.Of(world).LoadText(PathOf(modelName));
+        if (text == null) return null;
+        try
+        {
+            return JsonSerializer.Deserialize<RoughData>(text, JsonPreset.Options);
+        }
+        catch (JsonException e)
+        {
+            Log.Error("房屋模型解析失败:" + modelName + "," + e.Message);
+            return null;
+        }
+    }
+
+    public static Color4 ColourOf(string assetName) =>
+        assetName.StartsWith("Cube_", StringComparison.Ordinal) ? Color4.FromHex(assetName[5..], new Color4(200, 200, 200)) : new Color4(200, 200, 200);
+
+    /// <summary>
+    /// Where a cube of the model sits relative to its house: the placed cubes' frame (root node
+    /// turned by <see cref="RootNodeRotate"/>) seen from the house, so the finished model and the
+    /// cubes built one by one line up exactly.
+    /// </summary>
+    public static Vector3 CubeOffset(CubeData c) => CubeOffset(c.Pos.X, c.Pos.Y, c.ZPos);
+
+    public static Vector3 CubeOffset(float x, float y, float zPos) => new(-x, zPos + RootNodePostion.Y, y);
+
+    /// <summary>The finished house as one mesh, hidden faces removed, shading baked.</summary>
+    public static MeshData FinishedMesh(RoughData model)
+    {
+        var cells = new List<VoxelMesh.Cell>(model.Cubes.Count);
+        foreach (var c in model.Cubes)
+            cells.Add(new VoxelMesh.Cell(Grid(c.Pos.X), Grid(c.Pos.Y), Grid(c.ZPos), ColourOf(c.AssetName)));
+        return VoxelMesh.Build(cells, CubeSize, (x, y, h) => CubeOffset(x * CubeSize, y * CubeSize, h * CubeSize));
+    }
+
+    private static int Grid(float v) => (int)MathF.Round(v / CubeSize);
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Rendering;
+using IslandLoop.Game.Data;
+
+namespace IslandLoop.Game.Map;
+
+public static partial class MapTemplate
+{
+    private sealed partial class Builder
+    {
+        private const float FactoryRadius = 8f;
+        private const float HouseRadius = 5f;
+
+        private void Factories(MapTracks tracks)
+        {
+            var group = Child(_root, "Factories");
+            foreach (var f in _layout.Factories)
+            {
+                if (!_lines.TryGetValue(f.Island, out var line)) { Engine.Logging.Log.Error("工厂所在轨道不存在:" + f.ID); continue; }
+                var centre = f.Position.V;
+                var load = line.PointAt(f.LoadingPoint);
+                var face = load - centre;
+                var yaw = MathF.Atan2(face.X, face.Y);
+                var go = Child(group, f.ID, new Vector3(centre.X, Top, centre.Y));
+                go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+                go.Layer = MapManager.FactoryLayer;
+                go.AddComponent<FactoryStandIn>();
+                _taken.Add((centre, FactoryRadius));
+                tracks.LoadingPoints.Add(new LoadingPoint(f.ID, f.Island, f.LoadingPoint));
+
+                var locked = Child(go, FactoryParts.LockMode);
+                Mesh(locked, FactoryModels.Locked(f.ID));
+                var unlocked = Child(go, FactoryParts.UnLockMode);
+                Mesh(unlocked, FactoryModels.Yard());
+                unlocked.SetActive(false);
+                var models = Child(go, FactoryParts.Models);
+                for (var level = 1; level <= FactoryParts.MaxLevel; level++)
+                {
+                    var m = Child(models, "Level" + level);
+                    Mesh(m, FactoryModels.Level(f.ID, level));
+                    m.SetActive(false);
+                }
+                // Placements for the production parts: raw stock at the back, finished stock at the loading side.
+                var raws = Child(go, FactoryParts.RawContainers);
+                Child(raws, FactoryParts.RawContainer(f.ID, 0), new Vector3(-3.5f, 0.4f, -4.6f));
+                var finishes = Child(go, FactoryParts.FinishContainers);
+                var finishCount = f.ID == MapManager.SandFactoryID ? 2 : 1;
+                for (var i = 0; i < finishCount; i++)
+                    Child(finishes, FactoryParts.FinishContainer(f.ID, i), new Vector3(2.2f + 2.6f * i, 0.4f, 3.6f));
+                var conveyor = Child(go, FactoryParts.Conveyor);
+                Child(conveyor, "P0", new Vector3(-3.5f, 0.9f, -3.4f));
+                Child(conveyor, "P1", new Vector3(-3.5f, 0.9f, 2.4f));
+                Child(conveyor, "P2", new Vector3(2.2f, 0.9f, 3.0f));
+                Child(go, FactoryParts.TipPoint, new Vector3(0, 11f, 0));
+                // The loading point itself, in world terms the spot on the rails.
+                var lp = Child(go, FactoryParts.LoadingPoint);
+                lp.Transform.Position = new Vector3(load.X, _layout.RailY, load.Y);
+            }
+        }
+
+        private void WatchTower()
+        {
+            var p = _layout.WatchTower.V;
+            var go = Child(_root, "WatchTower", new Vector3(p.X, Top, p.Y));
+            go.Layer = MapManager.TouchLayer;
+            Mesh(Child(go, "Tower"), WorldProps.WatchTower());
+            var box = Child(go, "PearlBox", new Vector3(0, 12.8f, 0));
+            Mesh(box, WorldProps.PearlBox());
+            box.SetActive(false);
+            _taken.Add((p, 4f));
+        }
+
+        private void Houses(IReadOnlyList<HouseData> houses, Func<string, RoughData?> models)
+        {
+            var group = Child(_root, "Houses");
+            foreach (var h in OrderHouses(houses))
+            {
+                if (!_lines.TryGetValue(h.IslandID, out var line)) { Engine.Logging.Log.Error("房屋所在轨道不存在:" + h.ID); continue; }
+                var island = _layout.Island(h.IslandID);
+                var model = models(h.ModelName);
+                var (pos, side) = HouseSpot(line, h.Point, island);
+                var p = line.Project(pos).Distance is var d ? line.PointAt(d) : default;
+                var away = Vector2.Normalize(pos - p);
+                _taken.Add((pos, HouseRadius));
+
+                var go = Child(group, h.ID, new Vector3(pos.X, Top, pos.Y));
+                go.AddComponent<HouseStandIn>();
+                var complete = Child(go, "Complete");
+                var mesh = model != null ? HouseModels.FinishedMesh(model) : new MeshData();
+                Mesh(complete, mesh);
+                complete.SetActive(false);
+                var (min, max) = mesh.Bounds();
+                var half = new Vector2(MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)), MathF.Max(MathF.Abs(min.Z), MathF.Abs(max.Z)));
+                if (half == Vector2.Zero) half = new Vector2(4f);
+                var site = Child(go, "BuildSite");
+                Mesh(site, WorldProps.Scaffold(half + new Vector2(0.6f)));
+                site.SetActive(false);
+                // Deliveries land between the house and the rails.
+                var box = p + away * 3.2f - pos;
+                Child(go, "ProductBox", new Vector3(box.X, 0.1f, box.Y));
+                var pallet = Child(go, "ProductBoxMode", new Vector3(box.X, 0f, box.Y));
+                Mesh(pallet, WorldProps.Pallet());
+                pallet.SetActive(false);
+                var path = Child(go, "HumanPath");
+                var r = half + new Vector2(1.6f);
+                foreach (var (i, c) in new[] { (-r.X, r.Y), (r.X, r.Y), (r.X, -r.Y), (-r.X, -r.Y), (-r.X, r.Y) }.Select((c, i) => (i, c)))
+                    Child(path, "P" + i, new Vector3(c.Item1, 0.05f, c.Item2));
+                Child(go, "TipPoint", new Vector3(0, max.Y + 3f, 0));
+            }
+        }
+
+        /// <summary>Houses in the order of their identifiers (level1 … level39), whatever the table's order.</summary>
+        private static IEnumerable<HouseData> OrderHouses(IReadOnlyList<HouseData> houses) =>
+            houses.Select((h, i) => (h, i))
+                .OrderBy(x => Enum.TryParse<HouseID>(x.h.ID, out var id) ? (int)id : int.MaxValue)
+                .ThenBy(x => x.i)
+                .Select(x => x.h);
+
+        /// <summary>
+        /// Beside the track at its point: the spot with room enough, or else the most room, on the
+        /// island; a spot straight across from the point and close to the rails is preferred.
+        /// </summary>
+        private (Vector2 Pos, float Side) HouseSpot(TrackLine line, float point, IslandLayout? island)
+        {
+            var best = (Pos: line.PointAt(point), Side: 1f, Score: float.MinValue);
+            foreach (var along in new[] { 0f, 2f, -2f, 4f, -4f })
+            {
+                var p = line.PointAt(point + along);
+                var t = line.TangentAt(point + along);
+                var n = new Vector2(-t.Y, t.X);
+                foreach (var side in new[] { 1f, -1f })
+                    for (var off = 6.5f; off <= 10.5f; off += 0.5f)
+                    {
+                        var c = p + n * side * off;
+                        var room = MathF.Min(TrackClearance(c) - 5.5f, TakenClearance(c) - HouseRadius);
+                        var score = MathF.Min(room, 1f) - MathF.Abs(along) * 0.05f - off * 0.02f;
+                        if (island != null && !island.Contains(c, -5f)) score -= 100f;
+                        if (score > best.Score) best = (c, side, score);
+                    }
+            }
+            return (best.Pos, best.Side);
+        }
+
+        private void Train()
+        {
+            var start = _layout.TrainStart;
+            var go = Child(_root, "Train");
+            go.Layer = MapManager.TouchLayer;
+            if (!_lines.TryGetValue(start.Track, out var line)) { Engine.Logging.Log.Error("火车起点轨道不存在:" + start.Track); return; }
+            var p = line.PointAt(start.Distance);
+            var t = line.TangentAt(start.Distance);
+            go.Transform.LocalPosition = new Vector3(p.X, _layout.RailY, p.Y);
+            go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(t.X, t.Y));
+            var loco = Child(go, "Locomotive");
+            loco.Layer = MapManager.TouchLayer;
+            loco.AddComponent<TrainBody>();
+            Mesh(loco, WorldProps.Locomotive());
+        }
+
+        private void TrainParts()
+        {
+            var group = Child(_root, "TrainParts");
+            group.AddComponent<TrainPartManager>();
+            foreach (var island in _layout.Islands)
+                for (var k = 0; k < island.PickupSpots.Count; k++)
+                {
+                    var s = island.PickupSpots[k].V;
+                    var go = Child(group, "TrainPart_" + island.ID + "_" + k, new Vector3(s.X, Top, s.Y));
+                    go.Layer = MapManager.TouchLayer;
+                    go.AddComponent<TrainPart>().IslandID = island.ID;
+                    Mesh(Child(go, "Crate"), WorldProps.Crate());
+                    _taken.Add((s, 2.5f));
+                }
+        }
+    }
+}
+
+/// <summary>The train's body for the tap picker, until the train's own cars carry it.</summary>
+public sealed class TrainBody : Component, IMapTrainBody { }

@@ -1,0 +1,132 @@
+using System.Numerics;
+using IslandLoop.Engine.Rendering;
+
+namespace IslandLoop.Game.Map;
+
+/// <summary>
+/// Turns a house's cube list into one mesh: only faces that look onto the open air outside
+/// the model are kept (so the inside of walls and the ceiling cost nothing), and neighbouring
+/// faces of one colour in one plane are merged into larger quads.
+/// </summary>
+public static class VoxelMesh
+{
+    /// <summary>A cube of the model on its grid: x and y horizontal, h the layer.</summary>
+    public readonly record struct Cell(int X, int Y, int H, Color4 Colour);
+
+    /// <param name="cube">Edge of one cube.</param>
+    /// <param name="toLocal">Where the centre of grid cell (x, y, h) sits in the mesh's space.</param>
+    public static MeshData Build(IReadOnlyList<Cell> cells, float cube, Func<int, int, int, Vector3> toLocal)
+    {
+        var mesh = new MeshData();
+        if (cells.Count == 0) return mesh;
+        int minX = int.MaxValue, minY = int.MaxValue, minH = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue, maxH = int.MinValue;
+        foreach (var c in cells)
+        {
+            minX = Math.Min(minX, c.X); maxX = Math.Max(maxX, c.X);
+            minY = Math.Min(minY, c.Y); maxY = Math.Max(maxY, c.Y);
+            minH = Math.Min(minH, c.H); maxH = Math.Max(maxH, c.H);
+        }
+        // One empty cell of margin on every side so the outside is connected.
+        var ox = minX - 1; var oy = minY - 1; var oh = minH - 1;
+        var sx = maxX - minX + 3; var sy = maxY - minY + 3; var sh = maxH - minH + 3;
+        var grid = new Color4?[sx, sy, sh];
+        foreach (var c in cells) grid[c.X - ox, c.Y - oy, c.H - oh] = c.Colour;
+        var outside = FloodOutside(grid, sx, sy, sh);
+
+        // Six directions: +x, -x, +y, -y, +h, -h (grid axes).
+        var dirs = new (int dx, int dy, int dh)[] { (1, 0, 0), (-1, 0, 0), (0, 1, 0), (0, -1, 0), (0, 0, 1), (0, 0, -1) };
+        foreach (var (dx, dy, dh) in dirs)
+        {
+            // Axis u, v span the face plane; w is the normal's axis.
+            var w = dx != 0 ? 0 : dy != 0 ? 1 : 2;
+            var u = w == 0 ? 1 : 0;
+            var v = w == 2 ? 1 : 2;
+            var size = new[] { sx, sy, sh };
+            for (var s = 0; s < size[w]; s++)
+            {
+                var mask = new Color4?[size[u], size[v]];
+                for (var a = 0; a < size[u]; a++)
+                    for (var b = 0; b < size[v]; b++)
+                    {
+                        var p = new int[3]; p[w] = s; p[u] = a; p[v] = b;
+                        var col = grid[p[0], p[1], p[2]];
+                        if (col == null) continue;
+                        int nx = p[0] + dx, ny = p[1] + dy, nh = p[2] + dh;
+                        if (nx < 0 || ny < 0 || nh < 0 || nx >= sx || ny >= sy || nh >= sh || outside[nx, ny, nh]) mask[a, b] = col;
+                    }
+                Greedy(mask, size[u], size[v], (a, b, wa, wb, col) =>
+                {
+                    // Corners of the merged face in grid units, on the face's plane.
+                    Vector3 Corner(float ca, float cb)
+                    {
+                        var g = new float[3];
+                        g[w] = s + 0.5f * (w == 0 ? dx : w == 1 ? dy : dh);
+                        g[u] = ca - 0.5f; g[v] = cb - 0.5f;
+                        return Lerp3(toLocal, g[0] + ox, g[1] + oy, g[2] + oh);
+                    }
+                    var c00 = Corner(a, b); var c10 = Corner(a + wa, b); var c11 = Corner(a + wa, b + wb); var c01 = Corner(a, b + wb);
+                    var normal = Vector3.Normalize(Vector3.Cross(c10 - c00, c01 - c00));
+                    var outward = Lerp3(toLocal, ox + 0f + dx, oy + 0f + dy, oh + 0f + dh) - Lerp3(toLocal, ox, oy, oh);
+                    if (Vector3.Dot(normal, outward) < 0) { normal = -normal; (c10, c01) = (c01, c10); }
+                    Shading.Quad(mesh, c00, c10, c11, c01, normal, col);
+                });
+            }
+        }
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    private static Vector3 Lerp3(Func<int, int, int, Vector3> toLocal, float x, float y, float h)
+    {
+        // toLocal is affine: evaluate it at the integer corner and add the fractional steps.
+        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y), ih = (int)MathF.Floor(h);
+        var o = toLocal(ix, iy, ih);
+        var ex = toLocal(ix + 1, iy, ih) - o;
+        var ey = toLocal(ix, iy + 1, ih) - o;
+        var eh = toLocal(ix, iy, ih + 1) - o;
+        return o + ex * (x - ix) + ey * (y - iy) + eh * (h - ih);
+    }
+
+    private static bool[,,] FloodOutside(Color4?[,,] grid, int sx, int sy, int sh)
+    {
+        var outside = new bool[sx, sy, sh];
+        var stack = new Stack<(int, int, int)>();
+        stack.Push((0, 0, 0));
+        outside[0, 0, 0] = true;
+        while (stack.Count > 0)
+        {
+            var (x, y, h) = stack.Pop();
+            foreach (var (nx, ny, nh) in new[] { (x + 1, y, h), (x - 1, y, h), (x, y + 1, h), (x, y - 1, h), (x, y, h + 1), (x, y, h - 1) })
+            {
+                if (nx < 0 || ny < 0 || nh < 0 || nx >= sx || ny >= sy || nh >= sh) continue;
+                if (outside[nx, ny, nh] || grid[nx, ny, nh] != null) continue;
+                outside[nx, ny, nh] = true;
+                stack.Push((nx, ny, nh));
+            }
+        }
+        return outside;
+    }
+
+    private static void Greedy(Color4?[,] mask, int nu, int nv, Action<int, int, int, int, Color4> emit)
+    {
+        for (var b = 0; b < nv; b++)
+            for (var a = 0; a < nu;)
+            {
+                var col = mask[a, b];
+                if (col == null) { a++; continue; }
+                var wa = 1;
+                while (a + wa < nu && mask[a + wa, b] == col) wa++;
+                var wb = 1;
+                while (b + wb < nv)
+                {
+                    var ok = true;
+                    for (var k = 0; k < wa; k++) if (mask[a + k, b + wb] != col) { ok = false; break; }
+                    if (!ok) break;
+                    wb++;
+                }
+                for (var j = 0; j < wb; j++) for (var k = 0; k < wa; k++) mask[a + k, b + j] = null;
+                emit(a, b, wa, wb, col.Value);
+                a += wa;
+            }
+    }
+}

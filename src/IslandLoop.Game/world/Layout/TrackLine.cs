@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace IslandLoop.Game.Map;
+
+/// <summary>
+/// A track's centre line as the map builder sees it: the control points joined by straight
+/// pieces, measured by distance along them. The points are dense (about two units apart) so
+/// this is the curve the train follows to well under a unit.
+/// </summary>
+public sealed class TrackLine
+{
+    private readonly Vector2[] _points;
+    private readonly float[] _cum;
+
+    public TrackLine(string name, IReadOnlyList<Vector2> points, bool closed)
+    {
+        Name = name;
+        Closed = closed;
+        _points = points.ToArray();
+        var n = _points.Length + (closed ? 1 : 0);
+        _cum = new float[Math.Max(1, n)];
+        for (var i = 1; i < n; i++) _cum[i] = _cum[i - 1] + Vector2.Distance(_points[(i - 1) % _points.Length], _points[i % _points.Length]);
+        Length = _cum[^1];
+    }
+
+    public static TrackLine From(TrackLayout t) =>
+        new(t.Name, t.Points.Select(p => new Vector2(p[0], p[1])).ToList(), t.Closed);
+
+    public string Name { get; }
+    public bool Closed { get; }
+    public float Length { get; }
+    public IReadOnlyList<Vector2> Points => _points;
+
+    /// <summary>Distance along the track of control point <paramref name="index"/>.</summary>
+    public float DistanceOf(int index) => _cum[Math.Clamp(index, 0, _cum.Length - 1)];
+
+    /// <summary>The point at distance <paramref name="d"/> (wrapped on a closed track, clamped on an open one).</summary>
+    public Vector2 PointAt(float d)
+    {
+        var (i, t) = Locate(d);
+        return Vector2.Lerp(_points[i % _points.Length], _points[(i + 1) % _points.Length], t);
+    }
+
+    /// <summary>Unit direction of travel at distance <paramref name="d"/>.</summary>
+    public Vector2 TangentAt(float d)
+    {
+        var (i, _) = Locate(d);
+        var v = _points[(i + 1) % _points.Length] - _points[i % _points.Length];
+        return v.LengthSquared() > 0 ? Vector2.Normalize(v) : Vector2.UnitX;
+    }
+
+    /// <summary>The distance of the track point nearest <paramref name="p"/>, and how far that point is.</summary>
+    public (float Distance, float Gap) Project(Vector2 p)
+    {
+        var best = (Distance: 0f, Gap: float.MaxValue);
+        var segments = _cum.Length - 1;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = _points[i % _points.Length];
+            var b = _points[(i + 1) % _points.Length];
+            var ab = b - a;
+            var l2 = ab.LengthSquared();
+            var t = l2 == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / l2, 0f, 1f);
+            var gap = Vector2.Distance(a + ab * t, p);
+            if (gap < best.Gap) best = (_cum[i] + (_cum[i + 1] - _cum[i]) * t, gap);
+        }
+        return best;
+    }
+
+    private (int Index, float T) Locate(float d)
+    {
+        if (Closed && Length > 0) d = ((d % Length) + Length) % Length;
+        d = Math.Clamp(d, 0, Length);
+        var i = Array.BinarySearch(_cum, d);
+        if (i < 0) i = ~i - 1;
+        i = Math.Clamp(i, 0, _cum.Length - 2);
+        var seg = _cum[i + 1] - _cum[i];
+        return (i, seg > 0 ? (d - _cum[i]) / seg : 0f);
+    }
+}

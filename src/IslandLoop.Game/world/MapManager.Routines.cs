@@ -1,0 +1,57 @@
+using System.Collections;
+using IslandLoop.Engine.Routines;
+using IslandLoop.Engine.Time;
+using IslandLoop.Game.Core;
+
+namespace IslandLoop.Game.Map;
+
+// The two routines Init starts: the hint on the next factory to unlock, and the idle pause.
+public sealed partial class MapManager
+{
+    public const float FactoryHintSeconds = 2f;
+    public const float IdleCheckSeconds = 5f;
+
+    private IEnumerator CheckShowCanUnlockFactory()
+    {
+        var wait = Wait.Seconds(FactoryHintSeconds);
+        yield return wait;
+        while (true)
+        {
+            var next = GetNextCanUnlockFactory();
+            if (next == null) yield break;
+            foreach (var f in _allFactoryBuildings)
+            {
+                if (f.Data?.ID == SandFactoryID) continue;
+                if (ReferenceEquals(f, next) && f.CanUnlock) { f.DoUnlock(); break; }
+                if (f.Data is not { IsUnlock: true }) { f.DoLock(); break; }
+            }
+            yield return wait;
+        }
+    }
+
+    private IEnumerator NoTouchCo()
+    {
+        Click();
+        var wait = Wait.Seconds(IdleCheckSeconds);
+        yield return wait;
+        while (true)
+        {
+            yield return Wait.Until(() => !Ui.IsInGuide);
+            yield return Wait.Until(() => !Ui.IsOfflinePageOpen);
+            yield return Wait.Until(() => !InIdle);
+            var idle = (OleDate.From(Now) - LastTouchTime) * 86400.0;
+            if (idle >= IdleSeconds && !Ui.IsNoTouchPageOpen)
+            {
+                StopGame();
+                InIdle = true;
+                Ui.OpenNoTouchPage(() =>
+                {
+                    Click();
+                    StartGame();
+                    InIdle = false;
+                });
+            }
+            yield return wait;
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using IslandLoop.Engine.Core;
+
+namespace IslandLoop.Game.Map;
+
+// The tap picker: a press and a release close together on the train, the watchtower, a
+// pickup or a factory runs one action.
+public sealed partial class MapManager
+{
+    public const int TouchLayerMask = 1 << TouchLayer;
+    public const int FactoryLayerMask = 1 << FactoryLayer;
+
+    public void TouchCheck()
+    {
+        var pointer = Pointer;
+        if (pointer == null) return;
+        if (pointer.PressedThisFrame) OnPress(pointer);
+        if (pointer.ReleasedThisFrame) OnRelease(pointer);
+    }
+
+    private void OnPress(IMapPointer pointer)
+    {
+        Click();
+        Ui.NotifyPress();
+        if (pointer.IsOverInterface) return;
+        var pos = pointer.Position;
+        var hit = pointer.Raycast(pos, TouchLayerMask);
+        if (hit != null)
+        {
+            _hitInfo = hit;
+            if (hit.GetComponent<IMapTrainBody>() != null)
+            {
+                _hitTrainSplineControl = hit;
+                _isHitTrain = true;
+            }
+            else if (hit.GetComponent<IMapWatchTower>() is { } tower)
+            {
+                _hitWatchTower = tower;
+                _isHitWatch = true;
+            }
+            else if (hit.GetComponent<TrainPart>() is { } part)
+            {
+                _hitTrainPart = part;
+                _isHitTrainPart = true;
+            }
+            // A layer-11 object that is none of these ends the press here.
+            else return;
+        }
+        else
+        {
+            hit = pointer.Raycast(pos, FactoryLayerMask);
+            if (hit?.GetComponent<IMapFactory>() is not { } factory) return;
+            _hitInfo = hit;
+            _hitFactory = factory;
+            _isHitFactory = true;
+        }
+        _clickPos = pointer.Project(pos);
+    }
+
+    private void OnRelease(IMapPointer pointer)
+    {
+        var releasePos = pointer.Project(pointer.Position);
+        if (Vector3.Distance(releasePos, _clickPos) < TapThreshold) RunTap();
+        _isHitTrain = _isHitWatch = _isHitTrainPart = _isHitFactory = false;
+    }
+
+    private void RunTap()
+    {
+        if (_isHitTrain) _trainManager?.TouchTrainAcce();
+        else if (_isHitWatch) _hitWatchTower?.ClickBox();
+        else if (_isHitTrainPart) _hitTrainPart?.ClickTrianPart();
+        else if (_isHitFactory && _hitFactory != null)
+        {
+            var factory = _hitFactory;
+            var unlocked = factory.Data is { IsUnlock: true };
+            Ui.MoveToBuilding(factory.Data?.ID ?? "", unlocked, () =>
+            {
+                if (unlocked) Ui.OpenFactoryPage(factory);
+                else Ui.OpenBuildPage(factory);
+            });
+        }
+    }
+
+    /// <summary>What the last press hit (for tests and the debug panel).</summary>
+    public GameObject? LastHit => _hitInfo;
+}
