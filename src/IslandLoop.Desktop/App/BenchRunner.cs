@@ -26,6 +26,9 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         var empty = Measure("empty", frames, scene: false, ViewCamera.Loading);
         var loading = Measure("full-map-loading-view", frames, scene: true, app.Session.IsDemo || city != null ? ViewCamera.Loading : (ViewCamera?)null);
         var wide = Measure("full-map-wide-view", frames, scene: true, WideView);
+        Pace("paced-60fps-empty", 60, 2.0, WideView, scene: false);
+        Pace("paced-60fps-full-map", 60, 3.0, WideView, scene: true);
+        Pace("idle-low-power", Engine.Rendering.FramePacing.Of(world).LowPowerFrameRate, 3.0, WideView, scene: true);
         var ratio = new Dictionary<string, object>
         {
             ["ratio"] = Round(loading.Median / Math.Max(empty.Median, 1e-6)),
@@ -78,6 +81,40 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         };
         Console.WriteLine(JsonSerializer.Serialize(line));
         return (median, p95);
+    }
+
+    /// <summary>Processor use (all threads, user and system) over wall time while paced like the real loop.</summary>
+    private void Pace(string name, int fps, double seconds, ViewCamera camera, bool scene)
+    {
+        var world = app.Session.World;
+        app.CameraOverride = camera;
+        var pacer = new FramePacer();
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu0 = process.TotalProcessorTime;
+        var t0 = Raylib.GetTime();
+        var frames = 0;
+        while (Raylib.GetTime() - t0 < seconds && !Raylib.WindowShouldClose())
+        {
+            world.Step(1f / fps);
+            Raylib.BeginDrawing();
+            app.DrawFrame(scene);
+            Raylib.EndDrawing();
+            frames++;
+            pacer.Wait(fps);
+        }
+        var wall = Raylib.GetTime() - t0;
+        process.Refresh();
+        var cores = (process.TotalProcessorTime - cpu0).TotalSeconds / wall;
+        Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["scene"] = name,
+            ["width"] = Raylib.GetScreenWidth(),
+            ["height"] = Raylib.GetScreenHeight(),
+            ["msaa"] = msaa,
+            ["frames"] = frames,
+            ["framesPerSecond"] = Round(frames / wall),
+            ["cpuCores"] = Round(cores),
+        }));
     }
 
     private static double Round(double v) => Math.Round(v, 3, MidpointRounding.AwayFromZero);

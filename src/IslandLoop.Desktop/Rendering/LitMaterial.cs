@@ -22,7 +22,7 @@ public sealed unsafe class LitMaterial : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
@@ -40,7 +40,7 @@ public sealed unsafe class LitMaterial : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform vec4 colDiffuse;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor * colDiffuse;
@@ -50,7 +50,7 @@ public sealed unsafe class LitMaterial : IDisposable
 
     private const string FragmentShader = """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main() { finalColor = fragColor; }
         """;

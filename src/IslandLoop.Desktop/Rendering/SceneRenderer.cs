@@ -52,6 +52,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        // Blending reads every pixel back; opaque geometry does not need it, and on a
+        // software renderer that read is a large share of the frame.
+        Rlgl.DisableColorBlend();
 
         var (sd, st) = _static.Draw(_material, frustum, _eyeEngine);
         Stats.Draws += sd; Stats.Triangles += st;
@@ -76,6 +79,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawShape(s, m);
         }
 
+        Rlgl.EnableColorBlend();
         if (_transparent.Count > 0)
         {
             _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));

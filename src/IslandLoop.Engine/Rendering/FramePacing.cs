@@ -7,7 +7,7 @@ namespace IslandLoop.Engine.Rendering;
 /// </summary>
 public sealed class FramePacing
 {
-    public const int DefaultLowPowerFrameRate = 10;
+    public const int DefaultLowPowerFrameRate = 5;
 
     public bool LowPower { get; set; }
     public int LowPowerFrameRate { get; set; } = DefaultLowPowerFrameRate;
