@@ -69,7 +69,7 @@ public sealed class DesktopApp
         var render = RenderSettings.Of(world);
         var msaa = _options.Msaa ?? render.Msaa;
 
-        SoftwareRendererTuning.Apply();
+        SoftwareRendererTuning.Apply(antiAliased: msaa >= 2);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (msaa >= 2) flags |= ConfigFlags.Msaa4xHint;

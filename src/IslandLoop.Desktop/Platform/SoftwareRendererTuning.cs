@@ -3,17 +3,19 @@ using System.Runtime.InteropServices;
 namespace IslandLoop.Desktop.Platform;
 
 /// <summary>
-/// Mesa's software rasteriser starts one thread per core; past a few threads our frames get
-/// no faster, while each extra thread adds wake-ups that cost processor time every frame.
-/// Unless the player chose a count, we ask for a few. Must run before the window opens.
+/// Mesa's software rasteriser starts one thread per core. Without anti-aliasing our frames
+/// get no faster past a few threads, while each extra one adds wake-ups that cost processor
+/// time every frame, so we ask for a few; with 4x anti-aliasing the resolve needs them all to
+/// hold 60 frames per second. The player's own setting wins. Must run before the window opens.
 /// </summary>
 public static partial class SoftwareRendererTuning
 {
     public const int Threads = 4;
     public const string Variable = "LP_NUM_THREADS";
 
-    public static void Apply()
+    public static void Apply(bool antiAliased)
     {
+        if (antiAliased) return;
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
         var n = Math.Min(Threads, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The driver reads the C environment, which .NET's own copy does not reach.
