@@ -136,8 +136,9 @@ public sealed class DesktopApp
                 Console.WriteLine($"screenshot {Path.GetFullPath(_options.ScreenshotPath)} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames)");
                 return ExitCodes.Ok;
             }
-            if (_pendingScreenshot) { _pendingScreenshot = false; SaveDataScreenshot(); }
+            if (_ownScreenshot) { _ownScreenshot = false; SaveDataScreenshot(); }
             Raylib.EndDrawing();
+            if (_f12Pressed) { _f12Pressed = false; AdoptRaylibScreenshot(); }
             _frameMs = (FramePacer.Now - now) * 1000.0;
             _pacer.Wait(TargetFrameRate());
         }
@@ -184,14 +185,15 @@ public sealed class DesktopApp
         if (minimised != _minimised) { _minimised = minimised; world.SetPaused(minimised); }
     }
 
-    private bool _pendingScreenshot;
+    private bool _f12Pressed, _ownScreenshot;
+    private int _raylibShots;
 
     private void HandleKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pendingScreenshot = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _f12Pressed = true;
     }
 
     private int _windowedW, _windowedH;
@@ -212,12 +214,42 @@ public sealed class DesktopApp
         }
     }
 
+    private string DataScreenshotPath() =>
+        Path.Combine(DataPaths.DataDir(), "Screenshots", $"IslandLoop-{_session.World.Clock.Now:yyyyMMdd-HHmmss}-{_session.World.Time.FrameCount}.png");
+
+    /// <summary>
+    /// Raylib saves its own F12 screenshot into the working folder as it shows the frame; move
+    /// that file into the data folder instead of leaving it behind. Where raylib was built
+    /// without it, take our own on the next frame.
+    /// </summary>
+    private void AdoptRaylibScreenshot()
+    {
+        var raylibFile = Path.Combine(Environment.CurrentDirectory, $"screenshot{_raylibShots:000}.png");
+        _raylibShots++;
+        try
+        {
+            if (File.Exists(raylibFile) && File.GetLastWriteTimeUtc(raylibFile) >= _session.World.Clock.Now.ToUniversalTime().AddSeconds(-5))
+            {
+                var target = DataScreenshotPath();
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Move(raylibFile, target, overwrite: true);
+                Log.Info($"screenshot saved to {target}");
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not move the screenshot {raylibFile}: {e.Message}");
+            return;
+        }
+        _ownScreenshot = true;
+    }
+
     private void SaveDataScreenshot()
     {
-        var dir = Path.Combine(DataPaths.DataDir(), "Screenshots");
-        var name = $"IslandLoop-{_session.World.Clock.Now:yyyyMMdd-HHmmss}-{_session.World.Time.FrameCount}.png";
-        var error = Screenshot.Save(Path.Combine(dir, name));
-        if (error != null) Log.Warning(error); else Log.Info($"screenshot saved to {Path.Combine(dir, name)}");
+        var path = DataScreenshotPath();
+        var error = Screenshot.Save(path);
+        if (error != null) Log.Warning(error); else Log.Info($"screenshot saved to {path}");
     }
 
     private static void SaveWindow(WindowSettings settings, string path)
