@@ -77,7 +77,7 @@ public sealed class DemoSpin : Behaviour
     protected override void Update()
     {
         _angle += World.Time.DeltaTime * 0.4f;
-        Transform.LocalPosition = new Vector3(MathF.Cos(_angle) * 40, 4, MathF.Sin(_angle) * 34);
+        Transform.LocalPosition = new Vector3(MathF.Cos(_angle) * 40, 4.6f, MathF.Sin(_angle) * 34);
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -_angle);
     }
 }

@@ -156,6 +156,7 @@ public sealed class DesktopApp
         var clear = RenderSettings.Of(world).ClearColor;
         Raylib.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
         var cam = CameraOverride ?? CameraBinding.From(world, w, h);
+        _renderer.Shadows = RenderSettings.Of(world).Shadows;
         if (scene) _renderer.Draw(world, cam, w, h);
         var canvas = UiCanvas.For(w, h);
         _text.BeginFrame();

@@ -31,6 +31,9 @@ public sealed class Particles : IDisposable
 
     public int Live { get; private set; }
 
+    /// <summary>The soft round dot particles are drawn with (blob shadows use it too).</summary>
+    public Texture2D Dot => _dot;
+
     public Particles()
     {
         var img = Raylib.GenImageGradientRadial(32, 32, 0.2f, Color.White, new Color(255, 255, 255, 0));

@@ -22,6 +22,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatcher _static = new();
     private readonly MeshCache _meshes = new();
     private readonly Particles _particles = new();
+    private readonly BlobShadows _shadows = new();
+
+    /// <summary>Soft shadows under moving things (the quality settings' shadow switch).</summary>
+    public bool Shadows { get; set; }
 
     private readonly List<(ShapeRenderer Shape, Matrix4x4 World)> _dynamic = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> _meshList = new();
@@ -60,12 +64,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Draws += sd; Stats.Triangles += st;
         Stats.StaticCells = _static.CellCount;
 
+        _shadows.Clear();
         foreach (var (r, w) in _meshList)
         {
             var gpu = _meshes.Get(r.Mesh!);
             if (gpu.IsEmpty) continue;
             var (centre, radius) = Sphere(gpu.BoundsMin, gpu.BoundsMax, w);
             if (!frustum.Sees(centre, radius)) { Stats.Culled++; continue; }
+            if (Shadows) { var (bmin, bmax) = WorldBox(gpu.BoundsMin, gpu.BoundsMax, w); _shadows.Add(bmin, bmax); }
             if (r.Transparent || r.Tint.A < 255) { _transparent.Add((Vector3.DistanceSquared(centre, eye), null, r, w)); continue; }
             DrawMesh(gpu, _material.For(r.Tint, lit: false), w);
         }
@@ -75,11 +81,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             var m = Primitives.LocalMatrix(s) * w;
             var (centre, radius) = ShapeSphere(s.Shape, m);
             if (!frustum.Sees(centre, radius)) { Stats.Culled++; continue; }
+            if (Shadows && !s.Transparent && s.Shape != PrimitiveShape.Plane)
+            {
+                var (umin, umax) = Primitives.Of(s.Shape).Bounds();
+                var (bmin, bmax) = WorldBox(umin, umax, m);
+                _shadows.Add(bmin, bmax);
+            }
             if (s.Transparent || s.Color.A < 255) { _transparent.Add((Vector3.DistanceSquared(centre, eye), s, null, m)); continue; }
             DrawShape(s, m);
         }
 
         Rlgl.EnableColorBlend();
+        _shadows.Draw(_particles.Dot);
         if (_transparent.Count > 0)
         {
             _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
@@ -162,6 +175,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         var c = Vector3.Transform((min + max) / 2, world);
         var r = (max - min).Length() / 2 * MaxScale(world);
         return (RaylibSpace.Point(c), r);
+    }
+
+    /// <summary>The engine-space box around a local box moved by <paramref name="m"/>.</summary>
+    private static (Vector3 Min, Vector3 Max) WorldBox(Vector3 min, Vector3 max, Matrix4x4 m)
+    {
+        var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), m);
+            lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p);
+        }
+        return (lo, hi);
     }
 
     private static (Vector3 Centre, float Radius) ShapeSphere(PrimitiveShape shape, Matrix4x4 m)
