@@ -28,17 +28,17 @@ public static class IslandMeshes
         return m;
     }
 
-    /// <summary>Corners of a rounded rectangle, counter-clockwise seen from above (x right, z down the screen).</summary>
+    /// <summary>Outline of a rounded rectangle on the sea plane (x, z), corner by corner round the rectangle.</summary>
     public static List<Vector2> RoundedRect(Vector2 min, Vector2 max, float r, int steps)
     {
         r = MathF.Min(r, MathF.Min(max.X - min.X, max.Y - min.Y) / 2);
-        var centres = new[] { new Vector2(max.X - r, max.Y - r), new Vector2(max.X - r, min.Y + r), new Vector2(min.X + r, min.Y + r), new Vector2(min.X + r, max.Y - r) };
-        var starts = new[] { 0f, -MathF.PI / 2, -MathF.PI, -3 * MathF.PI / 2 };
+        // Corner centres in order round the outline, each arc sweeping a quarter turn outwards.
+        var centres = new[] { new Vector2(max.X - r, max.Y - r), new Vector2(min.X + r, max.Y - r), new Vector2(min.X + r, min.Y + r), new Vector2(max.X - r, min.Y + r) };
         var pts = new List<Vector2>();
         for (var c = 0; c < 4; c++)
             for (var i = 0; i <= steps; i++)
             {
-                var a = starts[c] - MathF.PI / 2 * i / steps;
+                var a = MathF.PI / 2 * c + MathF.PI / 2 * i / steps;
                 pts.Add(centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
             }
         return pts;

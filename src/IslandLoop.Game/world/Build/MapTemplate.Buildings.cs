@@ -1,5 +1,6 @@
 using System.Numerics;
 using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Picking;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Game.Data;
 
@@ -26,6 +27,7 @@ public static partial class MapTemplate
                 go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
                 go.Layer = MapManager.FactoryLayer;
                 go.AddComponent<FactoryStandIn>();
+                Collider(go, new Vector3(0, 3f, -0.5f), new Vector3(12f, 6f, 11f));
                 _taken.Add((centre, FactoryRadius));
                 tracks.LoadingPoints.Add(new LoadingPoint(f.ID, f.Island, f.LoadingPoint));
 
@@ -59,11 +61,19 @@ public static partial class MapTemplate
             }
         }
 
+        private static void Collider(GameObject go, Vector3 centre, Vector3 size)
+        {
+            var c = go.AddComponent<BoxCollider>();
+            c.Center = centre;
+            c.Size = size;
+        }
+
         private void WatchTower()
         {
             var p = _layout.WatchTower.V;
             var go = Child(_root, "WatchTower", new Vector3(p.X, Top, p.Y));
             go.Layer = MapManager.TouchLayer;
+            Collider(go, new Vector3(0, 7f, 0), new Vector3(5f, 14f, 5f));
             Mesh(Child(go, "Tower"), WorldProps.WatchTower());
             var box = Child(go, "PearlBox", new Vector3(0, 12.8f, 0));
             Mesh(box, WorldProps.PearlBox());
@@ -107,6 +117,8 @@ public static partial class MapTemplate
                 foreach (var (i, c) in new[] { (-r.X, r.Y), (r.X, r.Y), (r.X, -r.Y), (-r.X, -r.Y), (-r.X, r.Y) }.Select((c, i) => (i, c)))
                     Child(path, "P" + i, new Vector3(c.Item1, 0.05f, c.Item2));
                 Child(go, "TipPoint", new Vector3(0, max.Y + 3f, 0));
+                // The lot shows where a house will stand before it is bought.
+                Mesh(Child(go, "Plot"), WorldProps.Plot(half, island != null ? Biomes.Of(island.Biome).Top : new Color4(180, 180, 180)));
             }
         }
 
@@ -155,6 +167,7 @@ public static partial class MapTemplate
             var loco = Child(go, "Locomotive");
             loco.Layer = MapManager.TouchLayer;
             loco.AddComponent<TrainBody>();
+            Collider(loco, new Vector3(0, 1.8f, 0), new Vector3(2.6f, 3.6f, 6.2f));
             Mesh(loco, WorldProps.Locomotive());
         }
 
@@ -169,6 +182,8 @@ public static partial class MapTemplate
                     var go = Child(group, "TrainPart_" + island.ID + "_" + k, new Vector3(s.X, Top, s.Y));
                     go.Layer = MapManager.TouchLayer;
                     go.AddComponent<TrainPart>().IslandID = island.ID;
+                    // A little larger than the crate, so a thumb finds it.
+                    Collider(go, new Vector3(0, 1f, 0), new Vector3(3f, 3f, 3f));
                     Mesh(Child(go, "Crate"), WorldProps.Crate());
                     _taken.Add((s, 2.5f));
                 }

@@ -8,7 +8,7 @@ public static partial class MapTemplate
 {
     private sealed partial class Builder
     {
-        private const float PropGrid = 7f;
+        private const float PropGrid = 8f;
 
         /// <summary>Trees, rocks and mountains in the free ground of each island, one mesh per island.</summary>
         private void Props()
@@ -22,8 +22,9 @@ public static partial class MapTemplate
                     for (var z = island.Min.z + 5; z <= island.Max.z - 5; z += PropGrid)
                     {
                         var p = new Vector2(x + (WorldProps.Noise(k, (int)(x * 31 + z)) - 0.5f) * 3f, z + (WorldProps.Noise(k + 7, (int)(x + z * 17)) - 0.5f) * 3f);
-                        var room = MathF.Min(TrackClearance(p) - 2.5f, TakenClearance(p));
-                        if (room >= 2f) spots.Add((p, room));
+                        var edge = MathF.Min(MathF.Min(p.X - island.Min.x, island.Max.x - p.X), MathF.Min(p.Y - island.Min.z, island.Max.z - p.Y)) - 3f;
+                        var room = MathF.Min(MathF.Min(TrackClearance(p) - 1.5f, TakenClearance(p)), edge);
+                        if (room >= 2.5f) spots.Add((p, room));
                     }
                 spots.Sort((a, b) => b.Room.CompareTo(a.Room));
                 var mesh = new MeshData();
@@ -32,9 +33,11 @@ public static partial class MapTemplate
                     var (p, room) = spots[i];
                     // The roomiest spot gets the island's landmark; the rest are thinned out.
                     var variant = i == 0 ? 0 : 1 + (int)(WorldProps.Noise(k * 101, i) * 7);
-                    if (i > 0 && WorldProps.Noise(k * 13, i) < 0.35f) continue;
-                    var scale = i == 0 ? MathF.Min(1.8f, room / 5f) : 0.8f + WorldProps.Noise(k * 5, i) * 0.5f;
-                    WorldProps.Prop(mesh, island.Biome, new Vector3(p.X, Top, p.Y), MathF.Max(0.6f, scale), variant);
+                    if (i > 0 && WorldProps.Noise(k * 13, i) < 0.7f) continue;
+                    // Every prop fits the room of its spot: off the rails, the lots and the shore.
+                    var scale = MathF.Min(i == 0 ? 1.8f : 0.8f + WorldProps.Noise(k * 5, i) * 0.5f, room / WorldProps.Reach(island.Biome, variant));
+                    if (scale < 0.5f) continue;
+                    WorldProps.Prop(mesh, island.Biome, new Vector3(p.X, Top, p.Y), scale, variant);
                 }
                 Shading.FaceOut(mesh);
                 mesh.MarkChanged();

@@ -23,7 +23,8 @@ public static partial class MapTemplate
                 var name = order[k];
                 if (!_lines.TryGetValue(name, out var line)) continue;
                 var onward = k + 1 < order.Count ? Marker(name, order[k + 1]) : null;
-                var split = onward is { } m ? line.DistanceOf(m.Point) : line.Length;
+                // A loop is drawn whole; an island's track up to its turnout, then its way home.
+                var split = onward is { } m && !line.Closed ? line.DistanceOf(m.Point) : line.Length;
                 stretch[name] = RailMeshes.Build(line, 0, split, _layout.RailY, OnLand);
                 home[name] = k > 0 && split < line.Length - 0.01f ? RailMeshes.Build(line, split, line.Length, _layout.RailY, OnLand) : null;
             }

@@ -3,6 +3,7 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Resources;
+using IslandLoop.Engine.Tracks;
 using IslandLoop.Game.Data;
 
 namespace IslandLoop.Game.Map;
@@ -130,28 +131,38 @@ public static partial class MapTemplate
             foreach (var island in _layout.Islands) Mesh(Child(group, "Island_" + island.ID), IslandMeshes.Slab(island));
         }
 
+        /// <summary>
+        /// One spline per track, named after its island, through the authored control points at
+        /// rail height; the joints connect control points both ways and each switch marker sits
+        /// on its control point's object, where the train's switch handling looks for it.
+        /// </summary>
         private void TrackObjects()
         {
             var group = Child(_root, "Tracks");
+            var splines = new Dictionary<string, Spline>();
             foreach (var t in _layout.Tracks)
             {
                 var go = Child(group, t.Name);
                 var line = _lines[t.Name];
                 go.AddComponent<TrackPath>().Line = line;
-                // The switch markers of this track, each at its control point.
-                foreach (var m in _layout.Markers.Where(m => m.Track == t.Name))
-                {
-                    var p = line.Points[Math.Clamp(m.Point, 0, line.Points.Count - 1)];
-                    var marker = Child(go, "Switch_" + m.nextTrackID, new Vector3(p.X, _layout.RailY, p.Y));
-                    var sm = marker.AddComponent<SwitchMarker>();
-                    sm.Point = m.Point;
-                    sm.isBridgeEnd = m.isBridgeEnd;
-                    sm.isLoopPoint = m.isLoopPoint;
-                    sm.loopTimes = m.loopTimes;
-                    Enum.TryParse(m.curtrackID, out sm.curtrackID);
-                    Enum.TryParse(m.nextTrackID, out sm.nextTrackID);
-                    Enum.TryParse(m.islandID, out sm.islandID);
-                }
+                var spline = go.AddComponent<Spline>();
+                spline.Closed = t.Closed;
+                spline.SetPoints(line.Points.Select(p => new Vector3(p.X, _layout.RailY, p.Y)));
+                splines[t.Name] = spline;
+            }
+            foreach (var j in _layout.Junctions)
+                if (splines.TryGetValue(j.Track, out var a) && splines.TryGetValue(j.OtherTrack, out var b)) a.Connect(j.Point, b, j.OtherPoint);
+            foreach (var m in _layout.Markers)
+            {
+                if (!splines.TryGetValue(m.Track, out var spline) || m.Point < 0 || m.Point >= spline.PointCount) continue;
+                var sm = spline.GetPointObject(m.Point).AddComponent<SwitchMarker>();
+                sm.Point = m.Point;
+                sm.isBridgeEnd = m.isBridgeEnd;
+                sm.isLoopPoint = m.isLoopPoint;
+                sm.loopTimes = m.loopTimes;
+                Enum.TryParse(m.curtrackID, out sm.curtrackID);
+                Enum.TryParse(m.nextTrackID, out sm.nextTrackID);
+                Enum.TryParse(m.islandID, out sm.islandID);
             }
         }
     }

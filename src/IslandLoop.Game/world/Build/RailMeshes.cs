@@ -33,10 +33,11 @@ public static class RailMeshes
         for (var d = from; d <= to; d += SleeperSpacing)
         {
             var p = line.PointAt(d); var t = line.TangentAt(d); var n = Perp(t);
-            var y = railY - 0.02f;
+            // Well clear of the ground so far islands do not flicker.
+            var y = railY + 0.1f;
             var half = n * 1.25f; var along = t * 0.3f;
             Shading.Quad(m, V(p - half - along, y), V(p + half - along, y), V(p + half + along, y), V(p - half + along, y), Vector3.UnitY, Sleeper);
-            Shading.Quad(m, V(p - half + along, y - 0.18f), V(p + half + along, y - 0.18f), V(p + half + along, y), V(p - half + along, y), new Vector3(t.X, 0, t.Y), Sleeper);
+            Shading.Quad(m, V(p - half + along, y - 0.25f), V(p + half + along, y - 0.25f), V(p + half + along, y), V(p - half + along, y), new Vector3(t.X, 0, t.Y), Sleeper);
         }
         // Rails: one strip each side, collinear pieces merged.
         foreach (var side in new[] { -1f, 1f })
@@ -50,7 +51,7 @@ public static class RailMeshes
                 var dir = b - a;
                 if (dir.LengthSquared() < 1e-6f) continue;
                 var w = Perp(Vector2.Normalize(dir)) * 0.14f;
-                var y = railY + 0.14f;
+                var y = railY + 0.32f;
                 Shading.Quad(m, V(a - w, y), V(a + w, y), V(b + w, y), V(b - w, y), Vector3.UnitY, Rail);
                 var outN = new Vector3(w.X, 0, w.Y) * side;
                 var o = w * side;

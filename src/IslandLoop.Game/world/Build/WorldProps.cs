@@ -6,6 +6,9 @@ namespace IslandLoop.Game.Map;
 /// <summary>Small meshes of the world: island props, clouds, the watchtower, the locomotive, crates, building sites.</summary>
 public static class WorldProps
 {
+    /// <summary>How far a prop of that kind and variant reaches from its centre at scale one.</summary>
+    public static float Reach(string biome, int variant) => variant == 0 && biome is "snow" or "highland" or "volcano" ? 5.2f : 2.5f;
+
     /// <summary>One prop of the island's kind standing at <paramref name="p"/> on the island top, sized by <paramref name="scale"/>.</summary>
     public static void Prop(MeshData m, string biome, Vector3 p, float scale, int variant)
     {
@@ -21,16 +24,16 @@ public static class WorldProps
                 else Tree(m, p, scale, pal.PropAccent, pal.Prop);
                 break;
             case "snow":
-                if (variant % 4 == 0) Mountain(m, p, 4.5f * scale, 6f * scale, pal.PropAccent, pal.Prop);
+                if (variant == 0) Mountain(m, p, 4.5f * scale, 6f * scale, pal.PropAccent, pal.Prop);
                 else Tree(m, p, scale, new Color4(110, 84, 64), variant % 2 == 0 ? pal.Prop : new Color4(72, 120, 96));
                 break;
             case "highland":
-                if (variant % 3 == 0) Mountain(m, p, 5f * scale, 6.5f * scale, pal.Prop, new Color4(236, 240, 244));
-                else if (variant % 3 == 1) Tree(m, p, scale, new Color4(96, 74, 56), pal.PropAccent);
+                if (variant == 0) Mountain(m, p, 5f * scale, 6.5f * scale, pal.Prop, new Color4(236, 240, 244));
+                else if (variant % 2 == 1) Tree(m, p, scale, new Color4(96, 74, 56), pal.PropAccent);
                 else Rocks(m, p, scale, pal.Prop);
                 break;
             case "volcano":
-                if (variant % 4 == 0) Volcano(m, p, scale, pal.Prop, pal.PropAccent);
+                if (variant == 0) Volcano(m, p, scale, pal.Prop, pal.PropAccent);
                 else Rocks(m, p, scale, variant % 2 == 0 ? pal.Prop : pal.PropAccent.Shade(0.8f));
                 break;
             default:
@@ -71,24 +74,40 @@ public static class WorldProps
         Shading.Box(m, p + new Vector3(0.7f * s, 1.6f * s, 0), new Vector3(0.3f, 0.8f, 0.3f) * s, c);
     }
 
-    /// <summary>A bank of puffs covering a rectangle, seen from above.</summary>
+    /// <summary>A bank of soft puffs covering a rectangle, seen from above.</summary>
     public static MeshData Cloud(Vector2 size, int seed)
     {
         var m = new MeshData();
-        var white = new Color4(250, 252, 255, 235);
+        var white = new Color4(252, 253, 255, 230);
         var k = 0;
         float Next() => Noise(seed, k++);
-        var nx = Math.Max(2, (int)(size.X / 14)); var nz = Math.Max(2, (int)(size.Y / 14));
+        var nx = Math.Max(2, (int)(size.X / 16)); var nz = Math.Max(2, (int)(size.Y / 16));
         for (var i = 0; i < nx; i++)
             for (var j = 0; j < nz; j++)
             {
-                var x = -size.X / 2 + size.X * (i + 0.5f) / nx + (Next() - 0.5f) * 4;
-                var z = -size.Y / 2 + size.Y * (j + 0.5f) / nz + (Next() - 0.5f) * 4;
-                var r = 8f + Next() * 3f;
+                var x = -size.X / 2 + size.X * (i + 0.5f) / nx + (Next() - 0.5f) * 5;
+                var z = -size.Y / 2 + size.Y * (j + 0.5f) / nz + (Next() - 0.5f) * 5;
+                var r = 9f + Next() * 3f;
                 var y = Next() * 1.5f;
-                Shading.Box(m, new Vector3(x, y + 1.2f, z), new Vector3(r * 1.6f, 2.4f, r * 1.6f), white);
-                Shading.Cone(m, new Vector3(x, y + 2.4f, z), r, 2.2f, 6, white, Next());
+                Shading.Prism(m, new Vector3(x, y, z), r, 1.4f, 8, white, Next());
+                Shading.Cone(m, new Vector3(x, y + 1.4f, z), r, 2.6f + Next(), 8, white, Next());
+                // A smaller puff riding on the first.
+                var dx = (Next() - 0.5f) * r; var dz = (Next() - 0.5f) * r;
+                Shading.Prism(m, new Vector3(x + dx, y + 2.2f, z + dz), r * 0.55f, 1.2f, 7, white, Next());
+                Shading.Cone(m, new Vector3(x + dx, y + 3.4f, z + dz), r * 0.55f, 1.8f, 7, white, Next());
             }
+        Shading.FaceOut(m);
+        m.MarkChanged();
+        return m;
+    }
+
+    /// <summary>The lot of a house not yet bought: a pad and a stake.</summary>
+    public static MeshData Plot(Vector2 half, Color4 ground)
+    {
+        var m = new MeshData();
+        Shading.Box(m, new Vector3(0, 0.12f, 0), new Vector3(half.X * 2, 0.24f, half.Y * 2), ground.Shade(0.85f));
+        Shading.Box(m, new Vector3(half.X - 0.6f, 0.9f, half.Y - 0.6f), new Vector3(0.25f, 1.8f, 0.25f), new Color4(150, 108, 72));
+        Shading.Box(m, new Vector3(half.X - 0.6f, 1.7f, half.Y - 0.45f), new Vector3(1.2f, 0.7f, 0.12f), new Color4(240, 232, 214));
         Shading.FaceOut(m);
         m.MarkChanged();
         return m;
