@@ -8,7 +8,7 @@ public sealed partial class MapManager
 
     private void DebugKeys()
     {
-        if (Keys?.PressedThisFrame("B") == true) BuildHouse();
+        if (Keys?.KeyDown("B") == true) BuildHouse();
     }
 }
 
@@ -16,5 +16,5 @@ public sealed partial class MapManager
 public interface IMapKeys
 {
     /// <summary>The key named <paramref name="key"/> (a letter, upper case) went down this frame.</summary>
-    bool PressedThisFrame(string key);
+    bool KeyDown(string key);
 }

@@ -83,6 +83,12 @@ public sealed partial class MapManager : GameSingleton<MapManager>, IMapLink, IG
         if (IsInit) { Engine.Logging.Log.Warning("MapManager.Init 已执行"); return; }
         IsInit = true;
         Data.Map = this;
+        if (Pointer == null || Keys == null)
+        {
+            var engine = new EngineMapPointer(World);
+            Pointer ??= engine;
+            Keys ??= engine;
+        }
 
         // 1. Pickups and the watchtower.
         TrainPartManager = GetComponentInChildren<TrainPartManager>(includeInactive: true);

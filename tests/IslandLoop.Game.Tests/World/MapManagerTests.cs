@@ -225,7 +225,7 @@ public class MapInitTests
     private sealed class FakeKeys : IMapKeys
     {
         public string? Down;
-        public bool PressedThisFrame(string key) => key == Down;
+        public bool KeyDown(string key) => key == Down;
     }
 }
 
