@@ -81,6 +81,9 @@ public sealed partial class MapManager
         }
     }
 
+    /// <summary>The camera views of the factories, one per factory kind in the camera's order.</summary>
+    public List<BuildingPos> BuildingPosList => BuildingPos.FromLayout(GetComponent<MapTracks>()?.Layout ?? new MapLayout());
+
     // IMapLink: what the records ask of the map.
     public bool HasHouse(string houseId) => _allHouse.Any(h => h.Data?.ID == houseId);
 

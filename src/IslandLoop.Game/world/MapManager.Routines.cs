@@ -11,6 +11,9 @@ public sealed partial class MapManager
     public const float FactoryHintSeconds = 2f;
     public const float IdleCheckSeconds = 5f;
 
+    /// <summary>Whether two idle minutes pause the world; long unattended runs (balance checks) switch it off.</summary>
+    public bool IdlePause { get; set; } = true;
+
     private IEnumerator CheckShowCanUnlockFactory()
     {
         var wait = Wait.Seconds(FactoryHintSeconds);
@@ -40,7 +43,7 @@ public sealed partial class MapManager
             yield return Wait.Until(() => !Ui.IsOfflinePageOpen);
             yield return Wait.Until(() => !InIdle);
             var idle = (OleDate.From(Now) - LastTouchTime) * 86400.0;
-            if (idle >= IdleSeconds && !Ui.IsNoTouchPageOpen)
+            if (IdlePause && idle >= IdleSeconds && !Ui.IsNoTouchPageOpen)
             {
                 StopGame();
                 InIdle = true;

@@ -67,9 +67,9 @@ public static class Shading
     }
 
     /// <summary>An upright prism of <paramref name="sides"/> faces with a flat top, standing on <paramref name="baseCentre"/>.</summary>
-    public static void Prism(MeshData m, Vector3 baseCentre, float radius, float height, int sides, Color4 colour, float turn = 0f)
+    public static void Prism(MeshData m, Vector3 baseCentre, float radius, float height, int sides, Color4 colour, float turn = 0f, bool top = true)
     {
-        var top = baseCentre + new Vector3(0, height, 0);
+        var lid = baseCentre + new Vector3(0, height, 0);
         var topLit = Lit(colour, Vector3.UnitY);
         for (var i = 0; i < sides; i++)
         {
@@ -78,8 +78,8 @@ public static class Shading
             var o0 = new Vector3(MathF.Cos(a0) * radius, 0, MathF.Sin(a0) * radius);
             var o1 = new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
             var n = Vector3.Normalize(o0 + o1);
-            Quad(m, baseCentre + o0, baseCentre + o1, top + o1, top + o0, n, colour);
-            m.AddTriangle(top, top + o0, top + o1, Vector3.UnitY, topLit);
+            Quad(m, baseCentre + o0, baseCentre + o1, lid + o1, lid + o0, n, colour);
+            if (top) m.AddTriangle(lid, lid + o0, lid + o1, Vector3.UnitY, topLit);
         }
     }
 

@@ -81,20 +81,22 @@ public static class WorldProps
         var white = new Color4(252, 253, 255, 230);
         var k = 0;
         float Next() => Noise(seed, k++);
-        var nx = Math.Max(2, (int)(size.X / 16)); var nz = Math.Max(2, (int)(size.Y / 16));
+        var nx = Math.Max(2, (int)(size.X / 20)); var nz = Math.Max(2, (int)(size.Y / 20));
         for (var i = 0; i < nx; i++)
             for (var j = 0; j < nz; j++)
             {
                 var x = -size.X / 2 + size.X * (i + 0.5f) / nx + (Next() - 0.5f) * 5;
                 var z = -size.Y / 2 + size.Y * (j + 0.5f) / nz + (Next() - 0.5f) * 5;
-                var r = 9f + Next() * 3f;
+                var r = 11f + Next() * 3f;
                 var y = Next() * 1.5f;
-                Shading.Prism(m, new Vector3(x, y, z), r, 1.4f, 8, white, Next());
-                Shading.Cone(m, new Vector3(x, y + 1.4f, z), r, 2.6f + Next(), 8, white, Next());
-                // A smaller puff riding on the first.
+                var turn = Next();
+                // The top of the prism is hidden under its cone, so only the sides are drawn.
+                Shading.Prism(m, new Vector3(x, y, z), r, 1.4f, 7, white, turn, top: false);
+                Shading.Cone(m, new Vector3(x, y + 1.4f, z), r, 2.8f + Next(), 7, white, turn);
+                // A smaller puff riding on every other one.
+                if (Next() < 0.5f) continue;
                 var dx = (Next() - 0.5f) * r; var dz = (Next() - 0.5f) * r;
-                Shading.Prism(m, new Vector3(x + dx, y + 2.2f, z + dz), r * 0.55f, 1.2f, 7, white, Next());
-                Shading.Cone(m, new Vector3(x + dx, y + 3.4f, z + dz), r * 0.55f, 1.8f, 7, white, Next());
+                Shading.Cone(m, new Vector3(x + dx, y + 2.6f, z + dz), r * 0.55f, 2.4f, 6, white, Next());
             }
         Shading.FaceOut(m);
         m.MarkChanged();
