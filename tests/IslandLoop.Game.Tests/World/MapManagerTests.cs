@@ -372,6 +372,16 @@ public class MapIdleTests
     }
 
     [Fact]
+    public void An_unattended_run_can_switch_the_pause_off()
+    {
+        using var f = new MapFixture().Init();
+        f.Map.IdlePause = false;
+        f.Play(600);
+        Assert.False(f.Map.InIdle);
+        Assert.Equal(0, f.Train.Stops);
+    }
+
+    [Fact]
     public void Without_the_page_the_next_press_resumes()
     {
         using var f = new MapFixture().Init();
