@@ -17,18 +17,55 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
 {
     public const int WarmupFrames = 30;
 
-    public static readonly ViewCamera WideView = ViewCamera.LookingAt(new Vector3(-20, 520, 320), new Vector3(-20, 0, -90));
+    /// <summary>
+    /// A view of the whole map: pitched like the loading view, far enough back that everything
+    /// drawn (the sea plane aside) fits the height of the screen.
+    /// </summary>
+    public static ViewCamera WideViewOf(World world)
+    {
+        var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
+        foreach (var go in world.AllObjects(includeInactive: false))
+            foreach (var c in go.Components)
+            {
+                Vector3 min, max;
+                if (c is Engine.Rendering.ShapeRenderer s) (min, max) = Box(Primitives.Of(s.Shape).Bounds(), Primitives.LocalMatrix(s) * go.Transform.LocalToWorld);
+                else if (c is Engine.Rendering.MeshRenderer { Mesh: { VertexCount: > 0 } m }) (min, max) = Box(m.Bounds(), go.Transform.LocalToWorld);
+                else continue;
+                if ((max - min).Length() > 300) continue; // the sea and its shallows
+                lo = Vector3.Min(lo, min); hi = Vector3.Max(hi, max);
+            }
+        if (lo.X > hi.X) return ViewCamera.Loading;
+        var centre = (lo + hi) / 2;
+        var radius = (hi - lo).Length() / 2;
+        var toCamera = Vector3.Normalize(ViewCamera.LoadingPosition);
+        var fov = ViewCamera.Loading.FieldOfView;
+        var distance = radius / MathF.Sin(fov * EulerMath.Deg2Rad / 2);
+        return ViewCamera.LookingAt(centre + toCamera * distance, centre, fov);
+    }
+
+    private static (Vector3, Vector3) Box((Vector3 Min, Vector3 Max) b, Matrix4x4 m)
+    {
+        var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z), m);
+            lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p);
+        }
+        return (lo, hi);
+    }
 
     public int Run(int frames)
     {
         var world = app.Session.World;
         var city = FullMap(world);
         var empty = Measure("empty", frames, scene: false, ViewCamera.Loading);
-        var loading = Measure("full-map-loading-view", frames, scene: true, app.Session.IsDemo || city != null ? ViewCamera.Loading : (ViewCamera?)null);
-        var wide = Measure("full-map-wide-view", frames, scene: true, WideView);
-        Pace("paced-60fps-empty", 60, 2.0, WideView, scene: false);
-        Pace("paced-60fps-full-map", 60, 3.0, WideView, scene: true);
-        Pace("idle-low-power", Engine.Rendering.FramePacing.Of(world).LowPowerFrameRate, 3.0, WideView, scene: true);
+        // The game's own camera when it has one: that is the loading view the player sees.
+        var loading = Measure("full-map-loading-view", frames, scene: true, city != null ? ViewCamera.Loading : null);
+        var wideView = WideViewOf(world);
+        var wide = Measure("full-map-wide-view", frames, scene: true, wideView);
+        Pace("paced-60fps-empty", 60, 2.0, wideView, scene: false);
+        Pace("paced-60fps-full-map", 60, 3.0, wideView, scene: true);
+        Pace("idle-low-power", Engine.Rendering.FramePacing.Of(world).LowPowerFrameRate, 3.0, wideView, scene: true);
         var ratio = new Dictionary<string, object>
         {
             ["ratio"] = Round(loading.Median / Math.Max(empty.Median, 1e-6)),
@@ -38,14 +75,31 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         return 0;
     }
 
-    /// <summary>Puts the full map in view: the game's when it has one, else the stand-in city.</summary>
+    /// <summary>
+    /// Puts the full map in view: the game's, with every island open and every house finished
+    /// and one more house growing cube by cube; the stand-in city when the game has no map.
+    /// </summary>
     private static GameObject? FullMap(World world)
     {
-        for (var i = 0; i < 5; i++) world.Step(1f / 60f);
-        foreach (var go in world.AllObjects(includeInactive: false))
-            foreach (var c in go.Components)
-                if (c is Engine.Rendering.MeshRenderer or Engine.Rendering.ShapeRenderer) return null;
+        for (var i = 0; i < 120 && !MapReady(world); i++) world.Step(1f / 60f);
+        using (world.Activate())
+        {
+            if (Game.Core.GameEntry.Map is Game.Map.MapManager { IsInit: true } map)
+            {
+                for (var i = 0; i < 64; i++) map.UnlockNextIsland();
+                for (var i = 0; i <= map.AllHouse.Count; i++) map.BuildHouse();
+                BenchConstruction.Place(world, new Vector3(0, 1.2f, 40));
+                for (var i = 0; i < 5; i++) world.Step(1f / 60f);
+                return null;
+            }
+        }
         return BenchCity.Build(world);
+    }
+
+    private static bool MapReady(World world)
+    {
+        using var scope = world.Activate();
+        return Game.Core.GameEntry.Map is Game.Map.MapManager { IsInit: true };
     }
 
     private (double Median, double P95) Measure(string name, int frames, bool scene, ViewCamera? camera)
@@ -53,17 +107,31 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         var world = app.Session.World;
         app.CameraOverride = camera;
         var times = new double[frames];
+        var st = new double[frames];
+        var dr = new double[frames];
+        var sw = new double[frames];
         for (var i = -WarmupFrames; i < frames; i++)
         {
             if (Raylib.WindowShouldClose()) break;
             var t0 = Raylib.GetTime();
             world.Step(1f / 60f);
+            var tS = Raylib.GetTime();
             Raylib.BeginDrawing();
             app.DrawFrame(scene);
+            Rlgl.DrawRenderBatchActive();
+            var tD = Raylib.GetTime();
             if (i == frames - 1 && shots != null) Screenshot.Save(Path.Combine(shots, name + ".png"));
             Raylib.EndDrawing();
-            if (i >= 0) times[i] = (Raylib.GetTime() - t0) * 1000.0;
+            if (i >= 0)
+            {
+                var end = Raylib.GetTime();
+                times[i] = (end - t0) * 1000.0;
+                st[i] = (tS - t0) * 1000.0;
+                dr[i] = (tD - tS) * 1000.0;
+                sw[i] = (end - tD) * 1000.0;
+            }
         }
+        Array.Sort(st); Array.Sort(dr); Array.Sort(sw);
         Array.Sort(times);
         var median = times[frames / 2];
         var p95 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.95) - 1)];
@@ -76,6 +144,11 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             ["frames"] = frames,
             ["medianMs"] = Round(median),
             ["p95Ms"] = Round(p95),
+            // Where the median frame goes: the world's step, sending the draws (vertex work
+            // happens here on a software renderer), and showing the frame (rasterising).
+            ["stepMs"] = Round(st[frames / 2]),
+            ["submitMs"] = Round(dr[frames / 2]),
+            ["presentMs"] = Round(sw[frames / 2]),
             ["draws"] = scene ? app.Renderer.Stats.Draws : 0,
             ["triangles"] = scene ? app.Renderer.Stats.Triangles : 0,
         };

@@ -69,9 +69,17 @@ public sealed class GameSession : IDisposable
         return new GameSession(world, demo: false);
     }
 
-    /// <summary>Call after each frame: until the game has a map to draw, the demo scenery fills the view.</summary>
+    private GameObject? _fallbackCamera;
+
+    /// <summary>
+    /// Call after each frame: the window hands the map its pointer and keys once the map is
+    /// up, brings a camera when the game has none yet, and until the game has a map to draw,
+    /// the demo scenery fills the view.
+    /// </summary>
     public void AfterFrame()
     {
+        if (!IsDemo) WireMap();
+        KeepACamera();
         if (IsDemo || World.Time.FrameCount > 600) return;
         if (_standIn == null)
         {
@@ -87,6 +95,43 @@ public sealed class GameSession : IDisposable
             World.Destroy(_standIn);
             _standIn = null;
         }
+    }
+
+    private void WireMap()
+    {
+        using var scope = World.Activate();
+        if (GameEntry.Map is not Game.Map.MapManager { IsInit: true } map) return;
+        // The map reads these seams; nothing else in the game fills them in a window.
+        map.Pointer ??= new Input.MapPointer(World);
+        map.Keys ??= new Input.MapKeys(World);
+    }
+
+    /// <summary>A main camera with drag and wheel while the game brings none; it steps aside when the game's arrives.</summary>
+    private void KeepACamera()
+    {
+        var registry = Engine.Cameras.CameraRegistry.Of(World);
+        if (_fallbackCamera != null)
+        {
+            if (registry.Cameras.Any(c => c.GameObject != _fallbackCamera))
+            {
+                World.Destroy(_fallbackCamera);
+                _fallbackCamera = null;
+            }
+            return;
+        }
+        if (World.Time.FrameCount != StandInAfterFrames || registry.Main != null) return;
+        using var scope = World.Activate();
+        _fallbackCamera = new GameObject("DesktopCamera");
+        var view = Rendering.ViewCamera.Loading;
+        _fallbackCamera.Transform.Position = view.Position;
+        _fallbackCamera.Transform.Rotation = view.Rotation;
+        var cam = _fallbackCamera.AddComponent<Engine.Cameras.Camera>();
+        cam.FieldOfView = view.FieldOfView;
+        cam.NearClipPlane = view.Near;
+        cam.FarClipPlane = view.Far;
+        var touch = _fallbackCamera.AddComponent<Engine.Cameras.TouchCamera>();
+        touch.SetZoomRange(15, 60);
+        touch.WheelStep = 3;
     }
 
     private bool HasScenery(GameObject? except)

@@ -6,7 +6,7 @@ namespace IslandLoop.Desktop.Rendering;
 public sealed class MeshCache : IDisposable
 {
     /// <summary>Frames a mesh may go unseen before its GPU copy is freed (culled meshes keep theirs).</summary>
-    public const int EvictAfterFrames = 600;
+    public const int EvictAfterFrames = 120;
 
     private sealed class Entry
     {
@@ -43,7 +43,7 @@ public sealed class MeshCache : IDisposable
     public void EndFrame()
     {
         _frame++;
-        if (_frame % 120 != 0) return;
+        if (_frame % 60 != 0) return;
         List<MeshData>? old = null;
         foreach (var (m, e) in _entries)
             if (_frame - e.LastUsed > EvictAfterFrames) (old ??= new()).Add(m);

@@ -60,10 +60,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         // software renderer that read is a large share of the frame.
         Rlgl.DisableColorBlend();
 
-        var (sd, st) = _static.Draw(_material, frustum, _eyeEngine);
-        Stats.Draws += sd; Stats.Triangles += st;
-        Stats.StaticCells = _static.CellCount;
-
+        // Near things first: pixels they cover fail the depth test later and are never
+        // written again, and the big flat sea, merged with the static shapes, goes last.
+        var eyeE = _eyeEngine;
+        _meshList.Sort((a, b) => Vector3.DistanceSquared(a.World.Translation, eyeE).CompareTo(Vector3.DistanceSquared(b.World.Translation, eyeE)));
         _shadows.Clear();
         foreach (var (r, w) in _meshList)
         {
@@ -90,6 +90,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (s.Transparent || s.Color.A < 255) { _transparent.Add((Vector3.DistanceSquared(centre, eye), s, null, m)); continue; }
             DrawShape(s, m);
         }
+
+        var (sd, st) = _static.Draw(_material, frustum, _eyeEngine);
+        Stats.Draws += sd; Stats.Triangles += st;
+        Stats.StaticCells = _static.CellCount;
 
         Rlgl.EnableColorBlend();
         _shadows.Draw(_particles.Dot);

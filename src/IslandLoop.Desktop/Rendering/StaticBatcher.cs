@@ -28,6 +28,7 @@ public sealed class StaticBatcher : IDisposable
     }
 
     private readonly Dictionary<(int, int), Cell> _cells = new();
+    private readonly List<Cell> _order = new();
 
     /// <summary>Cells rebuilt since the start (bench and overlay figure).</summary>
     public int Rebuilds { get; private set; }
@@ -88,7 +89,11 @@ public sealed class StaticBatcher : IDisposable
     public (int Draws, int Triangles) Draw(LitMaterial material, in Frustum frustum, Vector3 eye)
     {
         int draws = 0, tris = 0;
-        foreach (var cell in _cells.Values)
+        _order.Clear();
+        _order.AddRange(_cells.Values);
+        var eyeR = RaylibSpace.Point(eye);
+        _order.Sort((a, b) => (Vector3.DistanceSquared(a.Centre, eyeR) - a.Radius * a.Radius).CompareTo(Vector3.DistanceSquared(b.Centre, eyeR) - b.Radius * b.Radius));
+        foreach (var cell in _order)
         {
             if (cell.Mesh == null || cell.Mesh.IsEmpty || !frustum.Sees(cell.Centre, cell.Radius)) continue;
             var (d, t) = cell.Mesh.Draw(material.For(Color4.White, lit: false), Matrix4x4.Identity, eye);

@@ -19,7 +19,7 @@ public struct ViewCamera
     /// <summary>Half the visible height in world units (orthographic).</summary>
     public float OrthographicSize;
 
-    public static ViewCamera LookingAt(Vector3 position, Vector3 target, float fov = 60f) => new()
+    public static ViewCamera LookingAt(Vector3 position, Vector3 target, float fov = 45f) => new()
     {
         Position = position,
         Rotation = EulerMath.LookRotation(target - position, Vector3.UnitY),
