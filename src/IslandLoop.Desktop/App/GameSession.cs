@@ -72,13 +72,11 @@ public sealed class GameSession : IDisposable
     private GameObject? _fallbackCamera;
 
     /// <summary>
-    /// Call after each frame: the window hands the map its pointer and keys once the map is
-    /// up, brings a camera when the game has none yet, and until the game has a map to draw,
-    /// the demo scenery fills the view.
+    /// Call after each frame: the window brings a camera when the game has none yet, and
+    /// until the game has a map to draw, the demo scenery fills the view.
     /// </summary>
     public void AfterFrame()
     {
-        if (!IsDemo) WireMap();
         KeepACamera();
         if (IsDemo || World.Time.FrameCount > 600) return;
         if (_standIn == null)
@@ -95,15 +93,6 @@ public sealed class GameSession : IDisposable
             World.Destroy(_standIn);
             _standIn = null;
         }
-    }
-
-    private void WireMap()
-    {
-        using var scope = World.Activate();
-        if (GameEntry.Map is not Game.Map.MapManager { IsInit: true } map) return;
-        // The map reads these seams; nothing else in the game fills them in a window.
-        map.Pointer ??= new Input.MapPointer(World);
-        map.Keys ??= new Input.MapKeys(World);
     }
 
     /// <summary>A main camera with drag and wheel while the game brings none; it steps aside when the game's arrives.</summary>
