@@ -3,6 +3,7 @@ using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Storage;
 using IslandLoop.Engine.Time;
 using IslandLoop.Game.Core;
+using IslandLoop.Game.Map;
 
 namespace IslandLoop.Headless;
 
@@ -69,7 +70,17 @@ public static class HeadlessHost
                 if (o.SkipTutorial) w.Store.SetInt("CompleteGuide_1", 1);
             });
             var frames = (long)Math.Round(o.Seconds / o.Step);
-            for (long i = 0; i < frames; i++) world.Step(o.Step);
+            MapManager? map = null;
+            for (long i = 0; i < frames; i++)
+            {
+                world.Step(o.Step);
+                // Nobody touches a headless run, so the idle pause would stop the game after two minutes.
+                if (map == null && !o.IdlePause)
+                {
+                    using (world.Activate()) map = world.FindObjectOfType<MapManager>(includeInactive: true);
+                    if (map != null) map.IdlePause = false;
+                }
+            }
             world.Quit();
         }
         catch (FatalGameException e)

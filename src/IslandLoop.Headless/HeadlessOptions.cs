@@ -12,6 +12,7 @@ public sealed record HeadlessOptions
     public bool Memory { get; init; } = true;
     public bool ReportJson { get; init; }
     public bool SkipTutorial { get; init; }
+    public bool IdlePause { get; init; }
     public string? ContentRoot { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
@@ -27,6 +28,7 @@ public sealed record HeadlessOptions
           --memory          keep the save in memory only (the default)
           --report json     print one JSON object with the run's figures on standard output
           --skip-tutorial   mark the newcomer tutorial as done before running
+          --idle-pause      keep the game's pause after two idle minutes (off: nobody touches a headless run)
           --content DIR     read the game's content from DIR instead of the shipped copy
           --help            show this text
           --version         show the version
@@ -75,6 +77,7 @@ public sealed record HeadlessOptions
                         o = o with { ReportJson = true };
                         break;
                     case "--skip-tutorial": o = o with { SkipTutorial = true }; break;
+                    case "--idle-pause": o = o with { IdlePause = true }; break;
                     case "--content":
                         var c = Next();
                         if (!Directory.Exists(c)) throw new OptionException($"--content: no folder '{c}'");

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using IslandLoop.Engine.Core;
 using IslandLoop.Game.Data;
+using IslandLoop.Game.Map;
 
 namespace IslandLoop.Headless;
 
@@ -30,6 +31,14 @@ public static class HeadlessReport
         var tables = new JsonObject();
         foreach (var (k, v) in data.RecordsRead) tables[k] = v;
         report["tables"] = tables;
+
+        var map = MapManager.ReportFigures(world);
+        report["islandsOpen"] = map.IslandsOpen;
+        report["prosperity"] = map.Prosperity;
+        report["factories"] = map.Factories;
+        report["houses"] = map.Houses;
+        report["switches"] = map.Switches;
+        report["pickups"] = map.Pickups;
         return report;
     }
 }
