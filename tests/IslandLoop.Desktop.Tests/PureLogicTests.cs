@@ -144,16 +144,25 @@ public sealed class SettingsTests : IDisposable
 
 public sealed class CanvasAndIconTests
 {
+    /// <summary>The 2D pass must put a reference point where the interface's own mapping (hit tests) puts it.</summary>
     [Theory]
-    [InlineData(540, 960, 0.5f, 0, 0)]
-    [InlineData(1080, 1920, 1f, 0, 0)]
-    [InlineData(1280, 720, 0.375f, 437.5f, 0)]
-    [InlineData(1080, 2400, 1f, 0, 240)]
-    public void The_reference_canvas_fits_and_centres(int w, int h, float scale, float ox, float oy)
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1280, 720, 0.6667f)]
+    [InlineData(1080, 2400, 1.118f)]
+    public void The_reference_canvas_agrees_with_the_interface_mapping(int w, int h, float scale)
     {
-        var c = UiCanvas.For(w, h);
-        Assert.Equal(scale, c.Scale, 4);
-        Assert.Equal(new Vector2(ox, oy), c.Origin);
+        var mapping = new Engine.Cameras.UiCanvasMapping { ScreenWidth = w, ScreenHeight = h };
+        var c = UiCanvas.For(mapping);
+        Assert.Equal(scale, c.Scale, 3);
+        // Reference (x, y) from the top-left is canvas (x - 540, 960 - y) from the centre, +Y up.
+        foreach (var p in new[] { new Vector2(0, 0), new Vector2(1080, 1920), new Vector2(200, 300) })
+        {
+            var viaMapping = mapping.CanvasToScreen(new Vector2(p.X - 540, 960 - p.Y));
+            var viaPass = c.ToScreen(p);
+            Assert.Equal(viaMapping.X, viaPass.X, 2);
+            Assert.Equal(viaMapping.Y, viaPass.Y, 2);
+        }
         var centre = c.ToScreen(new Vector2(540, 960));
         Assert.Equal(new Vector2(w / 2f, h / 2f), centre);
         Assert.Equal(new Vector2(540, 960), c.ToReference(centre));

@@ -54,6 +54,12 @@ public sealed class ScreenshotSmokeTests : IDisposable
         var settings = File.ReadAllText(Path.Combine(_dir, "config", "IslandLoop", "settings.json"));
         Assert.Contains("\"Width\": 600", settings);
         Assert.Contains("\"Height\": 820", settings);
+        Assert.Contains("\"X\":", settings);
+
+        // What the game stored during play is on disk after the close: the map-loaded flag, and
+        // the save lock is released so the next start (and this check) can open it.
+        using (var save = new Engine.Storage.SqlitePreferenceStore(Path.Combine(_dir, "data", "IslandLoop", "save.db")))
+            Assert.Equal(1, save.GetInt("InitMap", -1));
 
         var second = WindowRun.Start(Array.Empty<string>(), Env(display));
         var line = second.WaitForWindow();

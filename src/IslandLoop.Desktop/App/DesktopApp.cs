@@ -119,8 +119,9 @@ public sealed class DesktopApp
             TrackWindowState();
             HandleKeys();
             if (_focused) _input.Poll(world);
-            // Picking during the frame uses the camera's pixel size: give it this frame's.
+            // Picking and the interface's hit tests during the frame use the window's size: give them this frame's.
             CameraBinding.From(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            SyncCanvas(world);
             world.Step(dt);
             _session.AfterFrame();
             _audio?.Update();
@@ -158,9 +159,17 @@ public sealed class DesktopApp
         var cam = CameraOverride ?? CameraBinding.From(world, w, h);
         _renderer.Shadows = RenderSettings.Of(world).Shadows;
         if (scene) _renderer.Draw(world, cam, w, h);
-        var canvas = UiCanvas.For(w, h);
+        var canvas = UiCanvas.For(SyncCanvas(world));
         _text.BeginFrame();
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);
+    }
+
+    private static Engine.Cameras.UiCanvasMapping SyncCanvas(Engine.Core.World world)
+    {
+        var mapping = Engine.Cameras.UiCanvasMapping.Of(world);
+        mapping.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        mapping.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        return mapping;
     }
 
     private int TargetFrameRate()
