@@ -91,15 +91,20 @@ public sealed class DesktopApp
         _text = new Text.TextRenderer(world.ContentRoot);
         Log.Info($"window {width}x{height}, msaa {(msaa >= 2 ? 4 : 0)}, renderer {Rlgl.GetVersion()}");
 
-        var code = _options.Bench ? new BenchRunner(this, msaa >= 2 ? 4 : 0, _options.BenchShots).Run(_options.BenchFrames) : Loop();
-
-        if (!oneShot) SaveWindow(settings, settingsPath);
-        world.Quit();
-        _renderer.Dispose();
-        _text.Dispose();
-        Raylib.CloseWindow();
-        _session.Dispose();
-        return code;
+        try
+        {
+            return _options.Bench ? new BenchRunner(this, msaa >= 2 ? 4 : 0, _options.BenchShots).Run(_options.BenchFrames) : Loop();
+        }
+        finally
+        {
+            // Also when a frame threw: the game hears that it quits and the store commits.
+            if (!oneShot) SaveWindow(settings, settingsPath);
+            world.Quit();
+            _renderer.Dispose();
+            _text.Dispose();
+            Raylib.CloseWindow();
+            _session.Dispose();
+        }
     }
 
     internal GameSession Session => _session;
