@@ -20,6 +20,17 @@ public sealed class TestWorld : IDisposable
         _scope = World.Activate();
     }
 
+    /// <summary>Frames at 60 per second with the wall clock moving along.</summary>
+    public void Play(double seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds * 60 - 1e-9);
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.AdvanceSeconds(1.0 / 60);
+            World.Step(1f / 60);
+        }
+    }
+
     public void Dispose()
     {
         _scope.Dispose();

@@ -99,15 +99,7 @@ public sealed class MapFixture : IDisposable
     }
 
     /// <summary>Frames at 60 per second with the wall clock moving along.</summary>
-    public void Play(double seconds)
-    {
-        var frames = (int)Math.Ceiling(seconds * 60 - 1e-9);
-        for (var i = 0; i < frames; i++)
-        {
-            W.Clock.AdvanceSeconds(1.0 / 60);
-            W.World.Step(1f / 60);
-        }
-    }
+    public void Play(double seconds) => W.Play(seconds);
 
     public bool IslandOpen(string id) => Data.GetIslandData(id)!.IsUnlock;
 
