@@ -43,7 +43,8 @@ public sealed partial class MapManager
             yield return Wait.Until(() => !Ui.IsOfflinePageOpen);
             yield return Wait.Until(() => !InIdle);
             var idle = (OleDate.From(Now) - LastTouchTime) * 86400.0;
-            if (IdlePause && idle >= IdleSeconds && !Ui.IsNoTouchPageOpen)
+            // Asked again here: a tutorial may have started while the offline page was still open.
+            if (IdlePause && idle >= IdleSeconds && !Ui.IsNoTouchPageOpen && !Ui.IsInGuide && !Ui.IsOfflinePageOpen)
             {
                 StopGame();
                 InIdle = true;

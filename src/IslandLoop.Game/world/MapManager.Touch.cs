@@ -21,8 +21,10 @@ public sealed partial class MapManager
     private void OnPress(IMapPointer pointer)
     {
         Click();
+        var paused = InIdle;
         Ui.NotifyPress();
-        if (pointer.IsOverInterface) return;
+        // The press that lifts the idle pause was a tap on the pause, not on the world behind it.
+        if (pointer.IsOverInterface || (paused && !InIdle)) return;
         var pos = pointer.Position;
         var hit = pointer.Raycast(pos, TouchLayerMask);
         if (hit != null)

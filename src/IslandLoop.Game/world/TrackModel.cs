@@ -24,6 +24,9 @@ public sealed class TrackModel : Behaviour
 
     public void Play(string state)
     {
+        // The layout on show already in this state is not laid again: the map asks for it after
+        // every finished house, and the newest rails would sink and rise each time.
+        if (state == CurrentState && GameObject.ActiveInHierarchy) return;
         CurrentState = state;
         PlayCount++;
         if (state == LevelState && NewStretch != null) _rise = 0f;

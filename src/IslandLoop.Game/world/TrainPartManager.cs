@@ -10,7 +10,7 @@ namespace IslandLoop.Game.Map;
 /// The train-part crates: once the tutorial has enabled them ("EnableTrainPartBox"), one crate
 /// at a time shows at a random spot on an open island; a while after it is taken the next one comes.
 /// </summary>
-public sealed class TrainPartManager : GameBehaviour
+public sealed class TrainPartManager : GameSingleton<TrainPartManager>
 {
     public const string EnableKey = "EnableTrainPartBox";
     /// <summary>Seconds from enabling (or from a launch) to the first crate.</summary>

@@ -149,6 +149,32 @@ public class MapIslandTests
     }
 }
 
+public class MapTrackRiseTests
+{
+    [Fact]
+    public void The_newest_rails_rise_once_when_their_island_opens_and_not_again_after_each_house()
+    {
+        using var f = new MapFixture().Init();
+        var model = f.Map.AllTrackMode[1];
+        var stretch = new GameObject("New", model.GameObject.Transform);
+        model.NewStretch = stretch;
+        f.House(1).UnLockHouse();
+        f.House(2).UnLockHouse();
+        f.Map.TryLockNextIsLand("资源轨道");
+        f.Play(1.0 / 60);
+        Assert.True(stretch.Transform.LocalPosition.Y < -1f);   // rising from under the water
+        f.Play(TrackModel.RiseSeconds + 0.1);
+        Assert.Equal(0f, stretch.Transform.LocalPosition.Y, 3);
+
+        // Finishing a house of the first island asks again; the shown layout stays in place.
+        f.House(1).DoCompleteAction();
+        f.Map.TryLockNextIsLand("资源轨道");
+        f.Play(1.0 / 60);
+        Assert.Equal(0f, stretch.Transform.LocalPosition.Y, 3);
+        Assert.Equal(1, model.PlayCount);
+    }
+}
+
 public class MapInitTests
 {
     [Fact]
@@ -317,6 +343,22 @@ public class MapTouchTests
     }
 
     [Fact]
+    public void The_press_that_lifts_the_idle_pause_does_not_reach_the_world()
+    {
+        using var f = new MapFixture().Init();
+        f.Map.Ui = new MapUiStandIn();
+        f.Pointer.Hits[MapManager.TouchLayerMask] = f.TrainBody;
+        f.Play(130);
+        Assert.True(f.Map.InIdle);
+
+        Tap(f, new(5, 5), new(5, 5));
+        Assert.False(f.Map.InIdle);
+        Assert.Equal(0, f.Train.Taps);
+        Tap(f, new(5, 5), new(5, 5));
+        Assert.Equal(1, f.Train.Taps);
+    }
+
+    [Fact]
     public void Hit_flags_are_cleared_at_every_release()
     {
         using var f = new MapFixture().Init();
@@ -369,6 +411,22 @@ public class MapIdleTests
         f.Ui.IsInGuide = f.Ui.IsOfflinePageOpen = false;
         f.Play(6);
         Assert.True(f.Map.InIdle);
+    }
+
+    [Fact]
+    public void A_tutorial_that_starts_while_the_offline_page_is_open_keeps_the_pause_off()
+    {
+        using var f = new MapFixture().Init();
+        f.Ui.IsOfflinePageOpen = true;
+        f.Play(200);
+        f.Ui.IsOfflinePageOpen = false;
+        f.Ui.IsInGuide = true;
+        f.Play(60);
+        Assert.Equal(0, f.Ui.NoTouchOpened);
+
+        f.Ui.IsInGuide = false;
+        f.Play(6);
+        Assert.Equal(1, f.Ui.NoTouchOpened);
     }
 
     [Fact]

@@ -77,6 +77,16 @@ public class TrainPartTests
     }
 
     [Fact]
+    public void The_pages_and_the_tutorial_reach_the_map_s_crates_as_the_singleton()
+    {
+        using var m = new ShippedMap();
+        var map = m.Instantiate();
+        Assert.NotNull(map.TrainPartManager);
+        Assert.Same(map.TrainPartManager, TrainPartManager.Instance);
+        Assert.Equal(12, TrainPartManager.Instance.Parts.Count);
+    }
+
+    [Fact]
     public void Tapping_the_shown_crate_opens_the_train_part_page()
     {
         var (f, m, parts) = Setup();
