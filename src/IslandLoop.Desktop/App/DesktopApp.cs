@@ -181,7 +181,7 @@ public sealed class DesktopApp
     {
         var world = _session.World;
         var pacing = FramePacing.Of(world);
-        if (_minimised || pacing.LowPower) return Math.Max(1, pacing.LowPowerFrameRate);
+        if (_minimised || pacing.LowPower || _session.MapIdle) return Math.Max(1, pacing.LowPowerFrameRate);
         var target = world.Time.TargetFrameRate;
         return target > 0 ? target : DefaultFrameRate;
     }

@@ -71,6 +71,17 @@ public sealed class GameSession : IDisposable
 
     private GameObject? _fallbackCamera;
 
+    /// <summary>The map is paused because nobody touched it for a while: the window can draw slowly.</summary>
+    public bool MapIdle
+    {
+        get
+        {
+            if (IsDemo) return false;
+            using var scope = World.Activate();
+            return GameEntry.Map is Game.Map.MapManager { InIdle: true };
+        }
+    }
+
     /// <summary>
     /// Call after each frame: the window brings a camera when the game has none yet, and
     /// until the game has a map to draw, the demo scenery fills the view.
