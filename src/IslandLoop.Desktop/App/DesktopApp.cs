@@ -25,6 +25,7 @@ public sealed class DesktopApp
     private DevOverlay _overlay = null!;
     private Text.TextRenderer _text = null!;
     private bool _focused = true, _minimised;
+    private readonly AppPauseState _pause = new();
     private double _frameMs;
 
     private volatile bool _closeRequested;
@@ -127,7 +128,9 @@ public sealed class DesktopApp
             // Picking and the interface's hit tests during the frame use the window's size: give them this frame's.
             CameraBinding.From(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             SyncCanvas(world);
-            world.Step(dt);
+            // A paused app runs no game frames, as on a phone in the background: the time away is
+            // credited by the offline income on resume, so stepping too would pay it twice.
+            if (!_pause.Paused) world.Step(dt);
             _session.AfterFrame();
             _audio?.Update();
 
@@ -181,7 +184,7 @@ public sealed class DesktopApp
     {
         var world = _session.World;
         var pacing = FramePacing.Of(world);
-        if (_minimised || pacing.LowPower || _session.MapIdle) return Math.Max(1, pacing.LowPowerFrameRate);
+        if (_pause.Paused || pacing.LowPower || _session.MapIdle) return Math.Max(1, pacing.LowPowerFrameRate);
         var target = world.Time.TargetFrameRate;
         return target > 0 ? target : DefaultFrameRate;
     }
@@ -189,15 +192,15 @@ public sealed class DesktopApp
     private void TrackWindowState()
     {
         var world = _session.World;
-        var focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
+        var change = _pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
+        _focused = _pause.Focused;
+        _minimised = _pause.Minimised;
+        if (change.FocusChanged)
         {
-            _focused = focused;
-            if (!focused) _input.ReleaseAll(world);
-            world.SetFocus(focused);
+            if (!_focused) _input.ReleaseAll(world);
+            world.SetFocus(_focused);
         }
-        var minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
-        if (minimised != _minimised) { _minimised = minimised; world.SetPaused(minimised); }
+        if (change.PauseChanged) world.SetPaused(_pause.Paused);
     }
 
     private bool _f12Pressed, _ownScreenshot;
