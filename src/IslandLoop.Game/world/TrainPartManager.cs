@@ -38,7 +38,8 @@ public sealed class TrainPartManager : GameSingleton<TrainPartManager>
             p.Manager = this;
             p.GameObject.SetActive(false);
         }
-        Restart(FirstDelay);
+        // A map without crate spots would poll for one for ever.
+        if (_parts.Count > 0) Restart(FirstDelay);
     }
 
     // One waiting cycle at a time, so a crate taken early never lets an older wait show the next too soon.

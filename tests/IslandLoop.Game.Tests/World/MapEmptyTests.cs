@@ -42,5 +42,7 @@ public class MapEmptyTests
         Assert.False(m.CanUnlockTrainCarriages);
         Assert.Equal(BuildingPos.CameraOrder, m.BuildingPosList.Select(p => p.ID));
         Assert.Null(TrainPartManager.Instance.Guide_GetTrainPartObj());
+        // Nothing is left polling but the idle watcher, which runs for good.
+        Assert.Equal(1, w.World.Routines.Count);
     }
 }
