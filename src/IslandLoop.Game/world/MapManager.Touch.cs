@@ -1,5 +1,6 @@
 using System.Numerics;
 using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Tracks;
 
 namespace IslandLoop.Game.Map;
 
@@ -30,7 +31,8 @@ public sealed partial class MapManager
         if (hit != null)
         {
             _hitInfo = hit;
-            if (hit.GetComponent<IMapTrainBody>() != null)
+            // Whatever runs on the rails is the train: the locomotive and every carriage.
+            if (hit.GetComponent<SplineFollower>() != null || hit.GetComponent<IMapTrainBody>() != null)
             {
                 _hitTrainSplineControl = hit;
                 _isHitTrain = true;

@@ -306,6 +306,17 @@ public class MapTouchTests
     }
 
     [Fact]
+    public void A_carriage_running_on_the_rails_is_the_train()
+    {
+        using var f = new MapFixture().Init();
+        var carriage = new GameObject("Carriage", f.Train.GameObject.Transform) { Layer = MapManager.TouchLayer };
+        carriage.AddComponent<Engine.Tracks.SplineFollower>().AutoPlay = false;
+        f.Pointer.Hits[MapManager.TouchLayerMask] = carriage;
+        Tap(f, new(5, 5), new(5, 5));
+        Assert.Equal(1, f.Train.Taps);
+    }
+
+    [Fact]
     public void Layer_11_comes_first_and_one_action_runs_by_priority()
     {
         using var f = new MapFixture().Init();
