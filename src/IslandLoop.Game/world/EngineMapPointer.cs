@@ -13,6 +13,7 @@ public sealed class EngineMapPointer(World world) : IMapPointer, IMapKeys
 
     public bool PressedThisFrame => Input.PointerDown;
     public bool ReleasedThisFrame => Input.PointerUp;
+    public bool IsHeld => Input.PointerHeld;
     public Vector2 Position => Input.Position;
     public bool IsOverInterface => Input.IsPointerOverUi;
 

@@ -15,8 +15,12 @@ public sealed partial class MapManager
     {
         var pointer = Pointer;
         if (pointer == null) return;
+        // Down and up in one frame is a whole tap, unless the pointer is still down: then the
+        // release ended the earlier press and a new one began (a quick second tap at a low frame rate).
+        var releaseFirst = pointer.PressedThisFrame && pointer.ReleasedThisFrame && pointer.IsHeld;
+        if (releaseFirst) OnRelease(pointer);
         if (pointer.PressedThisFrame) OnPress(pointer);
-        if (pointer.ReleasedThisFrame) OnRelease(pointer);
+        if (pointer.ReleasedThisFrame && !releaseFirst) OnRelease(pointer);
     }
 
     private void OnPress(IMapPointer pointer)

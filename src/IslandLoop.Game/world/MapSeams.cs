@@ -76,6 +76,8 @@ public interface IMapPointer
     /// <summary>The primary button or first touch went down this frame.</summary>
     bool PressedThisFrame { get; }
     bool ReleasedThisFrame { get; }
+    /// <summary>The pointer is down at the end of this frame.</summary>
+    bool IsHeld { get; }
     /// <summary>Screen position of the pointer (first touch's finger).</summary>
     Vector2 Position { get; }
     bool IsOverInterface { get; }

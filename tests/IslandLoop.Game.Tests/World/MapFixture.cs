@@ -154,6 +154,7 @@ public sealed class FakePointer : IMapPointer
 {
     public bool PressedThisFrame { get; set; }
     public bool ReleasedThisFrame { get; set; }
+    public bool IsHeld { get; set; }
     public Vector2 Position { get; set; }
     public bool IsOverInterface { get; set; }
     public Dictionary<int, GameObject?> Hits { get; } = new();

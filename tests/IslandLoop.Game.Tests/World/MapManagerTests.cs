@@ -369,6 +369,27 @@ public class MapTouchTests
         Assert.Equal(1, f.Train.Taps);
     }
 
+    [Theory]
+    [InlineData(false, 1, 0)]   // down and up in one frame, finger lifted: the whole tap, on the train
+    [InlineData(true, 0, 0)]    // up then down again: the earlier press (empty ground) ends, the new one waits
+    public void A_press_and_a_release_in_one_frame(bool heldAfter, int tapsAtOnce, int tapsAfterDrag)
+    {
+        using var f = new MapFixture().Init();
+        f.Pointer.Hits.Clear();
+        Press(f, new(5, 5));                         // an earlier press on nothing
+        f.Pointer.Hits[MapManager.TouchLayerMask] = f.TrainBody;
+        f.Pointer.Position = new(6, 6);
+        f.Pointer.PressedThisFrame = f.Pointer.ReleasedThisFrame = true;
+        f.Pointer.IsHeld = heldAfter;
+        f.Play(1.0 / 60);
+        f.Pointer.PressedThisFrame = f.Pointer.ReleasedThisFrame = false;
+        Assert.Equal(tapsAtOnce, f.Train.Taps);
+
+        f.Pointer.IsHeld = false;
+        Release(f, new(400, 6));                     // the new press ends as a drag
+        Assert.Equal(tapsAtOnce + tapsAfterDrag, f.Train.Taps);
+    }
+
     [Fact]
     public void Hit_flags_are_cleared_at_every_release()
     {

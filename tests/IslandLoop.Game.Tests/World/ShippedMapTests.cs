@@ -33,6 +33,9 @@ public class ShippedMapTests
         Assert.Equal(40, map.CurTownProsperity);
         Assert.Equal([false, true, false, false, false, false], map.AllTrackMode.Select(t => t.GameObject.ActiveSelf));
         Assert.Equal([false, true, true, true, true], map.AllYunMode.Select(c => c.GameObject.ActiveSelf));
+        // The display rule goes by position: layout i is for i+1 open islands, cloud i covers the island after the i+1 first.
+        Assert.Equal(Enumerable.Range(1, 6), map.AllTrackMode.Select(t => t.IslandCount));
+        Assert.Equal(m.Data.GetAllIslandData().Skip(1).Select(i => i.ID), map.AllYunMode.Select(c => c.IslandID));
     }
 
     [Fact]
