@@ -44,7 +44,7 @@ public sealed class GameEntryTests : IDisposable
         Assert.Same(Util.Instance, GameEntry.Util);
         Assert.Same(DataManager.Instance, GameEntry.Data);
         Assert.True(_g.W.LogSink.Contains("最终设备评级:"));
-        Assert.Null(GameEntry.Map);
+        Assert.Null(GameEntry.LoadedMap);
     }
 
     private sealed class FakeMap : Behaviour, IGameMap
@@ -74,7 +74,7 @@ public sealed class GameEntryTests : IDisposable
         _g.Play(0.1);
         Assert.True(GameEntry.GM.IsReady);
         Assert.Equal(1, _g.W.World.Store.GetInt("InitMap", -1));
-        var map = Assert.IsType<FakeMap>(GameEntry.Map);
+        var map = Assert.IsType<FakeMap>(GameEntry.LoadedMap);
         Assert.Equal(1, map.Inits);
         Assert.True(map.GameObject.InScene);
     }

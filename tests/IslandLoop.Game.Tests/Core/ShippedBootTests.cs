@@ -23,6 +23,13 @@ public class ShippedBootTests
         Assert.False(GameEntry.Config.TestConfig.ShowConsole);
         Assert.Equal(0, logger.ErrorCount);
         Assert.Empty(log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message));
+
+        // The map that came with the template is reachable as the game's map, with its singletons.
+        var map = Assert.IsType<IslandLoop.Game.Map.MapManager>(GameEntry.Map);
+        Assert.True(map.IsInit);
+        Assert.Same(GameEntry.LoadedMap, map);
+        Assert.NotNull(GameEntry.TrainPart);
+        Assert.Same(GameEntry.Point, GameEntry.Point);
     }
 
     [Fact]

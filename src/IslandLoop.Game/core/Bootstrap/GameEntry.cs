@@ -44,8 +44,15 @@ public sealed class GameEntry : Behaviour
     public static DataManager Data { get => S.Data ??= DataManager.Instance; set => S.Data = value; }
     public static AtlasManager Atlas { get => S.Atlas ??= AtlasManager.Instance; set => S.Atlas = value; }
 
+    /// <summary>The manager that came with the loaded map template; null until the map has been loaded.</summary>
+    public static IGameMap? LoadedMap { get => S.Map; set => S.Map = value; }
+
     /// <summary>The map's manager; null until the map has been loaded.</summary>
-    public static IGameMap? Map { get => S.Map; set => S.Map = value; }
+    public static Map.MapManager? Map => S.Map as Map.MapManager;
+
+    // Forwarding accessors: not cached, the class's instance on every call.
+    public static Map.TrainPartManager TrainPart => Game.Map.TrainPartManager.Instance;
+    public static Map.PointManager Point => Game.Map.PointManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
     public static GameEntry Boot(World world)

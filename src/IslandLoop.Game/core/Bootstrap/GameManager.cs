@@ -57,7 +57,7 @@ public sealed partial class GameManager : GameSingleton<GameManager>
         if (!loaded || template == null) return;
         var map = World.Instantiate(template);
         var manager = map.GetComponentInChildren<IGameMap>(includeInactive: true);
-        GameEntry.Map = manager;
+        GameEntry.LoadedMap = manager;
         manager?.Init();
         IsReady = true;
         // The engine reports no resume at start-up, so the stamping starts once here.
