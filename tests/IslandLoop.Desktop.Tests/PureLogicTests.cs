@@ -222,3 +222,42 @@ public sealed class ClipSynthTests
         Assert.Equal(new short[] { 0, 32767, -32767, 32767 }, Enumerable.Range(0, 4).Select(i => BitConverter.ToInt16(wav, 44 + i * 2)));
     }
 }
+
+public sealed class FacingPrefixTests
+{
+    /// <summary>Square faces of one axis group at several planes, in a jumbled order, as a voxel model gives them.</summary>
+    private static (Geometry G, List<int> Indices) Faces(int axis, float[] planes)
+    {
+        var g = new Geometry();
+        var comp = axis / 2;
+        var normal = Vector3.Zero; normal[comp] = axis % 2 == 0 ? 1 : -1;
+        int u = (comp + 1) % 3, v = (comp + 2) % 3;
+        foreach (var c in planes)
+        {
+            var corners = new Vector3[4];
+            for (var k = 0; k < 4; k++) { corners[k][comp] = c; corners[k][u] = k is 1 or 2 ? 1 : 0; corners[k][v] = k >= 2 ? 1 : 0; }
+            var a = g.AddVertex(corners[0], normal, Color4.White);
+            g.AddVertex(corners[1], normal, Color4.White); g.AddVertex(corners[2], normal, Color4.White); g.AddVertex(corners[3], normal, Color4.White);
+            g.AddTriangleIndices(a, a + 1, a + 2); g.AddTriangleIndices(a, a + 2, a + 3);
+        }
+        return (g, new List<int>(g.Indices));
+    }
+
+    [Theory]
+    [InlineData(0, 2.5f)] [InlineData(0, -10f)] [InlineData(0, 3f)] [InlineData(0, 40f)]
+    [InlineData(1, 2.5f)] [InlineData(1, -10f)] [InlineData(1, 3f)] [InlineData(1, 40f)]
+    [InlineData(2, 0.5f)] [InlineData(3, 0.5f)] [InlineData(4, 7.1f)] [InlineData(5, 7.1f)]
+    public void The_drawn_prefix_is_exactly_the_faces_turned_to_the_eye(int axis, float eyeAt)
+    {
+        var (g, indices) = Faces(axis, new[] { 3f, -1f, 8f, 0f, 3f, 5f, -4f });
+        var planes = GpuMesh.SortByPlane(g, indices, axis);
+        var eye = new Vector3(0.5f, 0.5f, 0.5f); eye[axis / 2] = eyeAt;
+        var drawn = GpuMesh.Visible(planes, GpuMesh.EyeAlong(axis, eye));
+        for (var t = 0; t < indices.Count / 3; t++)
+        {
+            var a = indices[t * 3];
+            var faces = Vector3.Dot(g.Normals[a], eye - g.Positions[a]) > 0;
+            Assert.True(faces == t < drawn, $"triangle {t} at {g.Positions[a]}: faces the eye {faces}, drawn {t < drawn}");
+        }
+    }
+}

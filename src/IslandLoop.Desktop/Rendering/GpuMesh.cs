@@ -25,6 +25,8 @@ public sealed class GpuMesh : IDisposable
     private sealed class Group
     {
         public readonly List<Mesh> Parts = new();
+        /// <summary>Per part of an axis group, each triangle's plane, in drawing order (see <see cref="Visible"/>).</summary>
+        public readonly List<float[]> Planes = new();
         public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
         public int Triangles;
     }
@@ -68,10 +70,47 @@ public sealed class GpuMesh : IDisposable
             (byGroup[k] ??= new List<int>()).AddRange(new[] { a, b, c });
         }
         for (var k = 0; k < 7; k++)
-            if (byGroup[k] != null) _groups[k] = BuildGroup(g, byGroup[k]);
+        {
+            if (byGroup[k] == null) continue;
+            if (k != Other) SortByPlane(g, byGroup[k], k);
+            _groups[k] = BuildGroup(g, byGroup[k], k);
+        }
     }
 
-    private Group BuildGroup(Geometry g, List<int> indices)
+    /// <summary>
+    /// Where a triangle of an axis group lies along its axis, taken so that the triangle can
+    /// face the eye only while the eye is past it: the lowest corner for a + face, the highest
+    /// for a - face (negated, so that for both the test is eye coordinate beyond the plane).
+    /// </summary>
+    private static float PlaneOf(Geometry g, int a, int b, int c, int axis)
+    {
+        var comp = axis / 2;
+        float pa = g.Positions[a][comp], pb = g.Positions[b][comp], pc = g.Positions[c][comp];
+        return axis % 2 == 0 ? MathF.Min(pa, MathF.Min(pb, pc)) : -MathF.Max(pa, MathF.Max(pb, pc));
+    }
+
+    /// <summary>
+    /// Orders an axis group's triangles by plane, nearest the group's back first: then the
+    /// faces that can face a given eye are always a prefix, and the rest are never sent.
+    /// </summary>
+    public static float[] SortByPlane(Geometry g, List<int> indices, int axis)
+    {
+        var n = indices.Count / 3;
+        var keys = new float[n];
+        var order = new int[n];
+        for (var t = 0; t < n; t++) { keys[t] = PlaneOf(g, indices[t * 3], indices[t * 3 + 1], indices[t * 3 + 2], axis); order[t] = t; }
+        Array.Sort(keys, order);
+        var copy = indices.ToArray();
+        for (var t = 0; t < n; t++)
+        {
+            indices[t * 3] = copy[order[t] * 3];
+            indices[t * 3 + 1] = copy[order[t] * 3 + 1];
+            indices[t * 3 + 2] = copy[order[t] * 3 + 2];
+        }
+        return keys;
+    }
+
+    private Group BuildGroup(Geometry g, List<int> indices, int axis)
     {
         var group = new Group();
         var remap = new Dictionary<int, int>();
@@ -81,7 +120,7 @@ public sealed class GpuMesh : IDisposable
         {
             var fresh = 0;
             for (var k = 0; k < 3; k++) if (!remap.ContainsKey(indices[i + k])) fresh++;
-            if (verts.Count + fresh > MaxVertices) { Flush(g, group, verts, tris); remap.Clear(); }
+            if (verts.Count + fresh > MaxVertices) { Flush(g, group, verts, tris, axis); remap.Clear(); }
             for (var k = 0; k < 3; k++)
             {
                 var src = indices[i + k];
@@ -91,13 +130,19 @@ public sealed class GpuMesh : IDisposable
                 group.Max = Vector3.Max(group.Max, g.Positions[src]);
             }
         }
-        Flush(g, group, verts, tris);
+        Flush(g, group, verts, tris, axis);
         return group;
     }
 
-    private unsafe void Flush(Geometry g, Group group, List<int> verts, List<int> tris)
+    private unsafe void Flush(Geometry g, Group group, List<int> verts, List<int> tris, int axis)
     {
         if (tris.Count == 0) return;
+        if (axis != Other)
+        {
+            var planes = new float[tris.Count / 3];
+            for (var t = 0; t < planes.Length; t++) planes[t] = PlaneOf(g, verts[tris[t * 3]], verts[tris[t * 3 + 1]], verts[tris[t * 3 + 2]], axis);
+            group.Planes.Add(planes);
+        }
         var mesh = new Mesh(verts.Count, tris.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -140,6 +185,21 @@ public sealed class GpuMesh : IDisposable
         _ => false,
     };
 
+    /// <summary>The eye's coordinate along an axis group's direction, comparable with its planes.</summary>
+    public static float EyeAlong(int axis, Vector3 eye) => axis % 2 == 0 ? eye[axis / 2] : -eye[axis / 2];
+
+    /// <summary>How many leading triangles of a part lie behind <paramref name="eyeAlong"/> (and so may face it).</summary>
+    public static int Visible(float[] planes, float eyeAlong)
+    {
+        int lo = 0, hi = planes.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (planes[mid] < eyeAlong) lo = mid + 1; else hi = mid;
+        }
+        return lo;
+    }
+
     /// <summary>Draws the groups that can face <paramref name="eyeLocal"/> (the eye in mesh space); answers draws and triangles sent.</summary>
     public (int Draws, int Triangles) Draw(Material material, Matrix4x4 engineWorld, Vector3 eyeLocal)
     {
@@ -149,9 +209,24 @@ public sealed class GpuMesh : IDisposable
         {
             var g = _groups[k];
             if (g == null || FacesAway(k, g, eyeLocal)) continue;
-            foreach (var p in g.Parts) Raylib.DrawMesh(p, material, transform);
-            draws += g.Parts.Count;
-            tris += g.Triangles;
+            if (k == Other)
+            {
+                foreach (var p in g.Parts) Raylib.DrawMesh(p, material, transform);
+                draws += g.Parts.Count;
+                tris += g.Triangles;
+                continue;
+            }
+            var eyeAlong = EyeAlong(k, eyeLocal);
+            for (var i = 0; i < g.Parts.Count; i++)
+            {
+                var count = Visible(g.Planes[i], eyeAlong);
+                if (count == 0) continue;
+                var part = g.Parts[i];
+                part.TriangleCount = count;
+                Raylib.DrawMesh(part, material, transform);
+                draws++;
+                tris += count;
+            }
         }
         return (draws, tris);
     }

@@ -20,6 +20,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitMaterial _material = new();
     private readonly StaticBatcher _static = new();
+    private readonly MeshBatcher _batched = new();
     private readonly MeshCache _meshes = new();
     private readonly Particles _particles = new();
     private readonly BlobShadows _shadows = new();
@@ -76,6 +77,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(gpu, _material.For(r.Tint, lit: false), w);
         }
 
+        // Meshes that stopped changing, merged per cell: a few draws for the whole map.
+        var (bd, bt, bc) = _batched.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null);
+        Stats.Draws += bd; Stats.Triangles += bt; Stats.Drawn += bc;
+
         foreach (var (s, w) in _dynamic)
         {
             var m = Primitives.LocalMatrix(s) * w;
@@ -93,7 +98,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var (sd, st) = _static.Draw(_material, frustum, _eyeEngine);
         Stats.Draws += sd; Stats.Triangles += st;
-        Stats.StaticCells = _static.CellCount;
+        Stats.StaticCells = _static.CellCount + _batched.CellCount;
 
         Rlgl.EnableColorBlend();
         _shadows.Draw(_particles.Dot);
@@ -145,6 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _dynamic.Clear(); _meshList.Clear(); _transparent.Clear();
         _static.BeginFrame();
+        _batched.BeginFrame();
         _particles.BeginFrame();
         var dt = world.Time.DeltaTime;
         foreach (var go in world.AllObjects(includeInactive: false))
@@ -161,7 +167,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                         break;
                     case MeshRenderer r when r.Visible && r.Mesh != null && !r.IsDestroyed:
                         Stats.Objects++;
-                        _meshList.Add((r, go.Transform.LocalToWorld));
+                        if (!_batched.TryAdd(r, r.Mesh, go.Transform.LocalToWorld, go.Transform.Version)) _meshList.Add((r, go.Transform.LocalToWorld));
                         break;
                     case ParticleEmitter e when e.Enabled && !e.IsDestroyed:
                         _particles.Step(e, go.Transform.Position, dt);
@@ -170,8 +176,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         _static.EndFrame();
+        _batched.EndFrame();
         _particles.EndFrame();
-
     }
 
     private static (Vector3 Centre, float Radius) Sphere(Vector3 min, Vector3 max, Matrix4x4 world)
@@ -202,12 +208,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static float MaxScale(Matrix4x4 m) =>
         MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
-    public int StaticRebuilds => _static.Rebuilds;
+    public int StaticRebuilds => _static.Rebuilds + _batched.Rebuilds;
     public int MeshUploads => _meshes.Uploads;
 
     public void Dispose()
     {
         _static.Dispose();
+        _batched.Dispose();
         _meshes.Dispose();
         _particles.Dispose();
         foreach (var u in _units) u?.Dispose();

@@ -5,11 +5,10 @@ using IslandLoop.Engine.Rendering;
 namespace IslandLoop.Desktop.Rendering;
 
 /// <summary>
-/// Merges static shapes (islands, tracks) into one mesh per square cell of the world, with
+/// Merges static shapes into one mesh per square cell of the world, with
 /// the sun baked into their colours, so hundreds of small shapes cost a few draws and no
 /// lighting per frame. A cell is rebuilt only when something in it changed (added, removed,
-/// moved, recoloured). Game meshes (houses) are drawn on their own instead: per object, the
-/// facing and frustum tests throw away more triangles than merging would save in draws.
+/// moved, recoloured). Game meshes are merged by <see cref="MeshBatcher"/> once they hold still.
 /// </summary>
 public sealed class StaticBatcher : IDisposable
 {
