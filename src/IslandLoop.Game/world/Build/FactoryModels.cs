@@ -28,12 +28,12 @@ public static class FactoryModels
 {
     private static readonly Dictionary<string, (Color4 Accent, Color4 Roof)> Colours = new()
     {
-        ["挖沙建筑"] = (new(226, 164, 84), new(176, 108, 58)),
-        ["煤矿建筑"] = (new(84, 84, 94), new(46, 46, 52)),
-        ["海鲜建筑"] = (new(64, 146, 206), new(236, 240, 244)),
-        ["鸡蛋建筑"] = (new(244, 206, 74), new(196, 96, 60)),
-        ["牛奶建筑"] = (new(238, 242, 246), new(84, 136, 214)),
-        ["肉类建筑"] = (new(204, 74, 62), new(120, 52, 46)),
+        ["挖沙建筑"] = (new(250, 186, 50), new(226, 128, 52)),
+        ["煤矿建筑"] = (new(84, 84, 94), new(58, 60, 70)),
+        ["海鲜建筑"] = (new(64, 146, 206), new(40, 112, 168)),
+        ["鸡蛋建筑"] = (new(244, 206, 74), new(214, 164, 72)),
+        ["牛奶建筑"] = (new(84, 136, 214), new(190, 64, 54)),
+        ["肉类建筑"] = (new(204, 74, 62), new(96, 66, 56)),
     };
 
     private static readonly Color4 Pad = new(164, 160, 152);
@@ -44,51 +44,60 @@ public static class FactoryModels
     public static (Color4 Accent, Color4 Roof) ColoursOf(string id) =>
         Colours.TryGetValue(id, out var c) ? c : (new Color4(180, 180, 180), new Color4(120, 120, 120));
 
-    /// <summary>The building at <paramref name="level"/> (1 …).</summary>
+    /// <summary>The building at <paramref name="level"/> (1 …): a hall towards -X and the kind's own piece towards +X.</summary>
     public static MeshData Level(string id, int level)
     {
         var (accent, roof) = ColoursOf(id);
         var m = new MeshData();
-        var w = 6.5f + 0.6f * level;
-        var h = 2.6f + 0.7f * level;
+        var w = 5.6f + 0.4f * level;
+        var h = 2.6f + 0.6f * level;
+        const float hx = -0.9f;
         Shading.Box(m, new Vector3(0, 0.2f, -0.5f), new Vector3(12f, 0.4f, 11f), Pad);
-        Shading.Box(m, new Vector3(0, 0.4f + h / 2, -1.5f), new Vector3(w, h, 5.5f), Wall);
+        Shading.Box(m, new Vector3(hx, 0.4f + h / 2, -1.5f), new Vector3(w, h, 5.5f), Wall);
         // An accent band and a pitched roof over the hall.
-        Shading.Box(m, new Vector3(0, 0.4f + h * 0.35f, 1.3f), new Vector3(w + 0.1f, 0.5f, 0.1f), accent);
-        Roof(m, new Vector3(0, 0.4f + h, -1.5f), w + 0.6f, 6.2f, 1.4f + 0.2f * level, roof);
+        Shading.Box(m, new Vector3(hx, 0.4f + h * 0.35f, 1.3f), new Vector3(w + 0.1f, 0.5f, 0.1f), accent);
+        Roof(m, new Vector3(hx, 0.4f + h, -1.5f), w + 0.6f, 6.2f, 1.4f + 0.2f * level, roof);
         // A loading door towards the track.
-        Shading.Box(m, new Vector3(0, 1.4f, 1.3f), new Vector3(2.2f, 2f, 0.15f), accent.Shade(0.7f));
-        if (level >= 2) Shading.Box(m, new Vector3(w / 2 + 1.1f, 0.4f + (h + 2.5f) / 2, -2.5f), new Vector3(1.2f, h + 2.5f, 1.2f), Metal);
-        if (level >= 3) Shading.Box(m, new Vector3(-w / 2 - 1.6f, 0.4f + 1.3f, -0.5f), new Vector3(3f, 2.6f, 4f), accent);
-        if (level >= 4)
-        {
-            Shading.Box(m, new Vector3(-w / 2 - 1.6f, 0.4f + 3.0f, -0.5f), new Vector3(3.2f, 0.5f, 4.2f), roof);
-            Shading.Box(m, new Vector3(w / 2 + 1.1f, 0.4f + h + 3f, -2.5f), new Vector3(1.6f, 0.6f, 1.6f), accent);
-        }
-        if (level >= 5) Shading.Box(m, new Vector3(0, 0.4f + h + 1.6f + 0.2f * level, -1.5f), new Vector3(1.2f, 0.8f, 1.2f), Gold);
+        Shading.Box(m, new Vector3(hx, 1.4f, 1.3f), new Vector3(2.2f, 2f, 0.15f), accent.Shade(0.7f));
+        FactorySignatures.Add(m, id, level, accent, 0.4f);
+        var ax = hx - w / 2 - 1f;
+        if (level >= 3) Shading.Box(m, new Vector3(ax, 0.4f + 1.3f, -0.5f), new Vector3(2f, 2.6f, 4f), accent);
+        if (level >= 4) Shading.Box(m, new Vector3(ax, 0.4f + 2.85f, -0.5f), new Vector3(2.2f, 0.5f, 4.2f), roof);
+        if (level >= 5) Shading.Box(m, new Vector3(hx, 0.4f + h + 1.6f + 0.2f * level, -1.5f), new Vector3(1.2f, 0.8f, 1.2f), Gold);
         Shading.FaceOut(m);
         m.MarkChanged();
         return m;
     }
 
-    /// <summary>The empty lot of a locked factory: a fenced pad and a padlock sign.</summary>
+    /// <summary>
+    /// The lot of a locked factory: bare earth fenced all round, the kind's colour on a ground
+    /// marker and a big padlock standing on it, so it reads as "not yet yours" rather than empty.
+    /// </summary>
     public static MeshData Locked(string id)
     {
         var (accent, _) = ColoursOf(id);
         var m = new MeshData();
-        Shading.Box(m, new Vector3(0, 0.15f, -0.5f), new Vector3(12f, 0.3f, 11f), Pad.Shade(0.9f));
-        for (var i = -2; i <= 2; i++)
+        var earth = new Color4(150, 122, 92); var fence = new Color4(244, 240, 228); var post = new Color4(120, 86, 58);
+        Shading.Box(m, new Vector3(0, 0.12f, -0.5f), new Vector3(12f, 0.24f, 11f), earth);
+        Shading.Box(m, new Vector3(0, 0.28f, -0.5f), new Vector3(6f, 0.1f, 6f), accent);
+        // Posts at the corners and midpoints, two rails on every side.
+        const float x = 5.8f, zf = 4.8f, zb = -5.8f;
+        foreach (var (px, pz) in new[] { (-x, zb), (0f, zb), (x, zb), (x, -0.5f), (x, zf), (0f, zf), (-x, zf), (-x, -0.5f) })
+            Shading.Box(m, new Vector3(px, 0.95f, pz), new Vector3(0.4f, 1.9f, 0.4f), post);
+        foreach (var y in new[] { 0.8f, 1.5f })
         {
-            Shading.Box(m, new Vector3(i * 2.8f, 0.8f, -5.8f), new Vector3(0.3f, 1.3f, 0.3f), Wall);
-            Shading.Box(m, new Vector3(i * 2.8f, 0.8f, 4.8f), new Vector3(0.3f, 1.3f, 0.3f), Wall);
+            Shading.Box(m, new Vector3(0, y, zb), new Vector3(2 * x, 0.22f, 0.16f), fence);
+            Shading.Box(m, new Vector3(0, y, zf), new Vector3(2 * x, 0.22f, 0.16f), fence);
+            Shading.Box(m, new Vector3(-x, y, -0.5f), new Vector3(0.16f, 0.22f, zf - zb), fence);
+            Shading.Box(m, new Vector3(x, y, -0.5f), new Vector3(0.16f, 0.22f, zf - zb), fence);
         }
-        Shading.Box(m, new Vector3(0, 1.2f, -5.8f), new Vector3(11.5f, 0.2f, 0.15f), Wall);
-        Shading.Box(m, new Vector3(0, 1.2f, 4.8f), new Vector3(11.5f, 0.2f, 0.15f), Wall);
-        // Sign post with a padlock in the factory's colour.
-        Shading.Box(m, new Vector3(0, 1.6f, 0), new Vector3(0.3f, 3.2f, 0.3f), Metal);
-        Shading.Box(m, new Vector3(0, 3.6f, 0), new Vector3(2.4f, 2f, 0.4f), accent);
-        Shading.Box(m, new Vector3(0, 3.4f, 0.3f), new Vector3(1.2f, 1f, 0.3f), Gold);
-        Shading.Box(m, new Vector3(0, 4.2f, 0.3f), new Vector3(0.8f, 0.6f, 0.2f), Metal);
+        // The padlock: a gold body with a keyhole and a steel shackle, big enough to read from the loading view.
+        Shading.Box(m, new Vector3(0, 0.6f, -0.5f), new Vector3(1.2f, 0.6f, 1.2f), Metal.Shade(0.8f));
+        Shading.Box(m, new Vector3(0, 2.3f, -0.5f), new Vector3(3.6f, 2.8f, 1.6f), Gold);
+        Shading.Box(m, new Vector3(0, 2.1f, 0.32f), new Vector3(0.5f, 1.1f, 0.1f), new Color4(60, 48, 40));
+        Shading.Box(m, new Vector3(-1.1f, 4.4f, -0.5f), new Vector3(0.5f, 1.4f, 0.5f), Metal);
+        Shading.Box(m, new Vector3(1.1f, 4.4f, -0.5f), new Vector3(0.5f, 1.4f, 0.5f), Metal);
+        Shading.Box(m, new Vector3(0, 5.3f, -0.5f), new Vector3(2.7f, 0.5f, 0.5f), Metal);
         Shading.FaceOut(m);
         m.MarkChanged();
         return m;
