@@ -42,6 +42,7 @@ public static class BiomeProps
         {
             case "resource":
                 if (j % 3 == 2) Shrub(m, p, s, new Color4(104, 156, 80));
+                else if (j % 3 == 1) Palm(m, p, s);
                 else Boulders(m, p, s, j % 2 == 0 ? pal.Prop : new Color4(150, 144, 136));
                 break;
             case "plains":
@@ -81,6 +82,12 @@ public static class BiomeProps
         Shading.Cone(m, p + new Vector3(0, 0.7f * s, 0), 1.3f * s, 2f * s, 5, needles);
         Shading.Cone(m, p + new Vector3(0, 1.8f * s, 0), 0.95f * s, 1.8f * s, 5, needles.Shade(1.08f), 0.6f);
         Shading.Cone(m, p + new Vector3(0, 2.8f * s, 0), 0.6f * s, 1.4f * s, 5, snowy ? new Color4(246, 250, 255) : needles.Shade(1.16f), 0.2f);
+    }
+
+    public static void Palm(MeshData m, Vector3 p, float s)
+    {
+        Shading.Box(m, p + new Vector3(0, 1.5f * s, 0), new Vector3(0.35f, 3f, 0.35f) * s, new Color4(168, 128, 86));
+        Shading.Cone(m, p + new Vector3(0, 2.8f * s, 0), 1.9f * s, 0.9f * s, 5, new Color4(76, 150, 72));
     }
 
     public static void Shrub(MeshData m, Vector3 p, float s, Color4 c) =>

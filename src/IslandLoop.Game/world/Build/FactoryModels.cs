@@ -92,12 +92,12 @@ public static class FactoryModels
             Shading.Box(m, new Vector3(x, y, -0.5f), new Vector3(0.16f, 0.22f, zf - zb), fence);
         }
         // The padlock: a gold body with a keyhole and a steel shackle, big enough to read from the loading view.
-        Shading.Box(m, new Vector3(0, 0.6f, -0.5f), new Vector3(1.2f, 0.6f, 1.2f), Metal.Shade(0.8f));
-        Shading.Box(m, new Vector3(0, 2.3f, -0.5f), new Vector3(3.6f, 2.8f, 1.6f), Gold);
-        Shading.Box(m, new Vector3(0, 2.1f, 0.32f), new Vector3(0.5f, 1.1f, 0.1f), new Color4(60, 48, 40));
-        Shading.Box(m, new Vector3(-1.1f, 4.4f, -0.5f), new Vector3(0.5f, 1.4f, 0.5f), Metal);
-        Shading.Box(m, new Vector3(1.1f, 4.4f, -0.5f), new Vector3(0.5f, 1.4f, 0.5f), Metal);
-        Shading.Box(m, new Vector3(0, 5.3f, -0.5f), new Vector3(2.7f, 0.5f, 0.5f), Metal);
+        Shading.Box(m, new Vector3(0, 0.6f, -0.5f), new Vector3(1.4f, 0.6f, 1.4f), Metal.Shade(0.8f));
+        Shading.Box(m, new Vector3(0, 2.5f, -0.5f), new Vector3(4.4f, 3.4f, 2.6f), Gold);
+        Shading.Box(m, new Vector3(0, 2.3f, 0.82f), new Vector3(0.7f, 1.4f, 0.1f), new Color4(60, 48, 40));
+        Shading.Box(m, new Vector3(-1.35f, 5f, -0.5f), new Vector3(0.6f, 1.6f, 0.6f), Metal);
+        Shading.Box(m, new Vector3(1.35f, 5f, -0.5f), new Vector3(0.6f, 1.6f, 0.6f), Metal);
+        Shading.Box(m, new Vector3(0, 6.05f, -0.5f), new Vector3(3.3f, 0.6f, 0.6f), Metal);
         Shading.FaceOut(m);
         m.MarkChanged();
         return m;

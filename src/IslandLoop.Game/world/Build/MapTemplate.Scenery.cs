@@ -66,7 +66,7 @@ public static partial class MapTemplate
                 var d = j == 0 ? 0f : 2.6f + WorldProps.Noise(seed, 10 + j) * 2f;
                 var q = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d;
                 // Every prop fits the room of its spot: off the rails, the lots and the shore.
-                var scale = MathF.Min(0.8f + WorldProps.Noise(seed, 20 + j) * 0.5f, PropRoom(island, q) / BiomeProps.ItemReach);
+                var scale = MathF.Min(1f + WorldProps.Noise(seed, 20 + j) * 0.5f, PropRoom(island, q) / BiomeProps.ItemReach);
                 if (scale < 0.5f) continue;
                 BiomeProps.Item(mesh, island.Biome, new Vector3(q.X, Top, q.Y), scale, j);
             }
