@@ -261,3 +261,63 @@ public sealed class FacingPrefixTests
         }
     }
 }
+
+public sealed class MeshBatcherTests
+{
+    private static MeshData Quad()
+    {
+        var m = new MeshData();
+        m.AddQuad(new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(1, 0, 1), new Vector3(0, 0, 1), Vector3.UnitY, Color4.White);
+        m.MarkChanged();
+        return m;
+    }
+
+    /// <summary>Frames, from the first one, until the batcher takes the mesh (GPU-free: EndFrame is never called).</summary>
+    private static int FramesUntilMerged(MeshBatcher b, MeshRenderer r, int transformVersion, int limit = 5000)
+    {
+        for (var f = 1; f <= limit; f++)
+        {
+            b.BeginFrame();
+            if (b.TryAdd(r, r.Mesh!, Matrix4x4.Identity, transformVersion)) return f;
+        }
+        return -1;
+    }
+
+    [Fact]
+    public void A_mesh_that_keeps_changing_after_joining_waits_longer_each_time()
+    {
+        var b = new MeshBatcher();
+        var r = new MeshRenderer { Mesh = Quad() };
+        var first = FramesUntilMerged(b, r, 1);
+        Assert.Equal(MeshBatcher.StableFrames + 1, first);
+        r.Mesh!.MarkChanged();
+        Assert.Equal(MeshBatcher.StableFrames * 4 + 1, FramesUntilMerged(b, r, 1));
+        var waits = new List<int>();
+        for (var i = 0; i < 4; i++) { r.Mesh.MarkChanged(); waits.Add(FramesUntilMerged(b, r, 1)); }
+        Assert.Equal(MeshBatcher.MaxStableFrames + 1, waits[^1]);
+    }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("tinted")]
+    [InlineData("fading")]
+    [InlineData("transparent")]
+    public void Moving_tinting_and_see_through_meshes_stay_out(string change)
+    {
+        var b = new MeshBatcher();
+        var r = new MeshRenderer { Mesh = Quad() };
+        var version = 1;
+        for (var f = 0; f < MeshBatcher.StableFrames * 3; f++)
+        {
+            b.BeginFrame();
+            switch (change)
+            {
+                case "moved": version++; break;
+                case "tinted": r.Tint = f % 2 == 0 ? Color4.White : new Color4(200, 10, 10); break;
+                case "fading": r.Tint = new Color4(255, 255, 255, 128); break;
+                case "transparent": r.Transparent = true; break;
+            }
+            Assert.False(b.TryAdd(r, r.Mesh!, Matrix4x4.Identity, version), $"frame {f}");
+        }
+    }
+}

@@ -67,7 +67,8 @@ public sealed class GpuMesh : IDisposable
             var k = group && len > 1e-6f ? FacingOf(n / len) : Other;
             // An axis group must be flat-facing at every corner, or the facing test would lie.
             if (k != Other && (FacingOf(g.Normals[a]) != k || FacingOf(g.Normals[b]) != k || FacingOf(g.Normals[c]) != k)) k = Other;
-            (byGroup[k] ??= new List<int>()).AddRange(new[] { a, b, c });
+            var list = byGroup[k] ??= new List<int>();
+            list.Add(a); list.Add(b); list.Add(c);
         }
         for (var k = 0; k < 7; k++)
         {

@@ -11,12 +11,16 @@ namespace IslandLoop.Desktop.Rendering;
 /// split by facing, so the faces turned away from the eye are never sent at all. A mesh joins
 /// only after it has kept its transform, geometry and tint for <see cref="StableFrames"/>
 /// frames; until then, and while it moves or grows, it is drawn on its own, so a house built
-/// cube by cube never forces its whole cell to be rebuilt each frame.
+/// cube by cube never forces its whole cell to be rebuilt each frame. A mesh that changes
+/// again after joining waits four times as long before it may rejoin (up to
+/// <see cref="MaxStableFrames"/>): rebuilding a full cell takes several frames' worth of time,
+/// so something that keeps changing every second or so must stay out of it.
 /// </summary>
 public sealed class MeshBatcher : IDisposable
 {
     public const float CellSize = 48f;
     public const int StableFrames = 30;
+    public const int MaxStableFrames = 1800;
 
     private sealed class Track
     {
@@ -24,6 +28,8 @@ public sealed class MeshBatcher : IDisposable
         public MeshData? Mesh;
         public Color4 Tint;
         public long ChangedAt, SeenAt;
+        public int Wait = StableFrames;
+        public bool Merged;
     }
 
     private readonly record struct Entry(MeshRenderer Renderer, Matrix4x4 World);
@@ -71,9 +77,12 @@ public sealed class MeshBatcher : IDisposable
         {
             t.TransformVersion = transformVersion; t.MeshVersion = mesh.Version; t.Mesh = mesh; t.Tint = r.Tint;
             t.ChangedAt = _frame;
+            if (t.Merged) t.Wait = Math.Min(t.Wait * 4, MaxStableFrames);
+            t.Merged = false;
         }
         t.SeenAt = _frame;
-        if (_frame - t.ChangedAt < StableFrames || mesh.TriangleCount == 0) return false;
+        if (_frame - t.ChangedAt < t.Wait || mesh.TriangleCount == 0) return false;
+        t.Merged = true;
         var key = ((int)MathF.Floor(world.M41 / CellSize), (int)MathF.Floor(world.M43 / CellSize));
         if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
         cell.SeenThisFrame = true;
