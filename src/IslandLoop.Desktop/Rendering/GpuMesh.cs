@@ -40,10 +40,11 @@ public sealed class GpuMesh : IDisposable
     public bool IsEmpty => TriangleCount == 0;
     public int PartCount { get { var n = 0; foreach (var g in _groups) n += g?.Parts.Count ?? 0; return n; } }
 
-    public static GpuMesh Upload(Geometry g)
+    /// <param name="byFacing">Split by facing whatever the size (merged cells, whose draws are few anyway).</param>
+    public static GpuMesh Upload(Geometry g, bool byFacing = false)
     {
         var m = new GpuMesh();
-        m.Load(g);
+        m.Load(g, byFacing);
         return m;
     }
 
@@ -54,11 +55,11 @@ public sealed class GpuMesh : IDisposable
         return Other;
     }
 
-    private void Load(Geometry g)
+    private void Load(Geometry g, bool byFacing)
     {
         (BoundsMin, BoundsMax) = g.Bounds();
         var byGroup = new List<int>[7];
-        var group = g.TriangleCount >= GroupingThreshold;
+        var group = byFacing || g.TriangleCount >= GroupingThreshold;
         for (var i = 0; i + 2 < g.Indices.Count; i += 3)
         {
             int a = g.Indices[i], b = g.Indices[i + 1], c = g.Indices[i + 2];

@@ -18,7 +18,7 @@ namespace IslandLoop.Desktop.Rendering;
 /// </summary>
 public sealed class MeshBatcher : IDisposable
 {
-    public const float CellSize = 48f;
+    public const float CellSize = 32f;
     public const int StableFrames = 30;
     public const int MaxStableFrames = 1800;
 
@@ -122,7 +122,7 @@ public sealed class MeshBatcher : IDisposable
             cell.Boxes.Add((lo, hi));
         }
         cell.Mesh?.Dispose();
-        cell.Mesh = GpuMesh.Upload(g);
+        cell.Mesh = GpuMesh.Upload(g, byFacing: true);
         var (min, max) = g.Bounds();
         cell.Centre = RaylibSpace.Point((min + max) / 2);
         cell.Radius = (max - min).Length() / 2;
