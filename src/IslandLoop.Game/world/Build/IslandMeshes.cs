@@ -21,7 +21,8 @@ public static class IslandMeshes
         var shallows = RoundedRect(island.Min.V - new Vector2(4), island.Max.V + new Vector2(4), Corner + 4, 5);
         Fan(m, inner, TopY, p.Top);
         Ring(m, inner, TopY, outer, RimY, p.Rim);
-        Ring(m, outer, RimY, outer, -1.5f, p.Side);
+        // The side stops at the sea plane: the sea is opaque, so anything lower is never seen.
+        Ring(m, outer, RimY, outer, 0f, p.Side);
         // The shallows: a lighter band of water hugging the shore, just above the sea plane.
         Ring(m, outer, 0.02f, shallows, 0.02f, Biomes.Shallows, flat: true);
         m.MarkChanged();

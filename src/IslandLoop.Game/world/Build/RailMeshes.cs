@@ -20,14 +20,26 @@ public static class RailMeshes
         var m = new MeshData();
         var samples = Samples(line, from, to, 1f);
         // Deck under the parts over water.
-        for (var i = 0; i + 1 < samples.Count; i++)
+        var over = new bool[samples.Count];
+        for (var i = 0; i + 1 < samples.Count; i++) over[i] = !(onLand(samples[i].P) && onLand(samples[i + 1].P));
+        var deckY = railY - 0.12f;
+        for (var i = 0; i + 1 < samples.Count;)
         {
-            var (a, ta) = samples[i]; var (b, tb) = samples[i + 1];
-            if (onLand(a) && onLand(b)) continue;
+            if (!over[i]) { i++; continue; }
+            // A straight run over water is one plank quad: the same surface, far fewer triangles.
+            var j = i + 1;
+            while (j + 1 < samples.Count && over[j] && Vector2.Dot(samples[i].T, samples[j].T) > 0.999999f && Vector2.Dot(samples[i].T, samples[j + 1].T) > 0.999999f) j++;
+            var (a, ta) = samples[i]; var (b, tb) = samples[j];
             var na = Perp(ta) * 1.9f; var nb = Perp(tb) * 1.9f;
-            var y = railY - 0.12f;
-            Shading.Quad(m, V(a - na, y), V(a + na, y), V(b + nb, y), V(b - nb, y), Vector3.UnitY, Deck);
-            if (i % 6 == 0) Shading.Box(m, new Vector3(a.X, (y - 0.2f) / 2, a.Y), new Vector3(0.7f, y + 0.2f, 0.7f), Sleeper);
+            Shading.Quad(m, V(a - na, deckY), V(a + na, deckY), V(b + nb, deckY), V(b - nb, deckY), Vector3.UnitY, Deck);
+            i = j;
+        }
+        for (var i = 0; i + 1 < samples.Count; i += 6)
+        {
+            if (!over[i]) continue;
+            // Piers stop at the opaque sea and under the deck: nothing below or on top is ever seen.
+            var a = samples[i].P;
+            Shading.Box(m, new Vector3(a.X, deckY / 2, a.Y), new Vector3(0.7f, deckY, 0.7f), Sleeper, top: false);
         }
         // Sleepers: the top and the sun-facing side, every two units.
         for (var d = from; d <= to; d += SleeperSpacing)

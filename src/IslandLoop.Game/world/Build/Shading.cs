@@ -33,13 +33,13 @@ public static class Shading
         m.AddQuad(a, b, c, d, normal, Lit(colour, normal));
 
     /// <summary>Adds a box (all six faces unless told otherwise), lit.</summary>
-    public static void Box(MeshData m, Vector3 centre, Vector3 size, Color4 colour, bool bottom = false)
+    public static void Box(MeshData m, Vector3 centre, Vector3 size, Color4 colour, bool bottom = false, bool top = true)
     {
         var h = size / 2;
         var x0 = centre.X - h.X; var x1 = centre.X + h.X;
         var y0 = centre.Y - h.Y; var y1 = centre.Y + h.Y;
         var z0 = centre.Z - h.Z; var z1 = centre.Z + h.Z;
-        Quad(m, new(x0, y1, z1), new(x1, y1, z1), new(x1, y1, z0), new(x0, y1, z0), Vector3.UnitY, colour);
+        if (top) Quad(m, new(x0, y1, z1), new(x1, y1, z1), new(x1, y1, z0), new(x0, y1, z0), Vector3.UnitY, colour);
         Quad(m, new(x0, y0, z1), new(x1, y0, z1), new(x1, y1, z1), new(x0, y1, z1), Vector3.UnitZ, colour);
         Quad(m, new(x1, y0, z0), new(x0, y0, z0), new(x0, y1, z0), new(x1, y1, z0), -Vector3.UnitZ, colour);
         Quad(m, new(x1, y0, z1), new(x1, y0, z0), new(x1, y1, z0), new(x1, y1, z1), Vector3.UnitX, colour);
