@@ -24,6 +24,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly Particles _particles = new();
     private readonly BlobShadows _shadows = new();
+    private readonly FloorPlane _floor = new();
 
     /// <summary>Soft shadows under moving things (the quality settings' shadow switch).</summary>
     public bool Shadows { get; set; }
@@ -47,6 +48,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         // An orthographic view has no eye point; one far behind it faces the same way.
         _eyeEngine = camera.Orthographic ? camera.Position - camera.Forward * 1e5f : camera.Position;
 
+        // A floor filling the view is the background: clearing to its colour is nearly free.
+        var floorIsClear = _floor.Covers(camera, aspect);
+        if (floorIsClear) Raylib.ClearBackground(new Color(_floor.Colour.R, _floor.Colour.G, _floor.Colour.B, (byte)255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -98,6 +102,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var (sd, st) = _static.Draw(_material, frustum, _eyeEngine);
         Stats.Draws += sd; Stats.Triangles += st;
+        if (!floorIsClear) { var (fd, ft) = _floor.Draw(_material, frustum, _eyeEngine); Stats.Draws += fd; Stats.Triangles += ft; }
         Stats.StaticCells = _static.CellCount + _batched.CellCount;
 
         Rlgl.EnableColorBlend();
@@ -150,6 +155,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _dynamic.Clear(); _meshList.Clear(); _transparent.Clear();
         _static.BeginFrame();
+        _floor.BeginFrame();
         _batched.BeginFrame();
         _particles.BeginFrame();
         var dt = world.Time.DeltaTime;
@@ -162,6 +168,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 {
                     case ShapeRenderer s when s.Visible && !s.IsDestroyed:
                         Stats.Objects++;
+                        if (s.Static && !s.Transparent && s.Color.A == 255 && _floor.TryTake(s, go.Transform.LocalToWorld, go.Transform.Version)) break;
                         if (s.Static && !s.Transparent && s.Color.A == 255) _static.Add(s, go.Transform.LocalToWorld, go.Transform.Version);
                         else _dynamic.Add((s, go.Transform.LocalToWorld));
                         break;
@@ -176,6 +183,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
         _static.EndFrame();
+        _floor.EndFrame();
         _batched.EndFrame();
         _particles.EndFrame();
     }
@@ -214,6 +222,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        _floor.Dispose();
         _batched.Dispose();
         _meshes.Dispose();
         _particles.Dispose();
