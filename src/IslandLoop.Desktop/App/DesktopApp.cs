@@ -23,6 +23,7 @@ public sealed class DesktopApp
     private GameSession _session = null!;
     private SceneRenderer _renderer = null!;
     private DevOverlay _overlay = null!;
+    private readonly NoticeBanner _notice = new();
     private Text.TextRenderer _text = null!;
     private bool _focused = true, _minimised;
     private readonly AppPauseState _pause = new();
@@ -89,6 +90,9 @@ public sealed class DesktopApp
         _renderer = new SceneRenderer();
         if (!_renderer.IsValid) Log.Warning("the 3D shader did not compile; the scene will draw with raylib's default shader");
         _overlay = new DevOverlay { Visible = _options.Overlay };
+        // A save that had to be recovered is said on screen, not only in the log.
+        var recovery = _session.World.Store.RecoveryNotice;
+        if (recovery != null) _notice.Show(recovery, FramePacer.Now);
         _text = new Text.TextRenderer(world.ContentRoot);
         Log.Info($"window {width}x{height}, msaa {(msaa >= 2 ? 4 : 0)}, renderer {Rlgl.GetVersion()}");
 
@@ -170,6 +174,8 @@ public sealed class DesktopApp
         var canvas = UiCanvas.For(SyncCanvas(world));
         _text.BeginFrame();
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);
+        _notice.Update(FramePacer.Now, Raylib.IsMouseButtonPressed(MouseButton.Left));
+        _notice.Draw(_text, canvas);
     }
 
     private static Engine.Cameras.UiCanvasMapping SyncCanvas(Engine.Core.World world)

@@ -40,7 +40,6 @@ public sealed class GameSession : IDisposable
             try
             {
                 var sqlite = new SqlitePreferenceStore(path, new SaveStoreOptions { Logger = Logger.Shared });
-                if (sqlite.RecoveryNotice != null) Log.Warning(sqlite.RecoveryNotice);
                 store = sqlite;
             }
             catch (SaveInUseException)
