@@ -60,6 +60,8 @@ public sealed class ScreenshotSmokeTests : IDisposable
         // the save lock is released so the next start (and this check) can open it.
         using (var save = new Engine.Storage.SqlitePreferenceStore(Path.Combine(_dir, "data", "IslandLoop", "save.db")))
             Assert.Equal(1, save.GetInt("InitMap", -1));
+        // The run's log is kept in the data folder for after the fact.
+        Assert.Contains("游戏开始", File.ReadAllText(Path.Combine(_dir, "data", "IslandLoop", "logs", "islandloop.log")));
 
         var second = WindowRun.Start(Array.Empty<string>(), Env(display));
         var line = second.WaitForWindow();

@@ -18,7 +18,29 @@ public sealed class GameSession : IDisposable
     public bool IsDemo { get; }
     private GameObject? _standIn;
 
-    private GameSession(World world, bool demo) { World = world; IsDemo = demo; }
+    private readonly FileLogSink? _logFile;
+
+    private GameSession(World world, bool demo, FileLogSink? logFile = null) { World = world; IsDemo = demo; _logFile = logFile; }
+
+    /// <summary>The log file players and maintainers can read after the fact: logs/islandloop.log in the data folder.</summary>
+    public static string LogPath() => Path.Combine(Platform.DataPaths.DataDir(), "logs", "islandloop.log");
+
+    private static void CloseLog(FileLogSink? logFile)
+    {
+        if (logFile == null) return;
+        Logger.Shared.RemoveSink(logFile);
+        logFile.Dispose();
+    }
+
+    private static FileLogSink? OpenLogFile()
+    {
+        try { return new FileLogSink(LogPath()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot write the log file {LogPath()}: {e.Message}");
+            return null;
+        }
+    }
 
     /// <summary>Starts the game (or the demo scene); null and a reason when the save cannot be opened.</summary>
     public static GameSession? Start(DesktopOptions options, IAudioService audio, bool memoryStore, out string? error)
@@ -31,6 +53,10 @@ public sealed class GameSession : IDisposable
             DemoScene.Build(demo);
             return new GameSession(demo, demo: true);
         }
+
+        // The store reports what it found at open to the shared log, the game to its world's log: both go to the file.
+        var logFile = memoryStore ? null : OpenLogFile();
+        if (logFile != null) Logger.Shared.AddSink(logFile);
 
         IPreferenceStore store;
         if (memoryStore) store = new MemoryPreferenceStore();
@@ -45,16 +71,19 @@ public sealed class GameSession : IDisposable
             catch (SaveInUseException)
             {
                 error = $"the save {path} is open in another IslandLoop window; close that one first";
+                CloseLog(logFile);
                 return null;
             }
             catch (SaveTooNewException e)
             {
                 error = $"the save {path} was written by a newer IslandLoop (version {e.Version}); update the game to open it";
+                CloseLog(logFile);
                 return null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
             {
                 error = $"cannot open the save {path}: {e.Message}";
+                CloseLog(logFile);
                 return null;
             }
         }
@@ -64,8 +93,11 @@ public sealed class GameSession : IDisposable
             store.SetInt(SaveKeys.GuideID("新手引导"), 1);
             store.SetInt("CompleteGuide_1", 1);
         }
-        var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, LogToConsole = true });
-        return new GameSession(world, demo: false);
+        var logger = new Logger();
+        logger.AddSink(new ConsoleLogSink(logger));
+        if (logFile != null) logger.AddSink(logFile);
+        var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, Logger = logger });
+        return new GameSession(world, demo: false, logFile);
     }
 
     private GameObject? _fallbackCamera;
@@ -144,5 +176,9 @@ public sealed class GameSession : IDisposable
         return false;
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        CloseLog(_logFile);
+    }
 }
