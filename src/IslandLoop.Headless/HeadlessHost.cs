@@ -67,7 +67,7 @@ public static class HeadlessHost
             world = GameHost.Create(options, w =>
             {
                 // Development shortcut: the newcomer tutorial counts as done from the first frame.
-                if (o.SkipTutorial) w.Store.SetInt("CompleteGuide_1", 1);
+                if (o.SkipTutorial) DevelopmentShortcuts.SkipNewcomerTutorial(w.Store);
             });
             var frames = (long)Math.Round(o.Seconds / o.Step);
             MapManager? map = null;

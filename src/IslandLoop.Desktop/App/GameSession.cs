@@ -87,12 +87,7 @@ public sealed class GameSession : IDisposable
                 return null;
             }
         }
-        if (options.SkipTutorial)
-        {
-            // Development shortcut: the newcomer guide counts as cleared.
-            store.SetInt(SaveKeys.GuideID("新手引导"), 1);
-            store.SetInt("CompleteGuide_1", 1);
-        }
+        if (options.SkipTutorial) DevelopmentShortcuts.SkipNewcomerTutorial(store);
         var logger = new Logger();
         logger.AddSink(new ConsoleLogSink(logger));
         if (logFile != null) logger.AddSink(logFile);
