@@ -167,10 +167,12 @@ public sealed class DesktopApp
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         var clear = RenderSettings.Of(world).ClearColor;
-        Raylib.ClearBackground(new Color(clear.R, clear.G, clear.B, (byte)255));
+        var background = new Color(clear.R, clear.G, clear.B, (byte)255);
         var cam = CameraOverride ?? CameraBinding.From(world, w, h);
         _renderer.Shadows = RenderSettings.Of(world).Shadows;
-        if (scene) _renderer.Draw(world, cam, w, h);
+        // The renderer clears when it draws: to the sea's colour when the sea fills the view.
+        if (scene) _renderer.Draw(world, cam, w, h, background);
+        else FrameClear.Clear(background);
         var canvas = UiCanvas.For(SyncCanvas(world));
         _text.BeginFrame();
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);

@@ -36,7 +36,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public RenderStats Stats;
     public bool IsValid => _material.IsValid;
 
-    public void Draw(World world, ViewCamera camera, int width, int height)
+    public void Draw(World world, ViewCamera camera, int width, int height, Color background)
     {
         Stats = default;
         Collect(world);
@@ -50,8 +50,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // A floor filling the view is the background: clearing to its colour is nearly free.
         var floorIsClear = _floor.Covers(camera, aspect);
-        if (floorIsClear) Raylib.ClearBackground(new Color(_floor.Colour.R, _floor.Colour.G, _floor.Colour.B, (byte)255));
-        Rlgl.DrawRenderBatchActive();
+        FrameClear.Clear(floorIsClear ? new Color(_floor.Colour.R, _floor.Colour.G, _floor.Colour.B, (byte)255) : background);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
