@@ -24,11 +24,15 @@ public class ShippedMapTests
         using var m = new ShippedMap();
         var map = m.Instantiate();
         var level1 = m.W.World.Find("map/Houses/level1")!;
+        var sign = level1.Transform.Find("Plot/" + HouseStandIn.SaleSign)!.GameObject;
         Assert.False(level1.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.True(sign.ActiveSelf);                                        // for sale
 
         for (var i = 0; i < 4; i++) map.BuildHouse();
         Assert.True(level1.Transform.GetChild(0).GameObject.ActiveSelf);     // the finished model
         Assert.False(level1.Transform.GetChild(1).GameObject.ActiveSelf);    // the site is cleared
+        Assert.False(sign.ActiveSelf);                                       // sold
+        Assert.True(m.W.World.Find("map/Houses/level39/Plot/" + HouseStandIn.SaleSign)!.ActiveSelf);
         Assert.Equal(2, map.IslandNum);
         Assert.Equal(40, map.CurTownProsperity);
         Assert.Equal([false, true, false, false, false, false], map.AllTrackMode.Select(t => t.GameObject.ActiveSelf));

@@ -118,7 +118,10 @@ public static partial class MapTemplate
                     Child(path, "P" + i, new Vector3(c.Item1, 0.05f, c.Item2));
                 Child(go, "TipPoint", new Vector3(0, max.Y + 3f, 0));
                 // The lot shows where a house will stand before it is bought.
-                Mesh(Child(go, "Plot"), WorldProps.Plot(half, island != null ? Biomes.Of(island.Biome).Top : new Color4(180, 180, 180)));
+                var plot = Child(go, "Plot");
+                Mesh(plot, WorldProps.Plot(half, island != null ? Biomes.Of(island.Biome).Top : new Color4(180, 180, 180)));
+                // The sign says the lot is for sale: the house hides it once bought.
+                Mesh(Child(plot, HouseStandIn.SaleSign), WorldProps.PlotSign(half));
             }
         }
 

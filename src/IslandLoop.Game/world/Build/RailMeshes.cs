@@ -49,7 +49,6 @@ public static class RailMeshes
             var y = railY + 0.1f;
             var half = n * 1.25f; var along = t * 0.3f;
             Shading.Quad(m, V(p - half - along, y), V(p + half - along, y), V(p + half + along, y), V(p - half + along, y), Vector3.UnitY, Sleeper);
-            Shading.Quad(m, V(p - half + along, y - 0.25f), V(p + half + along, y - 0.25f), V(p + half + along, y), V(p - half + along, y), new Vector3(t.X, 0, t.Y), Sleeper);
         }
         // Rails: one strip each side, collinear pieces merged.
         foreach (var side in new[] { -1f, 1f })

@@ -34,11 +34,11 @@ public static class WorldProps
         }
     }
 
-    /// <summary>The lot of a house not yet bought: a foundation inside a brick curb, and a stake with a sign.</summary>
+    /// <summary>The lot of a house: a foundation inside a brick curb, which stays as the house's yard.</summary>
     public static MeshData Plot(Vector2 half, Color4 ground)
     {
         var m = new MeshData();
-        var curb = new Color4(196, 104, 72); var wood = new Color4(150, 108, 72);
+        var curb = new Color4(196, 104, 72);
         Shading.Box(m, new Vector3(0, 0.1f, 0), new Vector3(half.X * 2, 0.2f, half.Y * 2), ground.Shade(0.78f));
         // The curb marks the lot from far off whatever the island's colour.
         const float w = 0.7f;
@@ -46,6 +46,16 @@ public static class WorldProps
         Shading.Box(m, new Vector3(0, 0.25f, -half.Y + w / 2), new Vector3(half.X * 2, 0.5f, w), curb);
         Shading.Box(m, new Vector3(half.X - w / 2, 0.25f, 0), new Vector3(w, 0.5f, half.Y * 2 - 2 * w), curb);
         Shading.Box(m, new Vector3(-half.X + w / 2, 0.25f, 0), new Vector3(w, 0.5f, half.Y * 2 - 2 * w), curb);
+        Shading.FaceOut(m);
+        m.MarkChanged();
+        return m;
+    }
+
+    /// <summary>The stake with a sign on a lot not yet bought, in the lot's space.</summary>
+    public static MeshData PlotSign(Vector2 half)
+    {
+        var m = new MeshData();
+        var wood = new Color4(150, 108, 72);
         Shading.Box(m, new Vector3(half.X - 1.2f, 1.1f, half.Y - 1.2f), new Vector3(0.3f, 2.2f, 0.3f), wood);
         Shading.Box(m, new Vector3(half.X - 1.2f, 2.0f, half.Y - 1.0f), new Vector3(1.6f, 1f, 0.15f), new Color4(244, 238, 222));
         Shading.FaceOut(m);

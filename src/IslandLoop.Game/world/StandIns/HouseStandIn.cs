@@ -10,6 +10,9 @@ namespace IslandLoop.Game.Map;
 /// </summary>
 public sealed class HouseStandIn : Behaviour, IMapHouse
 {
+    /// <summary>The for-sale sign on the lot (under "Plot"), shown until the house is bought.</summary>
+    public const string SaleSign = "SaleSign";
+
     public HouseData? Data { get; private set; }
 
     public void Init()
@@ -49,5 +52,6 @@ public sealed class HouseStandIn : Behaviour, IMapHouse
         if (Transform.ChildCount < 2) return;
         Transform.GetChild(0).GameObject.SetActive(Data is { IsCompleted: true });
         Transform.GetChild(1).GameObject.SetActive(Data is { IsUnlock: true } && Data is not { IsCompleted: true });
+        Transform.Find("Plot/" + SaleSign)?.GameObject.SetActive(Data is not { IsUnlock: true } && Data is not { IsCompleted: true });
     }
 }
