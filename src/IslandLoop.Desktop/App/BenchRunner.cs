@@ -16,12 +16,15 @@ namespace IslandLoop.Desktop.App;
 public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
 {
     public const int WarmupFrames = 30;
+    /// <summary>Frames let go by after a change of scene, while caches settle.</summary>
+    public const int SwitchFrames = 4;
 
     /// <summary>
     /// A view of the whole map: pitched like the loading view, far enough back that everything
-    /// drawn (the sea plane aside) fits the height of the screen.
+    /// drawn (the sea plane aside) fits the screen both ways (<paramref name="aspect"/> is width
+    /// over height; a portrait screen is narrower than it is tall).
     /// </summary>
-    public static ViewCamera WideViewOf(World world)
+    public static ViewCamera WideViewOf(World world, float aspect)
     {
         var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
         foreach (var go in world.AllObjects(includeInactive: false))
@@ -39,7 +42,9 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         var radius = (hi - lo).Length() / 2;
         var toCamera = Vector3.Normalize(ViewCamera.LoadingPosition);
         var fov = ViewCamera.Loading.FieldOfView;
-        var distance = radius / MathF.Sin(fov * EulerMath.Deg2Rad / 2);
+        var halfVertical = fov * EulerMath.Deg2Rad / 2;
+        var halfHorizontal = MathF.Atan(MathF.Tan(halfVertical) * aspect);
+        var distance = radius / MathF.Sin(MathF.Min(halfVertical, halfHorizontal));
         return ViewCamera.LookingAt(centre + toCamera * distance, centre, fov);
     }
 
@@ -58,21 +63,37 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     {
         var world = app.Session.World;
         var city = FullMap(world);
-        var empty = Measure("empty", frames, scene: false, ViewCamera.Loading);
+        var wideView = WideViewOf(world, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
         // The game's own camera when it has one: that is the loading view the player sees.
-        var loading = Measure("full-map-loading-view", frames, scene: true, city != null ? ViewCamera.Loading : null);
-        var wideView = WideViewOf(world);
-        var wide = Measure("full-map-wide-view", frames, scene: true, wideView);
+        var scenes = new[]
+        {
+            new Scene("empty", false, ViewCamera.Loading),
+            new Scene("full-map-loading-view", true, city != null ? ViewCamera.Loading : null),
+            new Scene("full-map-wide-view", true, wideView),
+        };
+        Measure(scenes, frames);
         Pace("paced-60fps-empty", 60, 2.0, wideView, scene: false);
-        Pace("paced-60fps-full-map", 60, 3.0, wideView, scene: true);
+        Pace("paced-60fps-full-map", 60, 3.0, scenes[1].Camera, scene: true);
+        Pace("paced-60fps-full-map-wide-view", 60, 3.0, wideView, scene: true);
         Pace("idle-low-power", Engine.Rendering.FramePacing.Of(world).LowPowerFrameRate, 3.0, wideView, scene: true);
+        var empty = scenes[0].Median;
         var ratio = new Dictionary<string, object>
         {
-            ["ratio"] = Round(loading.Median / Math.Max(empty.Median, 1e-6)),
-            ["ratioWide"] = Round(wide.Median / Math.Max(empty.Median, 1e-6)),
+            ["ratio"] = Round(scenes[1].Median / Math.Max(empty, 1e-6)),
+            ["ratioWide"] = Round(scenes[2].Median / Math.Max(empty, 1e-6)),
         };
         Console.WriteLine(JsonSerializer.Serialize(ratio));
         return 0;
+    }
+
+    private sealed class Scene(string name, bool drawn, ViewCamera? camera)
+    {
+        public readonly string Name = name;
+        public readonly bool Drawn = drawn;
+        public readonly ViewCamera? Camera = camera;
+        public readonly List<(double Total, double Step, double Submit, double Present)> Frames = new();
+        public double Median;
+        public int Draws, Triangles;
     }
 
     /// <summary>
@@ -102,62 +123,76 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         return Game.Core.GameEntry.Map is Game.Map.MapManager { IsInit: true };
     }
 
-    private (double Median, double P95) Measure(string name, int frames, bool scene, ViewCamera? camera)
+    /// <summary>
+    /// Measures the scenes in turn, a slice of frames each, round after round: a shared
+    /// machine's load drifts over seconds, and taking turns lets every scene see the same
+    /// drift, so the ratios between them hold from run to run.
+    /// </summary>
+    private void Measure(Scene[] scenes, int frames)
+    {
+        var rounds = Math.Clamp(frames / 30, 1, 8);
+        for (var round = 0; round < rounds; round++)
+            foreach (var scene in scenes)
+            {
+                var share = frames / rounds + (round < frames % rounds ? 1 : 0);
+                var last = round == rounds - 1;
+                RunFrames(scene, round == 0 ? WarmupFrames : SwitchFrames, share, last ? Path.Combine(shots ?? "", scene.Name + ".png") : null);
+            }
+        foreach (var scene in scenes) Report(scene);
+    }
+
+    private void RunFrames(Scene scene, int warmup, int frames, string? shotAtEnd)
     {
         var world = app.Session.World;
-        app.CameraOverride = camera;
-        var times = new double[frames];
-        var st = new double[frames];
-        var dr = new double[frames];
-        var sw = new double[frames];
-        for (var i = -WarmupFrames; i < frames; i++)
+        app.CameraOverride = scene.Camera;
+        for (var i = -warmup; i < frames; i++)
         {
             if (Raylib.WindowShouldClose()) break;
             var t0 = Raylib.GetTime();
             world.Step(1f / 60f);
             var tS = Raylib.GetTime();
             Raylib.BeginDrawing();
-            app.DrawFrame(scene);
+            app.DrawFrame(scene.Drawn);
             Rlgl.DrawRenderBatchActive();
             var tD = Raylib.GetTime();
-            if (i == frames - 1 && shots != null) Screenshot.Save(Path.Combine(shots, name + ".png"));
+            if (i == frames - 1 && shots != null && shotAtEnd != null) Screenshot.Save(shotAtEnd);
             Raylib.EndDrawing();
-            if (i >= 0)
-            {
-                var end = Raylib.GetTime();
-                times[i] = (end - t0) * 1000.0;
-                st[i] = (tS - t0) * 1000.0;
-                dr[i] = (tD - tS) * 1000.0;
-                sw[i] = (end - tD) * 1000.0;
-            }
+            var end = Raylib.GetTime();
+            if (i >= 0) scene.Frames.Add(((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0));
         }
-        Array.Sort(st); Array.Sort(dr); Array.Sort(sw);
-        Array.Sort(times);
-        var median = times[frames / 2];
-        var p95 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.95) - 1)];
+        if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; }
+    }
+
+    private void Report(Scene scene)
+    {
+        var n = scene.Frames.Count;
+        if (n == 0) return;
+        double Median(Func<(double, double, double, double), double> f) => scene.Frames.Select(f).Order().ElementAt(n / 2);
+        var times = scene.Frames.Select(f => f.Total).Order().ToArray();
+        scene.Median = times[n / 2];
+        var p95 = times[Math.Min(n - 1, (int)Math.Ceiling(n * 0.95) - 1)];
         var line = new Dictionary<string, object>
         {
-            ["scene"] = name,
+            ["scene"] = scene.Name,
             ["width"] = Raylib.GetScreenWidth(),
             ["height"] = Raylib.GetScreenHeight(),
             ["msaa"] = msaa,
-            ["frames"] = frames,
-            ["medianMs"] = Round(median),
+            ["frames"] = n,
+            ["medianMs"] = Round(scene.Median),
             ["p95Ms"] = Round(p95),
             // Where the median frame goes: the world's step, sending the draws (vertex work
             // happens here on a software renderer), and showing the frame (rasterising).
-            ["stepMs"] = Round(st[frames / 2]),
-            ["submitMs"] = Round(dr[frames / 2]),
-            ["presentMs"] = Round(sw[frames / 2]),
-            ["draws"] = scene ? app.Renderer.Stats.Draws : 0,
-            ["triangles"] = scene ? app.Renderer.Stats.Triangles : 0,
+            ["stepMs"] = Round(Median(f => f.Item2)),
+            ["submitMs"] = Round(Median(f => f.Item3)),
+            ["presentMs"] = Round(Median(f => f.Item4)),
+            ["draws"] = scene.Draws,
+            ["triangles"] = scene.Triangles,
         };
         Console.WriteLine(JsonSerializer.Serialize(line));
-        return (median, p95);
     }
 
     /// <summary>Processor use (all threads, user and system) over wall time while paced like the real loop.</summary>
-    private void Pace(string name, int fps, double seconds, ViewCamera camera, bool scene)
+    private void Pace(string name, int fps, double seconds, ViewCamera? camera, bool scene)
     {
         var world = app.Session.World;
         app.CameraOverride = camera;
