@@ -83,6 +83,38 @@ public sealed class GeometryTests
     }
 }
 
+public sealed class RasterHandOffTests
+{
+    [Theory]
+    // triangles sent per draw, in order → flushes made
+    [InlineData(new[] { 900, 900 }, 0)]
+    [InlineData(new[] { 900, 900, 300 }, 1)]        // crossing the budget hands over once
+    [InlineData(new[] { 5000 }, 1)]                 // one big draw is one hand-over, not several
+    [InlineData(new[] { 2000, 1999, 1 }, 2)]        // the count starts again after each
+    public void Work_is_handed_over_once_enough_triangles_have_gathered(int[] sent, int flushes)
+    {
+        var calls = 0;
+        var handOff = new RasterHandOff(2000, () => { calls++; return true; });
+        foreach (var n in sent) handOff.Sent(n);
+        Assert.Equal(flushes, calls);
+        Assert.Equal(flushes, handOff.Flushes);
+    }
+
+    [Fact]
+    public void A_new_frame_starts_counting_afresh_and_a_failed_flush_is_not_counted()
+    {
+        var ok = true;
+        var handOff = new RasterHandOff(2000, () => ok);
+        handOff.Sent(1500);
+        handOff.BeginFrame();
+        handOff.Sent(1500);
+        Assert.Equal(0, handOff.Flushes);
+        ok = false;
+        handOff.Sent(600);
+        Assert.Equal(0, handOff.Flushes);
+    }
+}
+
 public sealed class SettingsTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("islandloop-settings-").FullName;

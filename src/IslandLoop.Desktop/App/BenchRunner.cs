@@ -93,7 +93,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         public readonly ViewCamera? Camera = camera;
         public readonly List<(double Total, double Step, double Submit, double Present)> Frames = new();
         public double Median;
-        public int Draws, Triangles;
+        public int Draws, Triangles, HandOffs;
     }
 
     /// <summary>
@@ -160,7 +160,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             var end = Raylib.GetTime();
             if (i >= 0) scene.Frames.Add(((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0));
         }
-        if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; }
+        if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; scene.HandOffs = app.Renderer.Stats.HandOffs; }
     }
 
     private void Report(Scene scene)
@@ -187,6 +187,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             ["presentMs"] = Round(Median(f => f.Item4)),
             ["draws"] = scene.Draws,
             ["triangles"] = scene.Triangles,
+            // Times the frame's work went to the rasteriser before the frame was shown.
+            ["handOffs"] = scene.HandOffs,
         };
         Console.WriteLine(JsonSerializer.Serialize(line));
     }

@@ -131,7 +131,7 @@ public sealed class MeshBatcher : IDisposable
     }
 
     /// <summary>Draws the cells in view, nearest first; answers draws, triangles and cells drawn.</summary>
-    public (int Draws, int Triangles, int Cells) Draw(LitMaterial material, in Frustum frustum, Vector3 eye, BlobShadows? shadows)
+    public (int Draws, int Triangles, int Cells) Draw(LitMaterial material, in Frustum frustum, Vector3 eye, BlobShadows? shadows, RasterHandOff? handOff = null)
     {
         int draws = 0, tris = 0, cells = 0;
         _order.Clear();
@@ -145,6 +145,7 @@ public sealed class MeshBatcher : IDisposable
             if (shadows != null) foreach (var (lo, hi) in cell.Boxes) shadows.Add(lo, hi);
             var (d, t) = cell.Mesh.Draw(m, Matrix4x4.Identity, eye);
             draws += d; tris += t; cells++;
+            handOff?.Sent(t);
         }
         return (draws, tris, cells);
     }

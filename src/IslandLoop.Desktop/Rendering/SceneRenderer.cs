@@ -8,7 +8,7 @@ namespace IslandLoop.Desktop.Rendering;
 /// <summary>Per-frame counts, for the developer overlay and the bench.</summary>
 public struct RenderStats
 {
-    public int Objects, Drawn, Culled, Draws, Triangles, StaticCells, Particles;
+    public int Objects, Drawn, Culled, Draws, Triangles, StaticCells, Particles, HandOffs;
 }
 
 /// <summary>
@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Particles _particles = new();
     private readonly BlobShadows _shadows = new();
     private readonly FloorPlane _floor = new();
+    private readonly RasterHandOff _handOff = new();
 
     /// <summary>Soft shadows under moving things (the quality settings' shadow switch).</summary>
     public bool Shadows { get; set; }
@@ -39,6 +40,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, ViewCamera camera, int width, int height, Color background)
     {
         Stats = default;
+        var handOffs = _handOff.Flushes;
+        _handOff.BeginFrame();
         Collect(world);
         var aspect = height > 0 ? width / (float)height : 1f;
         var view = camera.View();
@@ -81,7 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         // Meshes that stopped changing, merged per cell: a few draws for the whole map.
-        var (bd, bt, bc) = _batched.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null);
+        var (bd, bt, bc) = _batched.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
         Stats.Draws += bd; Stats.Triangles += bt; Stats.Drawn += bc;
 
         foreach (var (s, w) in _dynamic)
@@ -99,7 +102,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawShape(s, m);
         }
 
-        var (sd, st) = _static.Draw(_material, frustum, _eyeEngine);
+        var (sd, st) = _static.Draw(_material, frustum, _eyeEngine, _handOff);
         Stats.Draws += sd; Stats.Triangles += st;
         if (!floorIsClear) { var (fd, ft) = _floor.Draw(_material, frustum, _eyeEngine); Stats.Draws += fd; Stats.Triangles += ft; }
         Stats.StaticCells = _static.CellCount + _batched.CellCount;
@@ -127,6 +130,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Stats.Particles = _particles.Live;
+        Stats.HandOffs = _handOff.Flushes - handOffs;
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -145,6 +149,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var eyeLocal = Matrix4x4.Invert(engineWorld, out var inv) ? Vector3.Transform(_eyeEngine, inv) : _eyeEngine;
         var (draws, tris) = gpu.Draw(material, engineWorld, eyeLocal);
         Stats.Drawn++; Stats.Draws += draws; Stats.Triangles += tris;
+        _handOff.Sent(tris);
     }
 
     private readonly GpuMesh?[] _units = new GpuMesh?[Enum.GetValues<PrimitiveShape>().Length];
