@@ -47,7 +47,7 @@ public sealed class ScreenshotSmokeTests : IDisposable
     public void Closing_keeps_the_window_size_for_the_next_start()
     {
         var display = DisplayServer.Get(out var reason) ?? throw new InvalidOperationException(reason);
-        var first = WindowRun.Start(new[] { "--width", "600", "--height", "820" }, Env(display));
+        var first = WindowRun.Start(new[] { "--width", "600", "--height", "820", "--skip-tutorial" }, Env(display));
         first.WaitForWindow();
         var firstExit = first.Close();
         Assert.True(firstExit == 0, $"first run exit {firstExit}\n{first.Output}");
@@ -56,10 +56,13 @@ public sealed class ScreenshotSmokeTests : IDisposable
         Assert.Contains("\"Height\": 820", settings);
         Assert.Contains("\"X\":", settings);
 
-        // What the game stored during play is on disk after the close: the map-loaded flag, and
-        // the save lock is released so the next start (and this check) can open it.
-        using (var save = new Engine.Storage.SqlitePreferenceStore(Path.Combine(_dir, "data", "IslandLoop", "save.db")))
-            Assert.Equal(1, save.GetInt("InitMap", -1));
+        // What the game stored during play is on disk after the close: the map-loaded flag and
+        // the tutorial marks, and the save lock is released so the next start (and this check)
+        // can open it.
+        var savePath = Path.Combine(_dir, "data", "IslandLoop", "save.db");
+        string[] keys = ["InitMap", Game.Core.SaveKeys.GuideID("新手引导"), "CompleteGuide_1"];
+        using (var save = new Engine.Storage.SqlitePreferenceStore(savePath))
+            Assert.All(keys, k => Assert.Equal(1, save.GetInt(k, -1)));
         // The run's log is kept in the data folder for after the fact.
         Assert.Contains("游戏开始", File.ReadAllText(Path.Combine(_dir, "data", "IslandLoop", "logs", "islandloop.log")));
 
@@ -67,6 +70,9 @@ public sealed class ScreenshotSmokeTests : IDisposable
         var line = second.WaitForWindow();
         Assert.Equal(0, second.Close());
         Assert.Contains("window 600x820", line);
+        // A second session without the shortcut keeps what the first stored.
+        using (var save = new Engine.Storage.SqlitePreferenceStore(savePath))
+            Assert.All(keys, k => Assert.Equal(1, save.GetInt(k, -1)));
     }
 }
 
