@@ -42,31 +42,31 @@ public static class VoxelMesh
             var u = w == 0 ? 1 : 0;
             var v = w == 2 ? 1 : 2;
             var size = new[] { sx, sy, sh };
+            // Rebuilt as a house grows, cube by cube: one mask per direction, left empty by Greedy.
+            var mask = new Color4?[size[u], size[v]];
+            var outward = Lerp3(toLocal, ox + 0f + dx, oy + 0f + dy, oh + 0f + dh) - Lerp3(toLocal, ox, oy, oh);
+            var along = 0.5f * (w == 0 ? dx : w == 1 ? dy : dh);
             for (var s = 0; s < size[w]; s++)
             {
-                var mask = new Color4?[size[u], size[v]];
                 for (var a = 0; a < size[u]; a++)
                     for (var b = 0; b < size[v]; b++)
                     {
-                        var p = new int[3]; p[w] = s; p[u] = a; p[v] = b;
-                        var col = grid[p[0], p[1], p[2]];
+                        int x = Pick(0, w, u, s, a, b), y = Pick(1, w, u, s, a, b), h = Pick(2, w, u, s, a, b);
+                        var col = grid[x, y, h];
                         if (col == null) continue;
-                        int nx = p[0] + dx, ny = p[1] + dy, nh = p[2] + dh;
+                        int nx = x + dx, ny = y + dy, nh = h + dh;
                         if (nx < 0 || ny < 0 || nh < 0 || nx >= sx || ny >= sy || nh >= sh || outside[nx, ny, nh]) mask[a, b] = col;
                     }
+                var plane = s + along;
                 Greedy(mask, size[u], size[v], (a, b, wa, wb, col) =>
                 {
                     // Corners of the merged face in grid units, on the face's plane.
-                    Vector3 Corner(float ca, float cb)
-                    {
-                        var g = new float[3];
-                        g[w] = s + 0.5f * (w == 0 ? dx : w == 1 ? dy : dh);
-                        g[u] = ca - 0.5f; g[v] = cb - 0.5f;
-                        return Lerp3(toLocal, g[0] + ox, g[1] + oy, g[2] + oh);
-                    }
+                    Vector3 Corner(float ca, float cb) => Lerp3(toLocal,
+                        Pick(0, w, u, plane, ca - 0.5f, cb - 0.5f) + ox,
+                        Pick(1, w, u, plane, ca - 0.5f, cb - 0.5f) + oy,
+                        Pick(2, w, u, plane, ca - 0.5f, cb - 0.5f) + oh);
                     var c00 = Corner(a, b); var c10 = Corner(a + wa, b); var c11 = Corner(a + wa, b + wb); var c01 = Corner(a, b + wb);
                     var normal = Vector3.Normalize(Vector3.Cross(c10 - c00, c01 - c00));
-                    var outward = Lerp3(toLocal, ox + 0f + dx, oy + 0f + dy, oh + 0f + dh) - Lerp3(toLocal, ox, oy, oh);
                     if (Vector3.Dot(normal, outward) < 0) { normal = -normal; (c10, c01) = (c01, c10); }
                     Shading.Quad(mesh, c00, c10, c11, c01, normal, col);
                 });
@@ -75,6 +75,11 @@ public static class VoxelMesh
         mesh.MarkChanged();
         return mesh;
     }
+
+    /// <summary>The grid coordinate on <paramref name="axis"/> of a point given as (plane along w, a along u, b along the third axis).</summary>
+    private static T Pick<T>(int axis, int w, int u, T plane, T a, T b) => axis == w ? plane : axis == u ? a : b;
+
+    private static readonly (int X, int Y, int H)[] Steps = { (1, 0, 0), (-1, 0, 0), (0, 1, 0), (0, -1, 0), (0, 0, 1), (0, 0, -1) };
 
     private static Vector3 Lerp3(Func<int, int, int, Vector3> toLocal, float x, float y, float h)
     {
@@ -96,8 +101,9 @@ public static class VoxelMesh
         while (stack.Count > 0)
         {
             var (x, y, h) = stack.Pop();
-            foreach (var (nx, ny, nh) in new[] { (x + 1, y, h), (x - 1, y, h), (x, y + 1, h), (x, y - 1, h), (x, y, h + 1), (x, y, h - 1) })
+            foreach (var (ex, ey, eh) in Steps)
             {
+                int nx = x + ex, ny = y + ey, nh = h + eh;
                 if (nx < 0 || ny < 0 || nh < 0 || nx >= sx || ny >= sy || nh >= sh) continue;
                 if (outside[nx, ny, nh] || grid[nx, ny, nh] != null) continue;
                 outside[nx, ny, nh] = true;
