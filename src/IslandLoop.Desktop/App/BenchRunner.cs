@@ -15,7 +15,11 @@ namespace IslandLoop.Desktop.App;
 /// </summary>
 public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
 {
-    public const int WarmupFrames = 30;
+    /// <summary>
+    /// Frames let go by before a scene's first measurement: long enough for the renderer to have
+    /// merged the still meshes it sees (a one-time cost at load, not a per-frame one).
+    /// </summary>
+    public const int WarmupFrames = MeshBatcher.StableFrames + 30;
     /// <summary>Frames let go by after a change of scene, while caches settle.</summary>
     public const int SwitchFrames = 4;
 
@@ -93,7 +97,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         public readonly ViewCamera? Camera = camera;
         public readonly List<(double Total, double Step, double Submit, double Present)> Frames = new();
         public double Median;
-        public int Draws, Triangles, HandOffs;
+        public int Draws, Triangles, HandOffs, Collections;
+        public long Allocated;
     }
 
     /// <summary>
@@ -148,6 +153,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         for (var i = -warmup; i < frames; i++)
         {
             if (Raylib.WindowShouldClose()) break;
+            if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); }
             var t0 = Raylib.GetTime();
             world.Step(1f / 60f);
             var tS = Raylib.GetTime();
@@ -160,6 +166,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             var end = Raylib.GetTime();
             if (i >= 0) scene.Frames.Add(((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0));
         }
+        scene.Allocated += GC.GetAllocatedBytesForCurrentThread();
+        scene.Collections += GC.CollectionCount(0);
         if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; scene.HandOffs = app.Renderer.Stats.HandOffs; }
     }
 
@@ -189,6 +197,9 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             ["triangles"] = scene.Triangles,
             // Times the frame's work went to the rasteriser before the frame was shown.
             ["handOffs"] = scene.HandOffs,
+            // Garbage made per frame (game step and drawing) and the collections it caused.
+            ["allocatedKBPerFrame"] = Round(scene.Allocated / 1024.0 / n),
+            ["gen0Collections"] = scene.Collections,
         };
         Console.WriteLine(JsonSerializer.Serialize(line));
     }
