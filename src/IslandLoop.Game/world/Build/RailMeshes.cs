@@ -41,7 +41,7 @@ public static class RailMeshes
             var a = samples[i].P;
             Shading.Box(m, new Vector3(a.X, deckY / 2, a.Y), new Vector3(0.7f, deckY, 0.7f), Sleeper, top: false);
         }
-        // Sleepers: the top and the sun-facing side, every two units.
+        // Sleepers: only the tops, every two units; their sides show barely above the ground and cost as many triangles again.
         for (var d = from; d <= to; d += SleeperSpacing)
         {
             var p = line.PointAt(d); var t = line.TangentAt(d); var n = Perp(t);
