@@ -46,11 +46,24 @@ public sealed class DisplayServer : IDisposable
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing) && Platform.DisplayProbe.Problem() == null) return (new DisplayServer(existing, null), null);
+        return StartXvfb();
+    }
+
+    /// <summary>A private Xvfb of the test's own, with extra server arguments (dispose it); null and the reason when none starts.</summary>
+    public static DisplayServer? StartPrivate(out string? reason, params string[] serverArgs)
+    {
+        var (server, why) = StartXvfb(serverArgs);
+        reason = why;
+        return server;
+    }
+
+    private static (DisplayServer?, string?) StartXvfb(params string[] serverArgs)
+    {
         var xvfb = FindXvfb();
-        if (xvfb == null) return (null, Unavailable());
+        if (xvfb == null) return (null, Unavailable() ?? "Xvfb is not installed");
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // -displayfd makes Xvfb pick a free display and print its number once it accepts clients.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1200x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1200x24", "-nolisten", "tcp" }.Concat(serverArgs)) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
@@ -75,6 +88,16 @@ public sealed class DisplayServer : IDisposable
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
+    {
+        var reason = DisplayServer.Unavailable();
+        if (reason != null) Skip = reason;
+    }
+}
+
+/// <summary>A theory that needs a display: skipped, with the reason, where none can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
     {
         var reason = DisplayServer.Unavailable();
         if (reason != null) Skip = reason;

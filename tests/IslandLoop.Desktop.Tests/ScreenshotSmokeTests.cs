@@ -74,6 +74,27 @@ public sealed class ScreenshotSmokeTests : IDisposable
         using (var save = new Engine.Storage.SqlitePreferenceStore(savePath))
             Assert.All(keys, k => Assert.Equal(1, save.GetInt(k, -1)));
     }
+
+    [WindowTheory]
+    // A display that answers but cannot give the window OpenGL: the window library would crash,
+    // so the program must say why and exit with the no-display code instead.
+    [InlineData("no-glx", "has no OpenGL (GLX)")]
+    [InlineData("no-driver", "OpenGL 3.3 is not available")]
+    public void A_display_without_usable_opengl_is_refused_in_one_line_not_a_crash(string setup, string reason)
+    {
+        // The shared display is not ours to close; a private one is.
+        string? why = null;
+        using var own = setup == "no-glx" ? DisplayServer.StartPrivate(out why, "-extension", "GLX") : null;
+        var server = own ?? (setup == "no-glx" ? null : DisplayServer.Get(out why));
+        Assert.True(server != null, why);
+        var env = Env(server!);
+        if (setup == "no-driver") env["LIBGL_DRIVERS_PATH"] = Path.Combine(_dir, "no-drivers-here");
+        var run = DesktopProgram.Run(new[] { "--screenshot", Path.Combine(_dir, "never.png"), "--frames", "2" }, env);
+        Assert.True(run.ExitCode == 5, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.Contains(reason, run.Stderr);
+        Assert.Contains("headless", run.Stderr);
+        Assert.False(File.Exists(Path.Combine(_dir, "never.png")));
+    }
 }
 
 /// <summary>Counts colour families in a frame; thresholds match the palette, not exact values.</summary>

@@ -4,7 +4,8 @@ namespace IslandLoop.Desktop.Platform;
 
 /// <summary>
 /// Finds out whether a window can be opened before raylib tries: its window call crashes
-/// the process when there is no display server, so we ask the X server ourselves first.
+/// the process when there is no display server or no OpenGL 3.3 on it, so we ask the X
+/// server ourselves first.
 /// </summary>
 public static class DisplayProbe
 {
@@ -20,15 +21,11 @@ public static class DisplayProbe
         // Our windowing goes through X11 (XWayland on a Wayland desktop).
         if (string.IsNullOrEmpty(x))
             return $"WAYLAND_DISPLAY={wayland} is set but DISPLAY is not; the window needs X11 (XWayland)";
-        return CanOpenX(x) switch
-        {
-            true => null,
-            false => $"cannot connect to the X display '{x}'",
-            null => null, // no libX11 to ask with; let the window call try
-        };
+        return AskX(x);
     }
 
-    private static bool? CanOpenX(string display)
+    /// <summary>Null when the display opens and can give the window its OpenGL (or when there is no libX11 to ask with).</summary>
+    private static string? AskX(string display)
     {
         IntPtr lib;
         if (!NativeLibrary.TryLoad("libX11.so.6", out lib) && !NativeLibrary.TryLoad("libX11.so", out lib)) return null;
@@ -40,9 +37,9 @@ public static class DisplayProbe
             {
                 IntPtr d;
                 unsafe { d = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name); }
-                if (d == IntPtr.Zero) return false;
-                unsafe { _ = ((delegate* unmanaged<IntPtr, int>)close)(d); }
-                return true;
+                if (d == IntPtr.Zero) return $"cannot connect to the X display '{display}'";
+                try { return GlxProbe.Problem(lib, d, display); }
+                finally { unsafe { _ = ((delegate* unmanaged<IntPtr, int>)close)(d); } }
             }
             finally { Marshal.FreeHGlobal(name); }
         }
