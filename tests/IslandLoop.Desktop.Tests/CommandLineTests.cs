@@ -18,6 +18,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--msaa", "2" }, "--msaa takes 0 or 4")]
     [InlineData(new[] { "--screenshot", "a.png", "--bench" }, "cannot be combined")]
     [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    [InlineData(new[] { "--skip-tutorial=false" }, "--skip-tutorial takes no value")]
+    [InlineData(new[] { "--help=1" }, "--help takes no value")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "give a path ending in .png")]
     public void Bad_options_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));

@@ -8,9 +8,10 @@ namespace IslandLoop.Desktop.App;
 /// </summary>
 public static class Screenshot
 {
-    /// <summary>Call after drawing and before the frame is shown. Answers an error line or null.</summary>
+    /// <summary>Call after drawing and before the frame is shown, with a path ending in .png. Answers an error line or null.</summary>
     public static string? Save(string path)
     {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"could not write the screenshot {path}: the name must end in .png";
         try
         {
             var full = Path.GetFullPath(path);
@@ -20,7 +21,6 @@ public static class Screenshot
             var image = Raylib.LoadImageFromScreen();
             try
             {
-                if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) full += ".png";
                 return Raylib.ExportImage(image, full) ? null : $"could not write the screenshot {full}";
             }
             finally { Raylib.UnloadImage(image); }

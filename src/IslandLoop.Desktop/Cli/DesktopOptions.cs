@@ -36,7 +36,7 @@ public sealed record DesktopOptions
           --height N           window height in pixels (default: last size, else 960)
           --save PATH          use the save database at PATH instead of the data folder
           --skip-tutorial      development: mark the newcomer tutorial as done
-          --screenshot PATH    render the frames given by --frames, save a PNG at PATH, exit
+          --screenshot PATH    render the frames given by --frames, save a PNG at PATH (*.png), exit
           --frames N           frames to render before --screenshot (default 60)
           --bench              print frame-time figures as JSON lines and exit
           --bench-frames N     frames measured per bench scene (default 240)
@@ -77,6 +77,13 @@ public sealed record DesktopOptions
                 return null;
             }
 
+            // A switch with a value ("--skip-tutorial=false") would be read as on: refuse it.
+            if (hasInline && name is "--help" or "--version" or "--skip-tutorial" or "--bench" or "--overlay" or "--demo")
+            {
+                error = $"{name} takes no value, got '{raw}'";
+                return null;
+            }
+
             switch (name)
             {
                 case "--help" or "-h" or "-?": o = o with { Help = true }; break;
@@ -112,6 +119,8 @@ public sealed record DesktopOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = $"{name} needs a file path"; return null; }
                     if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) { error = $"{name}: '{v}' is not a usable path"; return null; }
+                    // The capture is a PNG: a path naming another kind would get a file that lies about its contents.
+                    if (name == "--screenshot" && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot writes a PNG: give a path ending in .png, got '{v}'"; return null; }
                     o = name switch
                     {
                         "--save" => o with { SavePath = v },
