@@ -115,6 +115,42 @@ public sealed class RasterHandOffTests
     }
 }
 
+public sealed class DepthFlipTests
+{
+    [Fact]
+    public void Passes_take_turns_between_the_halves_and_clear_only_when_the_buffer_is_unknown()
+    {
+        var flip = new DepthFlip();
+        var steps = new (int W, int H, bool Forget, bool Clear, bool Upper)[]
+        {
+            (540, 960, false, true, false),   // first pass: nothing known yet
+            (540, 960, false, false, true),
+            (540, 960, false, false, false),
+            (540, 960, false, false, true),
+            (600, 960, false, true, false),   // a new size: the buffer is new
+            (600, 960, false, false, true),
+            (600, 960, true, true, false),    // something else cleared it
+        };
+        DepthFlip.Plan? last = null;
+        foreach (var (w, h, forget, clear, upper) in steps)
+        {
+            if (forget) flip.Forget();
+            var plan = flip.Next(w, h);
+            Assert.Equal((clear, upper), (plan.ClearDepth, plan.GreaterOrEqual));
+            // Whatever the previous pass left lies behind anything this pass can write.
+            var (lo, hi) = (Math.Min(plan.Near, plan.Far), Math.Max(plan.Near, plan.Far));
+            if (!plan.ClearDepth && last is { } prev)
+            {
+                var (plo, phi) = (Math.Min(prev.Near, prev.Far), Math.Max(prev.Near, prev.Far));
+                Assert.True(plan.GreaterOrEqual ? phi <= lo : plo >= hi, $"{prev} then {plan}");
+            }
+            // The near plane maps to the end of the range that wins the comparison.
+            Assert.Equal(plan.GreaterOrEqual ? hi : lo, plan.Near);
+            last = plan;
+        }
+    }
+}
+
 public sealed class SettingsTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("islandloop-settings-").FullName;

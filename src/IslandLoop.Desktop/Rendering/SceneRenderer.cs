@@ -53,7 +53,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // A floor filling the view is the background: clearing to its colour is nearly free.
         var floorIsClear = _floor.Covers(camera, aspect);
-        FrameClear.Clear(floorIsClear ? new Color(_floor.Colour.R, _floor.Colour.G, _floor.Colour.B, (byte)255) : background);
+        FrameClear.BeginScene(floorIsClear ? new Color(_floor.Colour.R, _floor.Colour.G, _floor.Colour.B, (byte)255) : background, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -137,6 +137,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        FrameClear.EndScene();
         _meshes.EndFrame();
     }
 
