@@ -7,9 +7,9 @@ namespace IslandLoop.Desktop.Rendering;
 /// stencil bits alone, and a software renderer then rewrites the packed depth/stencil buffer
 /// pixel by pixel, keeping bits nobody uses; clearing both lets it fill memory outright.
 /// On a software renderer the 3D pass goes further and skips the depth clear (see
-/// <see cref="DepthFlip"/>): clearing is a row-by-row fill of every pixel there, a sixth of
-/// the processor time of a busy frame. A graphics card clears for nothing, so it keeps the
-/// plain clear.
+/// <see cref="DepthFlip"/>): there a clear is a row-by-row fill of every pixel, about a tenth
+/// of a busy frame's processor time per buffer. A graphics card clears for nothing, so it
+/// keeps the plain clear.
 /// </summary>
 public static class FrameClear
 {
