@@ -140,8 +140,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             foreach (var scene in scenes)
             {
                 var share = frames / rounds + (round < frames % rounds ? 1 : 0);
-                var last = round == rounds - 1;
-                RunFrames(scene, round == 0 ? WarmupFrames : SwitchFrames, share, last ? Path.Combine(shots ?? "", scene.Name + ".png") : null);
+                var shot = round == rounds - 1 && shots != null ? Path.Combine(shots, scene.Name + ".png") : null;
+                RunFrames(scene, round == 0 ? WarmupFrames : SwitchFrames, share, shot);
             }
         foreach (var scene in scenes) Report(scene);
     }
@@ -161,7 +161,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             app.DrawFrame(scene.Drawn);
             Rlgl.DrawRenderBatchActive();
             var tD = Raylib.GetTime();
-            if (i == frames - 1 && shots != null && shotAtEnd != null) Screenshot.Save(shotAtEnd);
+            if (i == frames - 1 && shotAtEnd != null) Screenshot.Save(shotAtEnd);
             Raylib.EndDrawing();
             var end = Raylib.GetTime();
             if (i >= 0) scene.Frames.Add(((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0));

@@ -77,21 +77,21 @@ public sealed record DesktopOptions
                 return null;
             }
 
-            // A switch with a value ("--skip-tutorial=false") would be read as on: refuse it.
-            if (hasInline && name is "--help" or "--version" or "--skip-tutorial" or "--bench" or "--overlay" or "--demo")
-            {
-                error = $"{name} takes no value, got '{raw}'";
-                return null;
-            }
-
             switch (name)
             {
-                case "--help" or "-h" or "-?": o = o with { Help = true }; break;
-                case "--version": o = o with { Version = true }; break;
-                case "--skip-tutorial": o = o with { SkipTutorial = true }; break;
-                case "--bench": o = o with { Bench = true }; break;
-                case "--overlay": o = o with { Overlay = true }; break;
-                case "--demo": o = o with { Demo = true }; break;
+                case "--help" or "-h" or "-?" or "--version" or "--skip-tutorial" or "--bench" or "--overlay" or "--demo":
+                    // A switch with a value ("--skip-tutorial=false") would be read as on: refuse it.
+                    if (hasInline) { error = $"{name} takes no value, got '{raw}'"; return null; }
+                    o = name switch
+                    {
+                        "--version" => o with { Version = true },
+                        "--skip-tutorial" => o with { SkipTutorial = true },
+                        "--bench" => o with { Bench = true },
+                        "--overlay" => o with { Overlay = true },
+                        "--demo" => o with { Demo = true },
+                        _ => o with { Help = true },
+                    };
+                    break;
                 case "--width" or "--height":
                 {
                     var v = Value();

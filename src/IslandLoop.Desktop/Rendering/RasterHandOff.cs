@@ -20,10 +20,10 @@ public sealed class RasterHandOff
         _flush = flush ?? SystemGl.TryFlush;
     }
 
-    /// <summary>Flushes performed (bench and tests).</summary>
+    /// <summary>Flushes performed since the frame began (bench and overlay).</summary>
     public int Flushes { get; private set; }
 
-    public void BeginFrame() => _pending = 0;
+    public void BeginFrame() { _pending = 0; Flushes = 0; }
 
     /// <summary>Counts triangles just sent; hands them over once enough have gathered.</summary>
     public void Sent(int triangles)

@@ -40,7 +40,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, ViewCamera camera, int width, int height, Color background)
     {
         Stats = default;
-        var handOffs = _handOff.Flushes;
         _handOff.BeginFrame();
         Collect(world);
         var aspect = height > 0 ? width / (float)height : 1f;
@@ -130,7 +129,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Stats.Particles = _particles.Live;
-        Stats.HandOffs = _handOff.Flushes - handOffs;
+        Stats.HandOffs = _handOff.Flushes;
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

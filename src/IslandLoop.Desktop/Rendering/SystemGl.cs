@@ -43,15 +43,6 @@ internal static partial class SystemGl
         return name != null && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase));
     }
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glDepthRange")]
-    private static partial void GlDepthRange(double near, double far);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glDepthFunc")]
-    private static partial void GlDepthFunc(uint func);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static partial IntPtr GlGetString(uint name);
-
     private static bool Try(Action call)
     {
         if (!_available) return false;
@@ -64,4 +55,13 @@ internal static partial class SystemGl
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     private static partial void GlFlush();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDepthRange")]
+    private static partial void GlDepthRange(double near, double far);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDepthFunc")]
+    private static partial void GlDepthFunc(uint func);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr GlGetString(uint name);
 }
