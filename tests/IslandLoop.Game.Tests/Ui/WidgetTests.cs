@@ -1,6 +1,7 @@
 using IslandLoop.Engine.Cameras;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Ui;
+using IslandLoop.Game.Core;
 using IslandLoop.Game.Ui;
 
 namespace IslandLoop.Game.Tests.Ui;
@@ -62,5 +63,36 @@ public sealed class WidgetTests : IDisposable
         text.UseFitSettings();
         Assert.Equal(33, text.LaidOutSize);
         Assert.Equal(2, text.VisibleLines);
+    }
+}
+
+public sealed class HeadTipsTests : IDisposable
+{
+    private readonly UiFixture _f = new();
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void A_pay_tip_credits_the_money_floats_up_and_hides_and_a_progress_bar_calls_back_once_at_the_end()
+    {
+        var walker = new Engine.Core.GameObject("Walker").AddComponent<HeadTips>();
+        var before = Boot.GameEntry.Data.Money;
+        walker.ShowPay(120);
+        var msg = walker._txtMsg!;
+        Assert.Equal(before + 120, Boot.GameEntry.Data.Money);
+        Assert.Equal("+" + 120.0.double2String(), msg.Text);
+        Assert.True(msg.Transform.Parent!.GameObject.ActiveSelf);
+        _f.World.RunFor(1.1, 0.01f);
+        Assert.False(msg.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.Equal(-15f, msg.Transform.LocalPosition.Y, 3);
+
+        var done = 0;
+        walker.ShowProgress(2f, () => done++);
+        var bar = walker._imgProgress!.Transform.Parent!.GameObject;
+        _f.World.RunFor(1, 0.01f);
+        Assert.True(bar.ActiveSelf);
+        Assert.Equal(0.5f, walker._imgProgress.FillAmount, 1);
+        _f.World.RunFor(1.1, 0.01f);
+        Assert.Equal(1, done);
+        Assert.False(bar.ActiveSelf);
     }
 }
