@@ -73,14 +73,18 @@ public sealed class UiRenderer : IDisposable
             DrawItems(ui, text);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
+            _tiles.Cover(ui, w, h);
             _signature = signature;
             _cacheValid = true;
             Redraws++;
         }
+        // Only the tiles something was drawn on: the copy is a full-window fill on a software renderer otherwise.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTextureRec(_cache.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Color.White);
+        _tiles.Draw(_cache.Texture, w, h);
         Raylib.EndBlendMode();
     }
+
+    private readonly UiTiles _tiles = new();
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 

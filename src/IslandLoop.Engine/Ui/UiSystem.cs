@@ -108,7 +108,21 @@ public sealed partial class UiSystem
             if (!root.IsActiveAndEnabled) continue;
             Walk(root.Transform, canvas, Matrix3x2.Identity, 1f, default, false, 0, true);
         }
-        _items.Sort(_comparer);
+        SortItems();
+    }
+
+    // Insertion sort: stable, allocates nothing, and nearly linear on a list that is almost in
+    // order already (tree order matches layer order except where sorting is overridden).
+    private void SortItems()
+    {
+        for (var i = 1; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            var j = i - 1;
+            if (_comparer.Compare(_items[j], item) <= 0) continue;
+            while (j >= 0 && _comparer.Compare(_items[j], item) > 0) { _items[j + 1] = _items[j]; j--; }
+            _items[j + 1] = item;
+        }
     }
 
     private void Walk(Transform t, UiRect parentRect, Matrix3x2 parentM, float alpha, UiRect clip, bool clipped, int order, bool hittable)
