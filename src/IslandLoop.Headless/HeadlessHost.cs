@@ -3,6 +3,7 @@ using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Storage;
 using IslandLoop.Engine.Time;
 using IslandLoop.Game.Boot;
+using IslandLoop.Game.Core;
 using IslandLoop.Game.Map;
 
 namespace IslandLoop.Headless;
