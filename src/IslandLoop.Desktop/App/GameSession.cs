@@ -46,9 +46,11 @@ public sealed class GameSession : IDisposable
     public static GameSession? Start(DesktopOptions options, IAudioService audio, bool memoryStore, out string? error)
     {
         error = null;
+        // The window plays in real time: the one place the game opts in to the machine's clocks.
+        var (clock, realTime) = WorldOptions.SystemClocks;
         if (options.Demo)
         {
-            var demo = new World(new WorldOptions { Audio = audio, LogToConsole = true });
+            var demo = new World(new WorldOptions { Audio = audio, LogToConsole = true, Clock = clock, RealTime = realTime });
             demo.Time.TargetFrameRate = 60;
             DemoScene.Build(demo);
             return new GameSession(demo, demo: true);
@@ -65,7 +67,7 @@ public sealed class GameSession : IDisposable
             var path = SaveLocations.Resolve(options.SavePath);
             try
             {
-                var sqlite = new SqlitePreferenceStore(path, new SaveStoreOptions { Logger = Logger.Shared });
+                var sqlite = new SqlitePreferenceStore(path, new SaveStoreOptions { Logger = Logger.Shared, RealTime = realTime, WallClock = clock });
                 store = sqlite;
             }
             catch (SaveInUseException)
@@ -91,7 +93,7 @@ public sealed class GameSession : IDisposable
         var logger = new Logger();
         logger.AddSink(new ConsoleLogSink(logger));
         if (logFile != null) logger.AddSink(logFile);
-        var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, Logger = logger });
+        var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, Logger = logger, Clock = clock, RealTime = realTime });
         return new GameSession(world, demo: false, logFile);
     }
 

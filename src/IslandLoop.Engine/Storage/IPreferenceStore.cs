@@ -27,6 +27,9 @@ public interface IPreferenceStore : IDisposable
     string? Path { get; }
     /// <summary>What happened when a damaged save was found at open (for the player to read), or null.</summary>
     string? RecoveryNotice => null;
-    /// <summary>Called by the owner every frame; starts a backup when one is due. Never waits for the disk.</summary>
-    void BackupIfDue() { }
+    /// <summary>
+    /// Called by the owner every frame with its real time in seconds; starts a backup when one is
+    /// due. Never waits for the disk.
+    /// </summary>
+    void BackupIfDue(double realSeconds) { }
 }

@@ -53,7 +53,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             _lock.Dispose();
             throw;
         }
-        _nextBackupAt = _realTime.Seconds + _backupInterval;
+        _nextBackupAt = double.NaN;
         _writer = new Thread(WriterMain) { IsBackground = true, Name = "save writer" };
         _writer.Start();
     }
@@ -105,10 +105,12 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             if (_pending.ClearAll()) Monitor.PulseAll(_gate);
     }
 
-    public void BackupIfDue()
+    public void BackupIfDue(double realSeconds)
     {
         if (_disposed) return;
-        var now = _realTime.Seconds;
+        var now = realSeconds;
+        // The first call sets the cadence on the owner's clock, which need not agree with the writer's.
+        if (double.IsNaN(_nextBackupAt)) _nextBackupAt = now + _backupInterval;
         if (now < _nextBackupAt) return;
         _nextBackupAt = now + _backupInterval;
         lock (_gate)
