@@ -43,14 +43,15 @@ public static class HeadlessHost
         IPreferenceStore store;
         try
         {
-            store = o.SavePath == null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(o.SavePath, new SaveStoreOptions { WallClock = clock });
+            store = o.SavePath == null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(o.SavePath, new SaveStoreOptions { WallClock = clock, Logger = logger });
         }
         catch (Exception e) when (e is SaveInUseException or SaveTooNewException)
         {
             stderr.WriteLine($"islandloop-headless: {e.Message}");
             return ExitSaveInUse;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // SQLite's own refusals (a read-only folder, an unreadable file, a full disk) are as much "unavailable".
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             stderr.WriteLine($"islandloop-headless: cannot open the save: {e.Message}");
             return ExitSaveInUse;
@@ -96,13 +97,18 @@ public static class HeadlessHost
             return e.ExitCode;
         }
 
+        string? lost;
         using (world)
         {
             var report = HeadlessReport.Build(world, systemRealTime.Seconds - realStart);
             if (o.ReportJson) stdout.WriteLine(report.ToJsonString());
             else stdout.WriteLine($"simulated {report["simulatedSeconds"]} s in {report["frames"]} frames, {report["wallSeconds"]} s of wall time; {report["errors"]} errors, {report["warnings"]} warnings");
+            // Quit waited for the last commit: if that failed, the run's progress is not in the save.
+            lost = store.WriteFailure;
         }
-        return ExitOk;
+        if (lost == null) return ExitOk;
+        stderr.WriteLine($"islandloop-headless: progress cannot be saved to {store.Path}: {lost}");
+        return ExitSaveInUse;
     }
 
     private sealed class TextWriterSink(TextWriter w) : ILogSink

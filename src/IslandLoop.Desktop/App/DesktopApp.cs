@@ -188,6 +188,7 @@ public sealed class DesktopApp
         var canvas = UiCanvas.For(SyncCanvas(world));
         _text.BeginFrame();
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);
+        _notice.Hold(NoticeBanner.SaveFailure(world.Store.WriteFailure));
         _notice.Update(Now, Raylib.IsMouseButtonPressed(MouseButton.Left));
         _notice.Draw(_text, canvas);
     }

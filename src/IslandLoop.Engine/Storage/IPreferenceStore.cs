@@ -25,6 +25,8 @@ public interface IPreferenceStore : IDisposable
     long Flushes { get; }
     /// <summary>Where the save lives, or null for a memory store.</summary>
     string? Path { get; }
+    /// <summary>Why the last commit failed (read-only file, full disk), or null while writes succeed.</summary>
+    string? WriteFailure => null;
     /// <summary>What happened when a damaged save was found at open (for the player to read), or null.</summary>
     string? RecoveryNotice => null;
     /// <summary>

@@ -38,6 +38,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         _flushInterval = options.FlushIntervalSeconds;
         _backupInterval = options.BackupIntervalSeconds;
 
+        // Said plainly; SQLite and the rename into place would each fail with a riddle.
+        if (Directory.Exists(Path)) throw new IOException($"The save {Path} is a folder, not a file.");
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         _lock = SaveLock.Acquire(Path);
@@ -60,6 +62,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
 
     public string? Path { get; }
     public string? RecoveryNotice { get; }
+    public string? WriteFailure => Volatile.Read(ref _writeFailure);
+    private string? _writeFailure;
     public long Flushes => Interlocked.Read(ref _flushes);
     /// <summary>Backups written by this store so far.</summary>
     public long Backups => Interlocked.Read(ref _backups);
