@@ -32,7 +32,8 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         if (!(options.BackupIntervalSeconds > 0))
             throw new ArgumentOutOfRangeException(nameof(options), "The backup interval must be a positive number of seconds.");
 
-        Path = System.IO.Path.GetFullPath(path);
+        // The real file behind any links: the lock, the journal, the backups and every rename belong beside it.
+        Path = SaveLock.RealPath(path);
         _realTime = options.RealTime;
         _log = options.Logger ?? Log.Current;
         _flushInterval = options.FlushIntervalSeconds;
