@@ -202,6 +202,28 @@ public class HeadlessHostTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{}")]
+    public void A_missing_or_empty_map_layout_stops_the_run_with_one_line_and_code_4(string? layout)
+    {
+        var dir = Directory.CreateTempSubdirectory("il-content-");
+        try
+        {
+            CopyDirectory(Path.Combine(AppContext.BaseDirectory, "content"), dir.FullName);
+            var path = Path.Combine(dir.FullName, "Map", "MapLayout.json");
+            if (layout == null) File.Delete(path);
+            else File.WriteAllText(path, layout);
+            var (code, stdout, stderr) = Run("--seconds", "1", "--content", dir.FullName);
+            Assert.True(code == 4, $"exit {code}: {stderr}");
+            Assert.Equal("", stdout);
+            Assert.Single(stderr.Split('\n'), l => l.StartsWith("islandloop-headless: map Map/MapLayout.json", StringComparison.Ordinal));
+            Assert.DoesNotContain("   at ", stderr);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
     private static void CopyDirectory(string from, string to)
     {
         foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
