@@ -13,6 +13,7 @@ public sealed record HeadlessOptions
     public bool ReportJson { get; init; }
     public bool SkipTutorial { get; init; }
     public bool IdlePause { get; init; }
+    public bool BuildFactories { get; init; }
     public string? ContentRoot { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
@@ -29,6 +30,7 @@ public sealed record HeadlessOptions
           --report json     print one JSON object with the run's figures on standard output
           --skip-tutorial   mark the newcomer tutorial as done before running
           --idle-pause      keep the game's pause after two idle minutes (off: nobody touches a headless run)
+          --build-factories start building every locked factory once the map is up (no money asked)
           --content DIR     read the game's content from DIR instead of the shipped copy
           --help            show this text
           --version         show the version
@@ -78,6 +80,7 @@ public sealed record HeadlessOptions
                         break;
                     case "--skip-tutorial": o = o with { SkipTutorial = true }; break;
                     case "--idle-pause": o = o with { IdlePause = true }; break;
+                    case "--build-factories": o = o with { BuildFactories = true }; break;
                     case "--content":
                         var c = Next();
                         if (!Directory.Exists(c)) throw new OptionException($"--content: no folder '{c}'");
