@@ -1,5 +1,4 @@
 using System.Collections;
-using IslandLoop.Engine.Core;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 

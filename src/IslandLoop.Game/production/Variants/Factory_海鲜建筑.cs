@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using IslandLoop.Engine.Core;
-using IslandLoop.Engine.Routines;
 using IslandLoop.Engine.Tweening;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 

@@ -59,7 +59,7 @@ public static partial class MapTemplate
 
                 var startX = -0.9f - 1.6f * i;
                 var storeX = 1.2f + 2.2f * i;
-                var store = Store(go, finishes, id, i, ProductID.砖块, new Vector3(storeX, 0.4f, StoreZ));
+                var store = Store(finishes, id, i, ProductID.砖块, new Vector3(storeX, 0.4f, StoreZ));
                 Belt(go, store, "Belt", startX, storeX, 2.9f + 0.4f * i);
                 // The press stands where the belt starts; its brick shows each stamp.
                 var press = Child(work, "BrickPress" + i, new Vector3(startX, 0.4f, 1.9f));
@@ -93,7 +93,7 @@ public static partial class MapTemplate
             var rc = raw.AddComponent<RawProductContainer>();
             rc.maxNum = 6; rc.ProductId = ProductID.煤矿;
             Pile(raw, ProductID.煤矿, 6);
-            var store = Store(go, finishes, id, 0, ProductID.煤块, new Vector3(1.2f, 0.4f, StoreZ));
+            var store = Store(finishes, id, 0, ProductID.煤块, new Vector3(1.2f, 0.4f, StoreZ));
             // Three lines into the one store: from the hall, from the shaft, from the far side.
             var lines = new[]
             {
@@ -132,7 +132,7 @@ public static partial class MapTemplate
             for (var i = 0; i < kinds.Length; i++)
             {
                 var x = -1.4f + 1.8f * i;
-                var store = Store(go, finishes, id, i, kinds[i], new Vector3(x, 0.4f, StoreZ));
+                var store = Store(finishes, id, i, kinds[i], new Vector3(x, 0.4f, StoreZ));
                 Belt(go, store, "Belt", -0.9f, x, 2.9f);
             }
             var worker = Child(work, "Worker", new Vector3(4.0f, 0.4f, -3.2f));
@@ -166,12 +166,12 @@ public static partial class MapTemplate
                     Shape(Child(animal, "Patch", new Vector3(0.2f, size.Y * 0.7f, 0)), PrimitiveShape.Box, new Color4(40, 40, 44), new Vector3(size.X * 0.7f, size.Y * 0.5f, size.Z * 0.4f), Vector3.Zero);
                 pen.SetActive(false);
             }
-            var store = Store(go, finishes, id, 0, finish, new Vector3(1.2f, 0.4f, StoreZ));
+            var store = Store(finishes, id, 0, finish, new Vector3(1.2f, 0.4f, StoreZ));
             Belt(go, store, "Belt", -0.9f, 1.2f, 2.9f);
         }
 
         /// <summary>A finished store: a pallet and a 2 × 2 × 4 stack of product models.</summary>
-        private GameObject Store(GameObject factory, GameObject group, string id, int index, ProductID product, Vector3 at)
+        private GameObject Store(GameObject group, string id, int index, ProductID product, Vector3 at)
         {
             var go = Child(group, Map.FactoryParts.FinishContainer(id, index), at);
             var c = go.AddComponent<FinishProductContainer>();
