@@ -172,6 +172,16 @@ public sealed class DesktopApp
         return ExitCodes.Ok;
     }
 
+    /// <summary>A view from the loading direction, close to the named object; none until it exists.</summary>
+    private static ViewCamera? CloseViewOf(Engine.Core.World world, string name)
+    {
+        using var scope = world.Activate();
+        var go = world.FindByName(name, includeInactive: false);
+        if (go == null) return null;
+        var target = go.Transform.Position;
+        return ViewCamera.LookingAt(target + System.Numerics.Vector3.Normalize(ViewCamera.LoadingPosition) * 38f, target);
+    }
+
     /// <summary>Draws one whole frame (3D scene, then the 2D pass) into the back buffer.</summary>
     internal void DrawFrame(bool scene = true)
     {
@@ -180,6 +190,7 @@ public sealed class DesktopApp
         var h = Raylib.GetScreenHeight();
         var clear = RenderSettings.Of(world).ClearColor;
         var background = new Color(clear.R, clear.G, clear.B, (byte)255);
+        if (CameraOverride == null && _options.LookAt != null) CameraOverride = CloseViewOf(world, _options.LookAt);
         var cam = CameraOverride ?? CameraBinding.From(world, w, h);
         _renderer.Shadows = RenderSettings.Of(world).Shadows;
         // The renderer clears when it draws: to the sea's colour when the sea fills the view.
