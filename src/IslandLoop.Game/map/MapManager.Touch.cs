@@ -57,7 +57,8 @@ public sealed partial class MapManager
         else
         {
             hit = pointer.Raycast(pos, FactoryLayerMask);
-            if (hit?.GetComponent<IMapFactory>() is not { } factory) return;
+            // A factory still under cloud is not there for the player yet.
+            if (hit?.GetComponent<IMapFactory>() is not { } factory || !OnOpenIsland(factory)) return;
             _hitInfo = hit;
             _hitFactory = factory;
             _isHitFactory = true;
