@@ -317,13 +317,19 @@ public class MapTouchTests
         Assert.Equal(Engine.Time.OleDate.From(f.W.Clock.Now), f.Map.LastTouchTime, 6);
     }
 
+    /// <summary>80 reference-canvas pixels (1080 across): on the 540 × 960 default window that is 40 window pixels.</summary>
     [Theory]
-    [InlineData(79.9f, 1)]
-    [InlineData(80f, 0)]
-    [InlineData(200f, 0)]
-    public void A_tap_is_a_press_and_release_less_than_80_apart(float drag, int taps)
+    [InlineData(1080, 1920, 79.9f, 1)]
+    [InlineData(1080, 1920, 80f, 0)]
+    [InlineData(1080, 1920, 200f, 0)]
+    [InlineData(540, 960, 39.9f, 1)]
+    [InlineData(540, 960, 40f, 0)]
+    [InlineData(540, 960, 79f, 0)]
+    public void A_tap_is_a_press_and_release_less_than_80_canvas_pixels_apart(int width, int height, float drag, int taps)
     {
         using var f = new MapFixture().Init();
+        var canvas = Engine.Cameras.UiCanvasMapping.Of(f.W.World);
+        (canvas.ScreenWidth, canvas.ScreenHeight) = (width, height);
         f.Pointer.Hits[MapManager.TouchLayerMask] = f.TrainBody;
         Tap(f, new(100, 100), new(100 + drag, 100));
         Assert.Equal(taps, f.Train.Taps);
