@@ -159,6 +159,23 @@ public class HeadlessHostTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [Fact]
+    public void A_recovery_from_a_damaged_save_counts_in_the_reports_errors()
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            File.WriteAllText(save, new string('Z', 4096)); // not a database
+            var (code, stdout, _) = Run("--seconds", "1", "--save", save, "--report", "json");
+            Assert.Equal(0, code); // moved aside, a new game plays on
+            using var doc = JsonDocument.Parse(stdout);
+            Assert.True(doc.RootElement.GetProperty("errors").GetInt64() >= 1);
+            Assert.Contains(Directory.GetFiles(dir.FullName), f => f.Contains(".damaged-", StringComparison.Ordinal));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
     [Theory]
     [InlineData("folder")]     // the save path names a folder
     [InlineData("wal-folder")] // SQLite itself refuses to open the file
