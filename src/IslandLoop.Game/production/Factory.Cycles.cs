@@ -20,7 +20,7 @@ public partial class Factory
     {
         var copy = (Factory)base.CloneForInstantiate();
         copy.ProduceDataList = new List<FactoryProduceData>(ProduceDataList);
-        copy._aniWait = null; copy._rawWait = null; copy._anyCanProduce = null;
+        copy._aniWait = null; copy._rawWait = null; copy._anyCanProduce = null; copy._cycleDue = null;
         copy._aniWaitFor = float.NaN; copy._rawWaitFor = float.NaN;
         return copy;
     }
@@ -44,14 +44,28 @@ public partial class Factory
     /// <summary>Visual cycles per real production, as a whole number of at least one.</summary>
     public int AniRatio => Math.Max(1, (int)Producte_AniRatio);
 
-    /// <summary>The finish line of the kinds: every store in use runs its own count.</summary>
+    private double _nextCycle;
+    private ConditionWait? _cycleDue;
+
+    /// <summary>
+    /// The finish line of the kinds: every store in use runs its own count. Cycles keep to a
+    /// schedule rather than waiting a fresh interval each time, so frame rounding never slows
+    /// the real rate; a full store pauses the schedule, which starts afresh when room comes.
+    /// </summary>
     protected IEnumerator CycledFinishProduction()
     {
         _anyCanProduce ??= Wait.Until(AnyCanProduce);
+        _cycleDue ??= Wait.Until(CycleDue);
+        _nextCycle = World.Time.Time + SafeInterval(Produce_AniInterval);
         while (true)
         {
-            yield return _anyCanProduce;
-            yield return AniWait();
+            if (!AnyCanProduce())
+            {
+                yield return _anyCanProduce;
+                _nextCycle = World.Time.Time + SafeInterval(Produce_AniInterval);
+            }
+            if (!CycleDue()) yield return _cycleDue;
+            _nextCycle += SafeInterval(Produce_AniInterval);
             var ratio = AniRatio;
             foreach (var c in CurFinishContrainer)
             {
@@ -65,6 +79,8 @@ public partial class Factory
             }
         }
     }
+
+    private bool CycleDue() => World.Time.Time >= _nextCycle;
 
     private bool AnyCanProduce()
     {
