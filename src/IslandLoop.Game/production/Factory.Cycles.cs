@@ -20,7 +20,7 @@ public partial class Factory
     {
         var copy = (Factory)base.CloneForInstantiate();
         copy.ProduceDataList = new List<FactoryProduceData>(ProduceDataList);
-        copy._aniWait = null; copy._rawWait = null; copy._anyCanProduce = null; copy._cycleDue = null;
+        copy._aniWait = null; copy._rawWait = null; copy._anyCanProduce = null; copy._cycleDue = null; copy._usedStores = null; copy._usedLevel = -1;
         copy._aniWaitFor = float.NaN; copy._rawWaitFor = float.NaN;
         return copy;
     }
@@ -67,7 +67,7 @@ public partial class Factory
             if (!CycleDue()) yield return _cycleDue;
             _nextCycle += SafeInterval(Produce_AniInterval);
             var ratio = AniRatio;
-            foreach (var c in CurFinishContrainer)
+            foreach (var c in UsedStores())
             {
                 if (!CanProductionRule(c)) continue;
                 var n = c.AddAniNum + 1;
@@ -84,15 +84,24 @@ public partial class Factory
 
     private bool AnyCanProduce()
     {
-        foreach (var c in _allFinishContainers)
-            if (c.GameObject.ActiveInHierarchy && CanProductionRule(c) && InUse(c)) return true;
+        foreach (var c in UsedStores())
+            if (c.GameObject.ActiveInHierarchy && CanProductionRule(c)) return true;
         return false;
     }
 
-    private bool InUse(FinishProductContainer c)
+    private List<FinishProductContainer>? _usedStores;
+    private int _usedLevel = -1;
+
+    /// <summary>The stores in use, asked again only when the level changes: the lines check them every frame.</summary>
+    protected List<FinishProductContainer> UsedStores()
     {
-        foreach (var u in CurFinishContrainer) if (ReferenceEquals(u, c)) return true;
-        return false;
+        var level = Data?.Level ?? 0;
+        if (_usedStores == null || level != _usedLevel)
+        {
+            _usedStores = CurFinishContrainer;
+            _usedLevel = level;
+        }
+        return _usedStores;
     }
 
     /// <summary>The raw line of the kinds: each stock in use is topped up once per visual cycle.</summary>

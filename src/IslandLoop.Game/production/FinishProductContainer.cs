@@ -49,7 +49,20 @@ public class FinishProductContainer : Container
     public IReadOnlyList<Spline> Splines => _splinelist;
     public bool IsLoading => _jumpCoroutine is { IsRunning: true };
 
-    public override int MaxNum => _factory?.Data is { } d ? d.CurFactoryCapacity : maxNum;
+    private long _maxFrame = -1;
+    private int _maxCached;
+
+    /// <summary>The factory's storage capacity, worked out once a frame: the lines ask for it every frame.</summary>
+    public override int MaxNum
+    {
+        get
+        {
+            if (_factory?.Data is not { } d) return maxNum;
+            var frame = World.Time.FrameCount;
+            if (frame != _maxFrame) { _maxCached = d.CurFactoryCapacity; _maxFrame = frame; }
+            return _maxCached;
+        }
+    }
 
     public virtual bool Enough => HasLimit && _preNum >= MaxNum;
 
