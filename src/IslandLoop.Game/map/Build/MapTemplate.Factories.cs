@@ -53,7 +53,7 @@ public static partial class MapTemplate
         {
             for (var i = 0; i < 2; i++)
             {
-                var raw = Child(raws, Map.FactoryParts.RawContainer(id, i), new Vector3(4.6f, 0.5f, 0.2f + 1.7f * i));
+                var raw = Child(raws, Map.FactoryParts.RawContainer(id, i), new Vector3(-4.5f, 0.45f, 2.2f + 1.7f * i));
                 var rc = raw.AddComponent<RawProductContainer>();
                 rc.Index = i; rc.maxNum = 6; rc.ProductId = ProductID.沙土;
                 Pile(raw, ProductID.沙土, 6);
@@ -76,15 +76,16 @@ public static partial class MapTemplate
                 if (i == 0) ContainerTipOn(store);
             }
             // The digger over the pit and the sand ship off the pad's back.
-            var digger = Child(work, "WaShaMachine", new Vector3(2.9f, 0.4f, 1.0f));
-            digger.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            // The sand piles, the digger working them and the ship that brings sand lie on the
+            // hall's open side, between the ship's berth and the presses.
+            var digger = Child(work, "WaShaMachine", new Vector3(-5.0f, 0.4f, 0.2f));
             digger.AddComponent<WaShaMachine>();
             Shape(digger, PrimitiveShape.Box, new Color4(250, 196, 40), new Vector3(1.4f, 0.9f, 1.8f), new Vector3(0, 0.45f, 0));
             var arm = Child(digger, "Arm", new Vector3(0, 1.1f, 0.4f));
             Shape(arm, PrimitiveShape.Box, new Color4(226, 170, 36), new Vector3(0.35f, 0.35f, 2.6f), new Vector3(0, 0, 1.2f));
             Shape(Child(arm, "Bucket", new Vector3(0, -0.3f, 2.5f)), PrimitiveShape.Box, new Color4(70, 70, 76), new Vector3(0.7f, 0.6f, 0.6f), Vector3.Zero);
             // Off the pad's open side, where the loading view sees it.
-            var ship = Child(work, "WaShaShip", new Vector3(-7.6f, 0f, 0f));
+            var ship = Child(work, "WaShaShip", new Vector3(-7.8f, 0f, 1.5f));
             ship.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
             ship.AddComponent<WaShaShip>();
             Shape(ship, PrimitiveShape.Box, new Color4(160, 96, 60), new Vector3(3.4f, 0.7f, 1.4f), new Vector3(0, 0.35f, 0));
