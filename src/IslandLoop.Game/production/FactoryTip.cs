@@ -106,7 +106,7 @@ public class FactoryTip : Behaviour
         var (a, b) = state switch
         {
             FactoryTipState.Locked or FactoryTipState.CanUnlock => (data.UnLockPrice, 0),
-            FactoryTipState.Building => (Math.Max(0, data.RemainingTime), data.CurBuildTime),
+            FactoryTipState.Building or FactoryTipState.Upgrading => (Math.Max(0, data.RemainingTime), data.CurBuildTime),
             _ => (_factory?.CurCapacity ?? 0, _factory?.MaxCapacity ?? 0),
         };
         if (_shown == (state, a, b)) return;
@@ -119,6 +119,7 @@ public class FactoryTip : Behaviour
                 Fill = 0;
                 break;
             case FactoryTipState.Building:
+            case FactoryTipState.Upgrading:
                 Label = GameEntry.Util.Second2Times(a);
                 Fill = b > 0 ? Math.Clamp(1f - (float)a / b, 0f, 1f) : 1f;
                 break;
