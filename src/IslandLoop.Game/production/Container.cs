@@ -29,11 +29,24 @@ public class Container : GameBehaviour
     /// The stored count. A stored value that cannot be right (below zero, or above a limited
     /// capacity: a hand edit or an old save) is clamped as it is read, and said once.
     /// </summary>
+    private string? _key, _keyName;
+
+    // Made again only if the object is renamed: counts are read every cycle.
+    private string Key
+    {
+        get
+        {
+            var name = Name;
+            if (!ReferenceEquals(name, _keyName)) { _key = SaveKeys.ContainerItemNum(name); _keyName = name; }
+            return _key!;
+        }
+    }
+
     public virtual int CurNum
     {
         get
         {
-            var key = SaveKeys.ContainerItemNum(Name);
+            var key = Key;
             var stored = GameDataManager.Instance.GetInt(key, 0);
             var value = stored;
             if (value < 0) value = 0;
@@ -53,7 +66,7 @@ public class Container : GameBehaviour
         set
         {
             curNum = value;
-            GameDataManager.Instance.SetInt(SaveKeys.ContainerItemNum(Name), value);
+            GameDataManager.Instance.SetInt(Key, value);
         }
     }
 

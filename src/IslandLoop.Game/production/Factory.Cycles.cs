@@ -11,7 +11,6 @@ public partial class Factory
 {
     private SecondsWait? _aniWait;
     private float _aniWaitFor = float.NaN;
-    private ConditionWait? _anyCanProduce;
     private SecondsWait? _rawWait;
     private float _rawWaitFor = float.NaN;
 
@@ -20,7 +19,7 @@ public partial class Factory
     {
         var copy = (Factory)base.CloneForInstantiate();
         copy.ProduceDataList = new List<FactoryProduceData>(ProduceDataList);
-        copy._aniWait = null; copy._rawWait = null; copy._anyCanProduce = null; copy._cycleDue = null; copy._usedStores = null; copy._usedLevel = -1;
+        copy._aniWait = null; copy._rawWait = null; copy._fullPoll = null; copy._cycleDue = null; copy._usedStores = null; copy._usedLevel = -1;
         copy._aniWaitFor = float.NaN; copy._rawWaitFor = float.NaN;
         return copy;
     }
@@ -45,6 +44,9 @@ public partial class Factory
     public int AniRatio => Math.Max(1, (int)Producte_AniRatio);
 
     private double _nextCycle;
+    private SecondsWait? _fullPoll;
+    /// <summary>How often a line whose stores are full looks for room again.</summary>
+    public const float FullPollSeconds = 0.25f;
     private ConditionWait? _cycleDue;
 
     /// <summary>
@@ -54,14 +56,14 @@ public partial class Factory
     /// </summary>
     protected IEnumerator CycledFinishProduction()
     {
-        _anyCanProduce ??= Wait.Until(AnyCanProduce);
         _cycleDue ??= Wait.Until(CycleDue);
         _nextCycle = World.Time.Time + SafeInterval(Produce_AniInterval);
         while (true)
         {
             if (!AnyCanProduce())
             {
-                yield return _anyCanProduce;
+                // A full store is looked at a few times a second, not every frame.
+                while (!AnyCanProduce()) yield return _fullPoll ??= Wait.Seconds(FullPollSeconds);
                 _nextCycle = World.Time.Time + SafeInterval(Produce_AniInterval);
             }
             if (!CycleDue()) yield return _cycleDue;

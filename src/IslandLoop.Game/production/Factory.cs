@@ -27,7 +27,14 @@ public partial class Factory : GameBehaviour, IMapFactory
     public const string NoIntervalError = "请设置生成间隔参数否则无法控制生成时间";
     public const string NoPathError = "路径不存在 请检查物体移动的路径信息";
 
-    public FactoryData? Data { get; set; }
+    private FactoryData? _data;
+    private string _inBuildingKey = "";
+
+    public FactoryData? Data
+    {
+        get => _data;
+        set { _data = value; _inBuildingKey = value == null ? "" : SaveKeys.InBuilding(value.ID); }
+    }
     public FactoryID FactoryId;
     public GameObject? UnLockMode;
     public GameObject? LockMode;
@@ -180,7 +187,8 @@ public partial class Factory : GameBehaviour, IMapFactory
     {
         base.Update();
         var data = Data;
-        if (data == null || !data.InBuilding || data.IsUnlock) return;
+        // The key is made once: this runs every frame for every factory.
+        if (data == null || !GameDataManager.Instance.GetBool(_inBuildingKey) || data.IsUnlock) return;
         if (data.RemainingTime <= 0) OnBuildComplete();
     }
 
