@@ -138,7 +138,8 @@ public class FactoryTip : Behaviour
             {
                 var w = _fillSize.X * Fill;
                 fill.Size = new Vector3(w, _fillSize.Y, _fillSize.Z);
-                fill.Offset = new Vector3((w - _fillSize.X) / 2, 0, 0);
+                // Seen from the loading side (looking down -Z) the player's left is +X: the bar fills from there.
+                fill.Offset = new Vector3((_fillSize.X - w) / 2, 0, 0);
             }
         }
     }

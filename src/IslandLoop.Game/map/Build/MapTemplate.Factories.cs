@@ -265,9 +265,9 @@ public static partial class MapTemplate
             var lockGo = Child(tip, FactoryTip.LockName);
             Shape(lockGo, PrimitiveShape.Box, new Color4(236, 196, 72), new Vector3(1.6f, 1.2f, 0.6f), Vector3.Zero);
             var bar = Child(tip, FactoryTip.BarName);
-            Shape(bar, PrimitiveShape.Box, new Color4(40, 44, 52), new Vector3(4.4f, 0.7f, 0.4f), Vector3.Zero);
+            Shape(bar, PrimitiveShape.Box, new Color4(244, 242, 236), new Vector3(4.4f, 0.7f, 0.2f), Vector3.Zero);
             var fill = Child(bar, FactoryTip.BarFillName, new Vector3(0, 0, 0.05f));
-            Shape(fill, PrimitiveShape.Box, new Color4(90, 200, 90), new Vector3(4f, 0.5f, 0.4f), Vector3.Zero);
+            Shape(fill, PrimitiveShape.Box, new Color4(90, 200, 90), new Vector3(4f, 0.5f, 0.3f), Vector3.Zero);
             bar.SetActive(false);
             var arrow = Child(tip, FactoryTip.ArrowName, new Vector3(0, -1.6f, 0));
             arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
