@@ -125,12 +125,16 @@ public partial class Factory : GameBehaviour, IMapFactory
 
     /// <summary>Children the scene names: the lock and unlock groups, the level models, the upgrade effect.</summary>
     public const string LockModeName = "LockMode", UnLockModeName = "UnLockMode", ModelsName = "Models", UpgradePsName = "PS_Upgrade";
+    /// <summary>The scaffold shown on the building while it is being built or upgraded.</summary>
+    public const string BuildSiteName = "BuildSite";
+    private GameObject? _buildSite;
 
     public virtual void Init()
     {
         LockMode ??= Transform.Find(LockModeName)?.GameObject;
         UnLockMode ??= Transform.Find(UnLockModeName)?.GameObject;
         PS_Upgrade ??= Transform.Find(UpgradePsName)?.GameObject.GetComponent<ParticleEmitter>();
+        _buildSite = Transform.Find(BuildSiteName)?.GameObject;
         if (Transform.Find(ModelsName) is { } models)
         {
             _allfactoryModels = new List<GameObject>(models.ChildCount);
@@ -188,7 +192,9 @@ public partial class Factory : GameBehaviour, IMapFactory
         base.Update();
         var data = Data;
         // The key is made once: this runs every frame for every factory.
-        if (data == null || !GameDataManager.Instance.GetBool(_inBuildingKey) || data.IsUnlock) return;
+        var building = data != null && GameDataManager.Instance.GetBool(_inBuildingKey);
+        if (_buildSite != null && _buildSite.ActiveSelf != building) _buildSite.SetActive(building);
+        if (!building || data!.IsUnlock) return;
         if (data.RemainingTime <= 0) OnBuildComplete();
     }
 

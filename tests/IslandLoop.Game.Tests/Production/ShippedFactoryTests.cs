@@ -53,6 +53,25 @@ public class ShippedFactoryTests
     }
 
     [Fact]
+    public void A_factory_under_construction_stands_in_scaffolding_until_it_is_built()
+    {
+        using var m = new ShippedMap();
+        m.Instantiate();
+        var coal = F(m, "煤矿建筑");
+        var site = coal.Transform.Find(Factory.BuildSiteName)!.GameObject;
+        var works = coal.Transform.Find("UnLockMode/Works")!.GameObject;
+        Assert.False(site.ActiveSelf);
+        Assert.False(works.ActiveInHierarchy);
+        coal.DoBuild();
+        m.W.Play(1);
+        Assert.True(site.ActiveSelf);
+        m.W.Play(coal.Data!.UnLockTime);
+        Assert.False(site.ActiveSelf);
+        Assert.True(works.ActiveInHierarchy);
+        Assert.Equal(1, coal.Data.Level);
+    }
+
+    [Fact]
     public void The_seafood_table_shows_the_catch_of_the_level_when_the_worker_puts_it_down()
     {
         using var m = new ShippedMap();

@@ -46,6 +46,7 @@ public static partial class MapTemplate
                 default: FarmParts(go, id, raws, finishes); break;
             }
             Ps(go);
+            BuildSite(go);
             if (id != MapManager.SandFactoryID) Tip(go);
         }
 
@@ -245,6 +246,28 @@ public static partial class MapTemplate
                 r.Color = BeltColour;
                 r.Size = new Vector3(0.7f, 0.12f, len + 0.7f);
             }
+        }
+
+        /// <summary>Scaffold poles round the hall, shown while a build or an upgrade is under way.</summary>
+        private void BuildSite(GameObject go)
+        {
+            var site = Child(go, Factory.BuildSiteName);
+            var m = new MeshData();
+            var pole = new Color4(196, 160, 96);
+            const float hx = -0.9f, hz = -1.5f, x = 4.3f, z = 3.4f;
+            foreach (var (px, pz) in new[] { (-x, -z), (x, -z), (x, z), (-x, z) })
+                Shading.Box(m, new Vector3(hx + px, 4.2f, hz + pz), new Vector3(0.3f, 8f, 0.3f), pole);
+            for (var y = 2.6f; y < 8f; y += 2.6f)
+            {
+                Shading.Box(m, new Vector3(hx, y, hz - z), new Vector3(2 * x, 0.2f, 0.2f), pole);
+                Shading.Box(m, new Vector3(hx, y, hz + z), new Vector3(2 * x, 0.2f, 0.2f), pole);
+                Shading.Box(m, new Vector3(hx - x, y, hz), new Vector3(0.2f, 0.2f, 2 * z), pole);
+                Shading.Box(m, new Vector3(hx + x, y, hz), new Vector3(0.2f, 0.2f, 2 * z), pole);
+            }
+            Shading.FaceOut(m);
+            m.MarkChanged();
+            Mesh(site, m);
+            site.SetActive(false);
         }
 
         private static void Ps(GameObject go)
