@@ -86,7 +86,7 @@ public static partial class MapTemplate
             Shape(arm, PrimitiveShape.Box, new Color4(226, 170, 36), new Vector3(0.35f, 0.35f, 2.6f), new Vector3(0, 0, 1.2f));
             Shape(Child(arm, "Bucket", new Vector3(0, -0.3f, 2.5f)), PrimitiveShape.Box, new Color4(70, 70, 76), new Vector3(0.7f, 0.6f, 0.6f), Vector3.Zero);
             // Off the pad's open side, where the loading view sees it.
-            var ship = Child(work, "WaShaShip", new Vector3(-7.8f, 0f, 1.5f));
+            var ship = Child(work, "WaShaShip", new Vector3(-7.0f, 0f, 1.5f));
             ship.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
             ship.AddComponent<WaShaShip>();
             Shape(ship, PrimitiveShape.Box, new Color4(160, 96, 60), new Vector3(3.4f, 0.7f, 1.4f), new Vector3(0, 0.35f, 0));
