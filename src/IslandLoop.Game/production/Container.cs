@@ -115,11 +115,8 @@ public class Container : GameBehaviour
         var max = MaxNum;
         int shown;
         if (max <= 0) shown = count > 0 ? models : 0;
-        else
-        {
-            var n = Math.Ceiling((double)count / max * models);
-            shown = (int)Math.Clamp(n, 0, models);
-        }
+        // The share rounded up, in whole numbers, so no rounding error can show a model too many.
+        else shown = (int)Math.Clamp(((long)count * models + max - 1) / max, 0, models);
         for (var i = 0; i < models; i++) Products[i].GameObject.SetActive(i < shown);
         if (count <= 0) Products[0].GameObject.SetActive(false);
     }
