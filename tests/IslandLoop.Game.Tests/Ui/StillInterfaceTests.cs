@@ -1,4 +1,3 @@
-using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Ui;
 using IslandLoop.Game.Ui;
 
