@@ -30,8 +30,12 @@ public sealed class StillInterfaceTests
     public void A_still_interface_adds_no_garbage_to_a_frame()
     {
         AllocatedPerFrame(true);   // warm: the first run also pays for compiling
-        var bare = AllocatedPerFrame(false);
-        var with = AllocatedPerFrame(true);
-        Assert.True(with <= bare, $"a frame makes {with} bytes with the interface, {bare} without");
+        // The least of three runs each: garbage made every frame shows in every run, while the
+        // runtime's own occasional work (re-compiling hot code) does not.
+        var bare = Enumerable.Range(0, 3).Min(_ => AllocatedPerFrame(false));
+        var with = Enumerable.Range(0, 3).Min(_ => AllocatedPerFrame(true));
+        // Some bytes of slack for the runtime's own bookkeeping in a long test run; one object per
+        // widget per frame (60 widgets here) would be well over it.
+        Assert.True(with <= bare + 32, $"a frame makes {with} bytes with the interface, {bare} without");
     }
 }
