@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using IslandLoop.Engine.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
+using IslandLoop.Game.Trains;
 
 namespace IslandLoop.Headless;
 
@@ -39,6 +40,16 @@ public static class HeadlessReport
         report["houses"] = map.Houses;
         report["switches"] = map.Switches;
         report["pickups"] = map.Pickups;
+        var train = TrainManager.ReportFigures(world);
+        report["train"] = new JsonObject
+        {
+            ["level"] = train.Level,
+            ["laps"] = train.Laps,
+            ["speed"] = Math.Round(train.Speed, 3),
+            ["carriages"] = train.Carriages,
+            ["loaded"] = train.Loaded,
+            ["delivered"] = train.Delivered,
+        };
         return report;
     }
 }
