@@ -1,3 +1,4 @@
+using IslandLoop.Game.Boot;
 using System.Collections;
 using System.Numerics;
 using IslandLoop.Engine.Cameras;

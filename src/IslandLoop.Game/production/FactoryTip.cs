@@ -1,3 +1,4 @@
+using IslandLoop.Game.Boot;
 using System.Numerics;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using IslandLoop.Engine.Core;
-using IslandLoop.Engine.Picking;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Resources;
 using IslandLoop.Engine.Tracks;
