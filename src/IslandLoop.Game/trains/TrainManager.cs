@@ -50,6 +50,8 @@ public sealed partial class TrainManager : GameSingleton<TrainManager>, IMapTrai
     private Routine? trainAcceCO;
     private SecondsWait? _autoAcceWait;
     private SecondsWait? _breakDownWait;
+    private Routine? _breakDownCo;
+    private Routine? _autoAcceCo;
 
     /// <summary>Whether a pop-up page is open; the interface layer sets it. The breakdown guide waits for none.</summary>
     public Func<bool> HasOpenPopUp { get; set; } = static () => false;
@@ -117,10 +119,11 @@ public sealed partial class TrainManager : GameSingleton<TrainManager>, IMapTrai
         TrainTip?.Init();
         first = _allTrainControls.Count > 0 ? _allTrainControls[0] : null;
         last = _allTrainControls.Count > 0 ? _allTrainControls[^1] : null;
-        StopCoroutine(nameof(BreakDownCo));
-        StopCoroutine(nameof(AutoAcceCo));
-        StartCoroutine(BreakDownCo());
-        StartCoroutine(AutoAcceCo());
+        // A second set-up (the object was enabled again) restarts the rolls rather than doubling them.
+        StopCoroutine(_breakDownCo);
+        StopCoroutine(_autoAcceCo);
+        _breakDownCo = StartCoroutine(BreakDownCo());
+        _autoAcceCo = StartCoroutine(AutoAcceCo());
     }
 
     /// <summary>Places the cars one pitch apart behind the start, locomotive first.</summary>
