@@ -1,4 +1,5 @@
 using IslandLoop.Engine.Core;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
@@ -38,6 +39,7 @@ public sealed class TrainRig : IDisposable
         foreach (var island in M.Data.GetAllIslandData().Skip(1).Take(islands - 1)) island.IsUnlock = true;
         edit?.Invoke(M.Template);
         Map = M.Instantiate();
+        GameEntry.LoadedMap = Map;
         Train = Map.GetComponentInChildren<TrainManager>()!;
         Step();
     }

@@ -12,8 +12,8 @@ namespace IslandLoop.Game.Map;
 public static partial class MapTemplate
 {
     /// <summary>Layers of goods a wagon shows, and product cubes in each.</summary>
-    public const int WagonLayers = 3, LayerCubes = 4;
-    private const float CubeSize = 0.7f;
+    public const int WagonLayers = 4, LayerCubes = 4;
+    private const float CubeSize = 0.55f;
 
     private sealed partial class Builder
     {
@@ -102,7 +102,7 @@ public static partial class MapTemplate
             var layers = Child(c.GameObject, "Layers");
             for (var l = 0; l < WagonLayers; l++)
             {
-                var layer = Child(layers, "Layer_" + l, new Vector3(0, 1.35f + l * CubeSize, 0));
+                var layer = Child(layers, "Layer_" + l, new Vector3(0, 1.3f + l * CubeSize, 0));
                 layer.AddComponent<LayerProduct>();
                 for (var k = 0; k < LayerCubes; k++)
                 {
