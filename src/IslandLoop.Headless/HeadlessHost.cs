@@ -5,6 +5,7 @@ using IslandLoop.Engine.Time;
 using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Map;
+using IslandLoop.Game.Production;
 
 namespace IslandLoop.Headless;
 
@@ -71,9 +72,18 @@ public static class HeadlessHost
             });
             var frames = o.Frames;
             MapManager? map = null;
+            var built = !o.BuildFactories;
             for (long i = 0; i < frames; i++)
             {
                 world.Step(o.Step);
+                if (!built)
+                {
+                    using (world.Activate())
+                    {
+                        var m = world.FindObjectOfType<MapManager>(includeInactive: true);
+                        if (m is { IsInit: true }) { FactoryReport.BuildAllLocked(world); built = true; }
+                    }
+                }
                 // Nobody touches a headless run, so the idle pause would stop the game after two minutes.
                 if (map == null && !o.IdlePause)
                 {

@@ -21,6 +21,7 @@ public sealed record HeadlessOptions
     public bool ReportJson { get; init; }
     public bool SkipTutorial { get; init; }
     public bool IdlePause { get; init; }
+    public bool BuildFactories { get; init; }
     public string? ContentRoot { get; init; }
 
     /// <summary>Frames the run steps: the simulated time in whole steps.</summary>
@@ -62,6 +63,7 @@ public sealed record HeadlessOptions
     };
     private static readonly Option<bool> SkipTutorialOption = Switch("--skip-tutorial", "mark the newcomer tutorial as done before running");
     private static readonly Option<bool> IdlePauseOption = Switch("--idle-pause", "keep the game's pause after two idle minutes (off: nobody touches a headless run)");
+    private static readonly Option<bool> BuildFactoriesOption = Switch("--build-factories", "start building every locked factory once the map is up, as a paid purchase would (no money asked)");
     private static readonly Option<string?> ContentOption = new("--content")
     {
         Description = "read the game's content from DIR instead of the shipped copy",
@@ -76,7 +78,7 @@ public sealed record HeadlessOptions
         var root = new RootCommand("IslandLoop headless host: runs the game without a window at a fixed frame step.\n" + Epilogue)
         {
             SecondsOption, StepOption, SeedOption, SaveOption, MemoryOption, ReportOption,
-            SkipTutorialOption, IdlePauseOption, ContentOption,
+            SkipTutorialOption, IdlePauseOption, BuildFactoriesOption, ContentOption,
         };
         ReportOption.Validators.Add(r =>
         {
@@ -124,6 +126,7 @@ public sealed record HeadlessOptions
             ReportJson = r.GetValue(ReportOption) == "json",
             SkipTutorial = r.GetValue(SkipTutorialOption),
             IdlePause = r.GetValue(IdlePauseOption),
+            BuildFactories = r.GetValue(BuildFactoriesOption),
             ContentRoot = content == null ? null : Path.GetFullPath(content),
         };
     }

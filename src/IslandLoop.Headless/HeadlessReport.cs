@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using IslandLoop.Engine.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
+using IslandLoop.Game.Production;
 using IslandLoop.Game.Trains;
 
 namespace IslandLoop.Headless;
@@ -50,6 +51,20 @@ public static class HeadlessReport
             ["loaded"] = train.Loaded,
             ["delivered"] = train.Delivered,
         };
+        // Per factory, by its ID: level, finished stock and what it produced and handed over this run.
+        var factories = new JsonObject();
+        foreach (var f in FactoryReport.Of(world))
+            factories[f.ID] = new JsonObject
+            {
+                ["level"] = f.Level,
+                ["stock"] = f.Stock,
+                ["capacity"] = f.Capacity,
+                ["produced"] = f.Produced,
+                ["delivered"] = f.Delivered,
+                ["inFlight"] = f.InFlight,
+                ["producing"] = f.Producing,
+            };
+        report["factoryDetail"] = factories;
         return report;
     }
 }

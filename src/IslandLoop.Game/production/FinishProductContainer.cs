@@ -1,4 +1,3 @@
-using IslandLoop.Game.Boot;
 using System.Collections;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
@@ -6,6 +5,7 @@ using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Routines;
 using IslandLoop.Engine.Tracks;
 using IslandLoop.Engine.Tweening;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 

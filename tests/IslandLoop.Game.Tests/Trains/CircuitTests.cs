@@ -1,6 +1,5 @@
 using IslandLoop.Engine.Tracks;
 using IslandLoop.Game.Data;
-using IslandLoop.Game.Map;
 using IslandLoop.Game.Trains;
 using Xunit.Abstractions;
 
