@@ -16,6 +16,8 @@ namespace IslandLoop.Game.Trains;
 public abstract partial class TrainCarriage : Container, ICarriage
 {
     public const float LayerInterval = 0.02f;
+    /// <summary>The child of a house where its deliveries land.</summary>
+    public const string HouseTarget = "ProductBox";
 
     public TrainCarriageID CarriageID;
     public int _deployMultiple = 1;
@@ -119,7 +121,8 @@ public abstract partial class TrainCarriage : Container, ICarriage
     public virtual void DoDeliverEvent(string houseName)
     {
         if (string.IsNullOrEmpty(houseName)) Log.Error("请检测" + Name + "车厢的CommandTrainEvent事件数据！");
-        if (GameEntry.Map?.GetHouseById(houseName ?? "") is not ITrainHouse house)
+        var found = GameEntry.Map?.GetHouseById(houseName ?? "");
+        if (found is not ITrainHouse house)
         {
             Log.Warning("未找到相关建筑" + houseName);
             return;
@@ -130,7 +133,7 @@ public abstract partial class TrainCarriage : Container, ICarriage
         if (!data.IsCompleted && ProductID == ProductID.砖块)
         {
             if (!house.InBuilding) return;
-            amount = Math.Min(house.BuildNeedNum, CurNum);
+            amount = Math.Min(data.BuildNeedNum, CurNum);
             product = ProductID.砖块;
         }
         else
@@ -140,14 +143,15 @@ public abstract partial class TrainCarriage : Container, ICarriage
             product = house.OrderProductID;
         }
         if (amount <= 0) return;
-        flyTohouseCo = StartCoroutine(FlyToHouse(house, amount, product));
+        var target = found.GameObject.Transform.Find(HouseTarget) ?? found.GameObject.Transform;
+        flyTohouseCo = StartCoroutine(FlyToHouse(house, target, amount, product));
     }
 
     /// <summary>
     /// Throws the layers, top first, one every 0.02 s. The first one thrown carries the odd part
     /// and, when it lands, hands the whole amount to the house.
     /// </summary>
-    private IEnumerator FlyToHouse(ITrainHouse house, int amount, ProductID product)
+    private IEnumerator FlyToHouse(ITrainHouse house, Transform target, int amount, ProductID product)
     {
         var c = onelayerCapacity;
         var layers = c <= 0 ? 0 : Math.Max(0, (int)Math.Ceiling(amount / c));
@@ -188,7 +192,7 @@ public abstract partial class TrainCarriage : Container, ICarriage
             layer.Transform.Position = model.Position;
             layer.Transform.Rotation = model.Rotation;
             layer.Transform.LocalScale = System.Numerics.Vector3.One;
-            layer.DoJump(house.NeedPointTarget.Position, true, onLanded);
+            layer.DoJump(target.Position, true, onLanded);
             yield return wait;
         }
         flyTohouseCo = null;

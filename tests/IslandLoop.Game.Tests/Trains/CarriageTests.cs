@@ -12,12 +12,10 @@ namespace IslandLoop.Game.Tests.Trains;
 public sealed class HouseDouble : Behaviour, IMapHouse, ITrainHouse
 {
     public HouseData? Data => DataManager.Instance.GetHouseData(Name);
-    public int BuildNeedNum { get; set; }
-    public bool InBuilding => BuildNeedNum > 0;
+    public bool InBuilding => Data is { BuildNeedNum: > 0 };
     public bool HaveOrder { get; set; }
     public ProductID OrderProductID { get; set; }
     public int OrderNeedNum { get; set; }
-    public Transform NeedPointTarget => Transform;
     public List<(ProductID Product, int Num)> Received { get; } = new();
     public void GetRescoure(ProductID productID, int num) => Received.Add((productID, num));
     public void Init() { }
@@ -50,6 +48,12 @@ public class CarriageTests
 
         public TrainCarriage Brick => R.Carriage(TrainCarriageID.砖块车厢);
         public HouseData HouseData => House.Data!;
+
+        /// <summary>Bricks the house still wants.</summary>
+        public int BuildNeed
+        {
+            set => HouseData.BuildNum = HouseData.BuildRatio * (HouseData.BuildCubes - HouseData.BuildIndex) - value;
+        }
 
         /// <summary>The carriage's car passes its trigger at <paramref name="distance"/> while on <paramref name="track"/>.</summary>
         public void Pass(TrainCarriage c, string track, float distance)
@@ -129,7 +133,7 @@ public class CarriageTests
         var car = c.GetComponent<TrainController>()!;
         car.HouseEvents.Add(new HouseEvent("level1", "资源轨道", 108f));
         c.CurNum = 10;
-        (f.HouseData.IsUnlock, f.House.BuildNeedNum) = (true, 40);
+        (f.HouseData.IsUnlock, f.BuildNeed) = (true, 40);
         f.Pass(c, "资源轨道", 108f);
         f.R.Play(2);
         Assert.Single(f.Requests);
@@ -156,7 +160,7 @@ public class CarriageTests
         var d = f.HouseData;
         d.IsUnlock = house != "locked";
         d.IsCompleted = house.StartsWith("completed");
-        f.House.BuildNeedNum = house.StartsWith("building") ? (house.Contains("more") ? 40 : 9) : 0;
+        f.BuildNeed = house.StartsWith("building") ? (house.Contains("more") ? 40 : 9) : 0;
         (f.House.HaveOrder, f.House.OrderProductID, f.House.OrderNeedNum) = house switch
         {
             "not under construction, with an order for bricks" or "locked" => (true, ProductID.砖块, 10),
@@ -178,7 +182,7 @@ public class CarriageTests
         f.R.M.Data.GetTrainItemData("车厢1")!.Level = 1;   // a second carriage: coal
         var coal = f.R.Carriage(TrainCarriageID.煤块车厢);
         Assert.True(coal.IsUnlock);
-        (f.HouseData.IsUnlock, f.House.BuildNeedNum) = (true, 40);
+        (f.HouseData.IsUnlock, f.BuildNeed) = (true, 40);
         coal.CurNum = 10;
         f.Pass(coal, "资源轨道", f.HousePoint);
         f.R.Play(2);
@@ -202,7 +206,7 @@ public class CarriageTests
         var c = f.Brick;
         Assert.Equal(5f, c.onelayerCapacity);
         c.CurNum = 20;
-        (f.HouseData.IsUnlock, f.House.BuildNeedNum) = (true, amount);
+        (f.HouseData.IsUnlock, f.BuildNeed) = (true, amount);
         var pool = ProductID.砖块 + LayerProduct.PoolSuffix;
         f.Pass(c, "资源轨道", f.HousePoint);
         var counts = new List<int> { c.CurNum };
