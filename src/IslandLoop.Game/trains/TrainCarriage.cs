@@ -28,7 +28,18 @@ public abstract partial class TrainCarriage : Container, ICarriage
     public FactoryID FactoryId;
     public Routine? flyTohouseCo;
 
-    public TrainCarriageData? Data => DataManager.Instance.GetTrainCarriageData(CarriageID);
+    private TrainCarriageData? _data;
+
+    /// <summary>The carriage's table record (the record is configuration; what it says about unlocking is read afresh).</summary>
+    public TrainCarriageData? Data => _data is { } d && d.ID == _dataId ? d : LookUpData();
+
+    private string? _dataId;
+
+    private TrainCarriageData? LookUpData()
+    {
+        _dataId = CarriageID.ToString();
+        return _data = DataManager.Instance.GetTrainCarriageData(_dataId);
+    }
 
     public bool IsUnlock => Data is { IsUnlock: true };
 

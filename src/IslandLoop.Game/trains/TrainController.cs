@@ -109,7 +109,7 @@ public class TrainController : Behaviour, IMapTrainBody
         var d = args.Distance;
         if (trackEventDatas != null)
             foreach (var e in trackEventDatas.TrainEventDatas)
-                if (splineName == e.SplineID.ToString() && MathF.Abs(d - e.Position) <= 0.001f)
+                if (splineName == TrackName(e.SplineID) && MathF.Abs(d - e.Position) <= 0.001f)
                 {
                     SelectPointEvents(TrackEventType.收集, default, args);
                     return;
@@ -122,6 +122,11 @@ public class TrainController : Behaviour, IMapTrainBody
                 return;
             }
     }
+
+    private static readonly string[] TrackNames = Enum.GetValues<SwitchTrackID>().Select(v => v.ToString()).ToArray();
+
+    /// <summary>The spline name of a track, without a new string per station passed.</summary>
+    private static string TrackName(SwitchTrackID id) => (int)id >= 0 && (int)id < TrackNames.Length ? TrackNames[(int)id] : id.ToString();
 
     public virtual void SelectPointEvents(TrackEventType eventType, HouseEvent houseEvent, object? args)
     {
