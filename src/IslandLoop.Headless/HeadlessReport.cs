@@ -24,6 +24,7 @@ public static class HeadlessReport
             ["warnings"] = world.Logger.WarningCount,
             ["savePath"] = world.Store.Path,
             ["flushes"] = world.Store.Flushes,
+            ["saveFailure"] = world.Store.WriteFailure,
         };
 
         var data = DataManager.Instance;

@@ -15,8 +15,9 @@ public static partial class MapTemplate
     private sealed partial class Builder
     {
         private const float BeltY = 0.62f;
-        private const float StoreZ = 3.9f;
-        private static readonly Color4 BeltColour = new(58, 60, 66);
+        private const float StoreZ = 4.6f;
+        private const float BeltEndZ = 3.6f;
+        private static readonly Color4 BeltColour = new(128, 134, 144);
         private static readonly Color4 Steel = new(150, 156, 164);
 
         /// <summary>The variant of the factory <paramref name="id"/>; the base factory for an unknown kind.</summary>
@@ -52,13 +53,13 @@ public static partial class MapTemplate
         {
             for (var i = 0; i < 2; i++)
             {
-                var raw = Child(raws, Map.FactoryParts.RawContainer(id, i), new Vector3(4.6f, 0.5f, 0.3f + 2.2f * i));
+                var raw = Child(raws, Map.FactoryParts.RawContainer(id, i), new Vector3(4.6f, 0.5f, 0.2f + 1.7f * i));
                 var rc = raw.AddComponent<RawProductContainer>();
                 rc.Index = i; rc.maxNum = 6; rc.ProductId = ProductID.沙土;
                 Pile(raw, ProductID.沙土, 6);
 
                 var startX = -0.9f - 1.6f * i;
-                var storeX = 1.2f + 2.2f * i;
+                var storeX = 0.4f + 3.0f * i;
                 var store = Store(finishes, id, i, ProductID.砖块, new Vector3(storeX, 0.4f, StoreZ));
                 Belt(go, store, "Belt", startX, storeX, 2.9f + 0.4f * i);
                 // The press stands where the belt starts; its brick shows each stamp.
@@ -75,13 +76,16 @@ public static partial class MapTemplate
                 if (i == 0) ContainerTipOn(store);
             }
             // The digger over the pit and the sand ship off the pad's back.
-            var digger = Child(work, "WaShaMachine", new Vector3(3.2f, 0.4f, -1.6f));
+            var digger = Child(work, "WaShaMachine", new Vector3(2.9f, 0.4f, 1.0f));
+            digger.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
             digger.AddComponent<WaShaMachine>();
             Shape(digger, PrimitiveShape.Box, new Color4(250, 196, 40), new Vector3(1.4f, 0.9f, 1.8f), new Vector3(0, 0.45f, 0));
             var arm = Child(digger, "Arm", new Vector3(0, 1.1f, 0.4f));
             Shape(arm, PrimitiveShape.Box, new Color4(226, 170, 36), new Vector3(0.35f, 0.35f, 2.6f), new Vector3(0, 0, 1.2f));
             Shape(Child(arm, "Bucket", new Vector3(0, -0.3f, 2.5f)), PrimitiveShape.Box, new Color4(70, 70, 76), new Vector3(0.7f, 0.6f, 0.6f), Vector3.Zero);
-            var ship = Child(work, "WaShaShip", new Vector3(0f, 0f, -7.2f));
+            // Off the pad's open side, where the loading view sees it.
+            var ship = Child(work, "WaShaShip", new Vector3(-7.6f, 0f, 0f));
+            ship.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
             ship.AddComponent<WaShaShip>();
             Shape(ship, PrimitiveShape.Box, new Color4(160, 96, 60), new Vector3(3.4f, 0.7f, 1.4f), new Vector3(0, 0.35f, 0));
             Shape(Child(ship, "Load"), PrimitiveShape.Sphere, ProductPools.Look(ProductID.沙土).Colour, new Vector3(1.8f, 0.8f, 1f), new Vector3(0, 0.9f, 0));
@@ -97,9 +101,9 @@ public static partial class MapTemplate
             // Three lines into the one store: from the hall, from the shaft, from the far side.
             var lines = new[]
             {
-                new[] { new Vector3(-0.9f, BeltY, 1.6f), new Vector3(-0.9f, BeltY, 2.9f), new Vector3(1.2f, BeltY, 2.9f), new Vector3(1.2f, BeltY, 3.5f) },
-                new[] { new Vector3(4.4f, BeltY, -0.6f), new Vector3(3.0f, BeltY, 2.4f), new Vector3(1.6f, BeltY, 3.0f), new Vector3(1.3f, BeltY, 3.5f) },
-                new[] { new Vector3(-3.6f, BeltY, 1.6f), new Vector3(-3.6f, BeltY, 3.3f), new Vector3(0.6f, BeltY, 3.3f), new Vector3(1.1f, BeltY, 3.5f) },
+                new[] { new Vector3(-0.9f, BeltY, 1.6f), new Vector3(-0.9f, BeltY, 2.9f), new Vector3(1.2f, BeltY, 2.9f), new Vector3(1.2f, BeltY, BeltEndZ) },
+                new[] { new Vector3(4.4f, BeltY, -0.6f), new Vector3(3.0f, BeltY, 2.4f), new Vector3(1.6f, BeltY, 3.0f), new Vector3(1.3f, BeltY, BeltEndZ) },
+                new[] { new Vector3(-3.6f, BeltY, 1.6f), new Vector3(-3.6f, BeltY, 3.3f), new Vector3(0.6f, BeltY, 3.3f), new Vector3(1.1f, BeltY, BeltEndZ) },
             };
             for (var l = 0; l < lines.Length; l++)
             {
@@ -131,7 +135,7 @@ public static partial class MapTemplate
             var kinds = new[] { ProductID.鱼类, ProductID.螃蟹, ProductID.章鱼 };
             for (var i = 0; i < kinds.Length; i++)
             {
-                var x = -1.4f + 1.8f * i;
+                var x = -2.6f + 3.0f * i;
                 var store = Store(finishes, id, i, kinds[i], new Vector3(x, 0.4f, StoreZ));
                 Belt(go, store, "Belt", -0.9f, x, 2.9f);
             }
@@ -177,15 +181,15 @@ public static partial class MapTemplate
             var c = go.AddComponent<FinishProductContainer>();
             c.Index = index;
             c.ProductId = product;
-            Shape(go, PrimitiveShape.Box, new Color4(176, 132, 86), new Vector3(1.9f, 0.16f, 1.9f), new Vector3(0, 0.08f, 0));
+            Shape(go, PrimitiveShape.Box, new Color4(176, 132, 86), new Vector3(2.8f, 0.16f, 2.8f), new Vector3(0, 0.08f, 0));
             var stack = Child(go, "Stack", new Vector3(0, 0.16f, 0));
             var size = ProductPools.Look(product).Size;
             var n = 0;
             for (var layer = 0; layer < 4; layer++)
                 for (var k = 0; k < 4; k++)
                 {
-                    var x = (k % 2 - 0.5f) * 0.85f;
-                    var z = (k / 2 - 0.5f) * 0.85f;
+                    var x = (k % 2 - 0.5f) * 1.3f;
+                    var z = (k / 2 - 0.5f) * 1.3f;
                     ProductPools.Piece(stack, "M" + n++, product, new Vector3(x, layer * size.Y * 1.02f, z)).SetActive(false);
                 }
             return go;
@@ -209,7 +213,7 @@ public static partial class MapTemplate
         /// <summary>The usual belt: out of the door, along the front, into the store.</summary>
         private void Belt(GameObject factory, GameObject store, string name, float startX, float storeX, float runZ)
         {
-            var pts = new[] { new Vector3(startX, BeltY, 1.6f), new Vector3(startX, BeltY, runZ), new Vector3(storeX, BeltY, runZ), new Vector3(storeX, BeltY, 3.5f) };
+            var pts = new[] { new Vector3(startX, BeltY, 1.6f), new Vector3(startX, BeltY, runZ), new Vector3(storeX, BeltY, runZ), new Vector3(storeX, BeltY, BeltEndZ) };
             BeltSpline(factory, store, name, pts);
             BeltStrips(Child(store, name + "Strip"), pts, store.Transform.LocalPosition + store.Transform.Parent!.LocalPosition);
         }
