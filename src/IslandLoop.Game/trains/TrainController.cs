@@ -200,6 +200,8 @@ public class TrainController : Behaviour, IMapTrainBody
         var level = mTrainManager?.Level ?? 1;
         var shown = mTrainCarriage == null || mTrainCarriage.Data is { IsUnlock: true };
         for (var i = 0; i < _carriageModes.Count; i++) _carriageModes[i].SetActive(shown && level == i + 1);
+        // A carriage unlocked now shows its load; one locked shows none.
+        mTrainCarriage?.UpdateItemModels(mTrainCarriage.CurNum);
         // An unseen car is not there to be tapped either.
         if (GetComponent<Engine.Picking.BoxCollider>() is { } box) box.Enabled = shown;
     }

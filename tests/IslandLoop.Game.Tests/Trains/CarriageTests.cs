@@ -123,6 +123,12 @@ public class CarriageTests
         var at = car.Position;
         f.R.Play(1);
         Assert.Equal(at + f.R.Train.Speed, car.Position, 1);
+
+        // A carriage item unlocks it: its car and its load show at once.
+        f.R.M.Data.GetTrainItemData("车厢1")!.DoLevel();
+        Assert.True(coal.IsUnlock);
+        Assert.True(car._carriageModes[0].ActiveSelf);
+        Assert.Equal(coal.Products.Count / 2, coal.Products.Count(p => p.GameObject.ActiveSelf));
     }
 
     [Fact]

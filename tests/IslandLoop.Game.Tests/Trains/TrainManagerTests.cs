@@ -2,6 +2,8 @@ using IslandLoop.Engine.Audio;
 using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
+using IslandLoop.Game.Map;
+using IslandLoop.Game.Tests.WorldMap;
 using IslandLoop.Game.Trains;
 
 namespace IslandLoop.Game.Tests.Trains;
@@ -180,7 +182,12 @@ public class TrainBreakdownTests
         r.Play(5);
         Assert.Equal(at, r.Loco.Position);
 
-        r.Train.TrainTip.RecoveryTrain();
+        // The player taps the repair button.
+        var pointer = new FakePointer { ReleasedThisFrame = true };
+        pointer.Hits[1 << MapManager.TouchLayer] = r.Train.TrainTip.btn_repair;
+        r.Map.Pointer = pointer;
+        r.Step();
+        pointer.ReleasedThisFrame = false;
         Assert.Equal([true, false], tips);
         Assert.Contains(TrainTip.RepairSound, ((SilentAudio)r.World.Audio).EffectsPlayed);
         Assert.False(r.Train.TrainTip.btn_repair.ActiveSelf);
