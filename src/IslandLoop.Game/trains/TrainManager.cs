@@ -6,6 +6,7 @@ using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Routines;
 using IslandLoop.Engine.Tracks;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
@@ -68,13 +69,27 @@ public sealed partial class TrainManager : GameSingleton<TrainManager>, IMapTrai
     protected override void Awake()
     {
         base.Awake();
-        ServiceSingleton.TryClaim(this);
+        ClaimInstance();
         DataManager.Instance.Train = this;
         CarriageLink.Set(World, this);
         TrainDrive.Of(World).Add(this);
         // A saved game runs at once; a new one stands still until the first guide starts it.
         if (Store.GetBool(GuideComplete1)) TrainOnMove();
         else Invoke(nameof(TrainOnStop), 1f);
+    }
+
+    /// <summary>
+    /// The map's train is the instance. One made earlier by an early call (an object with no cars)
+    /// gives way to it, so <see cref="GameEntry.Train"/> never answers a train that is not there.
+    /// </summary>
+    private void ClaimInstance()
+    {
+        if (ServiceSingleton.TryClaim(this)) return;
+        if (!ServiceSingleton.Exists<TrainManager>()) return;
+        var current = Instance;
+        if (ReferenceEquals(current, this) || current.GetComponentsInChildren<TrainController>(includeInactive: true).Count > 0) return;
+        ServiceSingleton.Forget(current);
+        ServiceSingleton.TryClaim(this);
     }
 
     protected override void OnEnable()

@@ -55,6 +55,16 @@ public class TrainFigureTests
     }
 
     [Fact]
+    public void The_train_reached_through_the_entry_is_the_map_s_even_when_asked_for_before_the_map_came()
+    {
+        TrainManager? early = null;
+        using var r = new TrainRig(edit: _ => early = GameEntry.Train);
+        Assert.NotSame(early, r.Train);
+        Assert.Same(r.Train, GameEntry.Train);
+        Assert.Same(r.Train, r.M.Data.Train);
+    }
+
+    [Fact]
     public void Items_can_be_bought_only_below_their_top_level_and_within_the_wallet()
     {
         using var r = new TrainRig();
