@@ -13,7 +13,7 @@ namespace IslandLoop.Game.Trains;
 /// a progress bar that fills in three seconds and ends the breakdown. It turns to the camera
 /// every frame.
 /// </summary>
-public sealed class TrainTip : GameBehaviour
+public sealed class TrainTip : Behaviour
 {
     public const string RepairSound = "YX_xiuli";
     public const float RepairSeconds = 3f;
