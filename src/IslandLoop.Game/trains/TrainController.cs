@@ -146,6 +146,8 @@ public class TrainController : Behaviour, IMapTrainBody
 
     public void SetNodeQueue(JunctionBehaviour behaviour) => TrainCarSwitchTrackQueue.Enqueue(behaviour);
 
+    public void SetNodeQueue(int behaviour) => SetNodeQueue((JunctionBehaviour)behaviour);
+
     /// <summary>The locomotive at a control point: it decides, and queues the decision for every car.</summary>
     public void OnReachedSwitchTracks_Top(SplinePointReached p)
     {

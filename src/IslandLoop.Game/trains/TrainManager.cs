@@ -343,6 +343,9 @@ public sealed partial class TrainManager : GameSingleton<TrainManager>, IMapTrai
         foreach (var c in _allTrainControls) c.SetNodeQueue(dir);
     }
 
+    /// <summary>The same with the behaviour's number (0 stay, 2 switch).</summary>
+    public void SetTrainNodeDirQueue(int dir) => SetTrainNodeDirQueue((JunctionBehaviour)dir);
+
     public Vector3 TrainTopPosition => _allTrainControls.Count > 0 ? _allTrainControls[0].Transform.Position : Transform.Position;
 
     ICarriage? ICarriageFinder.GetTrainCarriageByProductId(ProductID id) => GetTrainCarriageByProductId(id);
