@@ -87,6 +87,8 @@ public sealed class TrainTip : Behaviour
 
     protected override void LateUpdate()
     {
+        // Nothing shows while the train runs: nothing to place.
+        if (btn_repair is not { ActiveSelf: true } && Trans_Recovering is not { ActiveSelf: true }) return;
         if (Train?.AllTrainControls is { Count: > 0 } cars) Transform.Position = cars[0].Transform.Position + new Vector3(0, Height, 0);
         if (Camera.Main is { } cam) Transform.Rotation = cam.Transform.Rotation;
         // A tap on the repair button.
