@@ -29,16 +29,20 @@ public abstract partial class TrainCarriage : Container, ICarriage
     public Routine? flyTohouseCo;
 
     private TrainCarriageData? _data;
+    private TrainCarriageID _dataFor;
 
-    /// <summary>The carriage's table record (the record is configuration; what it says about unlocking is read afresh).</summary>
-    public TrainCarriageData? Data => _data is { } d && d.ID == _dataId ? d : LookUpData();
-
-    private string? _dataId;
-
-    private TrainCarriageData? LookUpData()
+    /// <summary>The carriage's table record (configuration: kept; what it says about unlocking is read afresh).</summary>
+    public TrainCarriageData? Data
     {
-        _dataId = CarriageID.ToString();
-        return _data = DataManager.Instance.GetTrainCarriageData(_dataId);
+        get
+        {
+            if (_data == null || _dataFor != CarriageID)
+            {
+                _dataFor = CarriageID;
+                _data = DataManager.Instance.GetTrainCarriageData(CarriageID);
+            }
+            return _data;
+        }
     }
 
     public bool IsUnlock => Data is { IsUnlock: true };
