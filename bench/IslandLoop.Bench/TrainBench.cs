@@ -29,7 +29,7 @@ public sealed class TrainBench : IBenchSuite
         output.WriteLine($"train running: {running:F1} µs per frame against {still:F1} µs with it standing ({running / still:F2}x)");
         output.WriteLine($"objects in flight (products and layers), sampled each second: mean {inFlight.Average():F1}, max {inFlight.Max()}");
         output.WriteLine($"garbage per frame in the last 30 s: {bytes:F0} bytes running, {stillBytes:F0} bytes standing");
-        output.WriteLine($"with the factories stopped (the train's own share): {quietRunning:F0} bytes per frame running, {quietStill:F0} standing");
+        output.WriteLine($"with the factories taken away: {quietRunning:F0} bytes per frame running, {quietStill:F0} standing (the difference is the train's)");
         output.WriteLine($"train after 90 s: laps {figures.Laps}, loaded {figures.Loaded}, delivered {figures.Delivered}, carriages {figures.Carriages}, speed {figures.Speed}");
     }
 
@@ -60,8 +60,8 @@ public sealed class TrainBench : IBenchSuite
         train.UpdateAllTrainMode();
         foreach (var c in train.AllTrainCarriages) c.UpdateItemModels(c.CurNum);
         if (running) train.TrainOnMove(); else train.TrainOnStop();
-        if (!factories) map.StopGame();
-        if (!factories && running) train.TrainOnMove();
+        // Without the factories what is left is the map's own upkeep, so running against standing is the train's share.
+        if (!factories) map.Transform.Find("Factories")!.GameObject.SetActive(false);
 
         // Warm-up: 30 s fills the pools; then 60 s measured.
         for (var i = 0; i < 30 * 60; i++) world.Step(Dt);
