@@ -23,6 +23,7 @@ public sealed class DesktopApp
     private SceneRenderer _renderer = null!;
     private DevOverlay _overlay = null!;
     private readonly NoticeBanner _notice = new();
+    private readonly TipLabels _tipLabels = new();
     private Text.TextRenderer _text = null!;
     private bool _focused = true;
     private readonly AppPauseState _pause = new();
@@ -215,6 +216,7 @@ public sealed class DesktopApp
         else FrameClear.Clear(background);
         var canvas = UiCanvas.For(SyncCanvas(world));
         _text.BeginFrame();
+        if (scene) _tipLabels.Draw(world, _text, cam, w, h);
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);
         _notice.Hold(NoticeBanner.SaveFailure(world.Store.WriteFailure));
         _notice.Update(Now, Raylib.IsMouseButtonPressed(MouseButton.Left));
