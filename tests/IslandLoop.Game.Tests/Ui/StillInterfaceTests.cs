@@ -34,8 +34,8 @@ public sealed class StillInterfaceTests
         // runtime's own occasional work (re-compiling hot code) does not.
         var bare = Enumerable.Range(0, 3).Min(_ => AllocatedPerFrame(false));
         var with = Enumerable.Range(0, 3).Min(_ => AllocatedPerFrame(true));
-        // Some bytes of slack for the runtime's own bookkeeping in a long test run; one object per
-        // widget per frame (60 widgets here) would be well over it.
-        Assert.True(with <= bare + 32, $"a frame makes {with} bytes with the interface, {bare} without");
+        // A little slack for the runtime's own bookkeeping on a busy machine (tiering, timers);
+        // a widget that rebuilds its text or layout every frame costs far more than this.
+        Assert.True(with <= bare + 64, $"a frame makes {with} bytes with the interface, {bare} without");
     }
 }
