@@ -3,7 +3,7 @@ using IslandLoop.Engine.Cameras;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Tweening;
-using IslandLoop.Game.Core;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 
@@ -34,7 +34,7 @@ public sealed class CameraManager : Behaviour
     private Tween? _flight;
 
     /// <summary>The main camera of the current world, made on first use.</summary>
-    public static CameraManager Instance => Of(GameWorld.Require());
+    public static CameraManager Instance => Of(World.Require());
 
     public static CameraManager Of(World world)
     {
