@@ -68,7 +68,6 @@ public sealed class CameraManager : Behaviour
         // One notch of the wheel is one zoom step.
         _cameraTouch.WheelStep = CameraView.DegreesPerZoomStep;
         ResetSize();
-        FrameFirstIsland();
     }
 
     // ---- flights ---------------------------------------------------------------------------
@@ -171,6 +170,7 @@ public sealed class CameraManager : Behaviour
 
     protected override void LateUpdate()
     {
+        TakeMap();
         if (_follow != null)
         {
             if (_follow.GameObject.IsDestroyed) _follow = null;
@@ -188,31 +188,21 @@ public sealed class CameraManager : Behaviour
     // ---- the map's views --------------------------------------------------------------------
 
     private bool _tookMap;
-    private MapLayout? _layoutBeforeMap;
-    private bool _readLayout;
 
-    /// <summary>Takes the map's building views (scene data that comes with the map) once the map is up.</summary>
-    protected override void Update()
+    /// <summary>
+    /// Once the map is up (looked at after the frame's updates, so a tap aimed before the frame
+    /// meets the view it was aimed at): takes its building views (scene data that comes with the map) and,
+    /// unless a flight is already on its way, stands at the first island's view.
+    /// </summary>
+    private void TakeMap()
     {
         if (_tookMap || GameEntry.Map is not { IsInit: true } map) return;
         _tookMap = true;
         BuildingPosList = map.BuildingPosList;
+        if (!IsFlying && !IsFollowing) FrameFirstIsland();
     }
 
-    /// <summary>The map's layout; before the map is in the scene, the shipped one (none in a world without content).</summary>
-    private MapLayout? Layout
-    {
-        get
-        {
-            if (GameEntry.Map?.GetComponent<MapTracks>()?.Layout is { } loaded) return loaded;
-            if (!_readLayout)
-            {
-                _readLayout = true;
-                if (File.Exists(Path.Combine(World.ContentRoot, MapLayout.ContentPath))) _layoutBeforeMap = MapLayout.Load(World);
-            }
-            return _layoutBeforeMap;
-        }
-    }
+    private MapLayout? Layout => GameEntry.Map?.GetComponent<MapTracks>()?.Layout;
 
     /// <summary>
     /// The view that shows the whole first island with its track, factories and lots, for the
