@@ -3,9 +3,8 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Time;
 using IslandLoop.Game.Boot;
-using IslandLoop.Game.UI;
 
-namespace IslandLoop.Game.Tests.UI;
+namespace IslandLoop.Game.Tests.Ui;
 
 /// <summary>The game's camera over the shipped map.</summary>
 public sealed class CameraOnTheMapTests : IDisposable
