@@ -4,14 +4,16 @@ using IslandLoop.Engine.Cameras;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Input;
 using IslandLoop.Engine.Picking;
+using IslandLoop.Engine.Ui;
 using IslandLoop.Game.Map;
 
 namespace IslandLoop.Headless;
 
 /// <summary>
-/// The taps of `--tap NAME`, in order: each waits until an object of that name exists, is shown
-/// and is in view of the game's main camera, then presses on it for one frame and releases it
-/// on the next, through the same pointer and camera a player's tap goes through.
+/// The taps of `--tap NAME`, in order: each waits until an object of that name exists and can
+/// be tapped (a widget on top of the interface, or a world object in view of the game's main
+/// camera with no widget over it), then presses on it for one frame and releases it on the
+/// next, through the same pointer, interface and camera a player's tap goes through.
 /// </summary>
 public sealed class HeadlessTaps(IReadOnlyList<string> names)
 {
@@ -77,15 +79,28 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
         return list;
     }
 
-    /// <summary>Where on screen the object named <paramref name="name"/> is, when it is shown and in view.</summary>
+    /// <summary>
+    /// Where on screen the object named <paramref name="name"/> can be tapped: a widget where the
+    /// interface's hit test finds it on top, a world object where it is in view and no widget
+    /// covers it; none while neither holds.
+    /// </summary>
     public static Vector2? ScreenPoint(World world, string name)
     {
-        var camera = CameraRegistry.Of(world).Main;
         var go = world.Find(name);
-        if (camera == null || go == null || !go.ActiveInHierarchy) return null;
+        if (go == null || !go.ActiveInHierarchy) return null;
+        var ui = UiSystem.Of(world);
+        if (go.GetComponent<RectTransform>() != null)
+        {
+            var centre = ui.ScreenCenterOf(go);
+            var top = ui.Raycast(centre);
+            return top != null && (top.GameObject == go || top.Transform.IsChildOf(go.Transform)) ? centre : null;
+        }
+        var camera = CameraRegistry.Of(world).Main;
+        if (camera == null) return null;
         var s = camera.WorldToScreenPoint(TapPoint(go));
         if (s.Z <= camera.NearClipPlane || s.X < 0 || s.Y < 0 || s.X >= camera.PixelWidth || s.Y >= camera.PixelHeight) return null;
-        return new Vector2(s.X, s.Y);
+        var screen = new Vector2(s.X, s.Y);
+        return ui.IsOverUi(screen) ? null : screen;
     }
 
     /// <summary>The middle of what the picker hits on the object (its own collider, else its first child's), else its position.</summary>

@@ -76,6 +76,7 @@ public sealed class GameEntry : Behaviour
         ResourceService.Of(World);
         InitBuiltinComponents();
         InitCustomComponents();
+        GM.Pages = new Ui.GamePages();
         Util.ModifySettingsBasedOnPerformance();
     }
 
