@@ -28,6 +28,8 @@ public sealed record DesktopOptions
     public bool Overlay { get; init; }
     /// <summary>Draws the built-in demo scene instead of the game (renderer checks).</summary>
     public bool Demo { get; init; }
+    /// <summary>With --demo ui: the interface gallery over the map, on a throw-away save.</summary>
+    public bool DemoUi { get; init; }
 
     public const string Usage = """
         Usage: IslandLoop.Desktop [options]
@@ -43,7 +45,8 @@ public sealed record DesktopOptions
           --bench-shots DIR    with --bench, save a PNG of each scene into DIR
           --msaa 0|4           force anti-aliasing off or to 4x
           --overlay            start with the developer overlay (F3 toggles it)
-          --demo               show the renderer's demo scene instead of the game
+          --demo [ui]          show the renderer's demo scene instead of the game; with ui,
+                               the interface gallery over the map (a throw-away save)
           --help               show this text
           --version            show the program version
 
@@ -79,7 +82,15 @@ public sealed record DesktopOptions
 
             switch (name)
             {
-                case "--help" or "-h" or "-?" or "--version" or "--skip-tutorial" or "--bench" or "--overlay" or "--demo":
+                case "--demo":
+                {
+                    // An optional word: the renderer's scene (no word, or "scene") or the interface gallery ("ui").
+                    var v = hasInline ? inline : (i + 1 < args.Count && args[i + 1] is "ui" or "scene" ? args[++i] : "scene");
+                    if (v is not ("ui" or "scene")) { error = $"--demo takes ui or scene, got '{v}'"; return null; }
+                    o = o with { Demo = v == "scene", DemoUi = v == "ui" };
+                    break;
+                }
+                case "--help" or "-h" or "-?" or "--version" or "--skip-tutorial" or "--bench" or "--overlay":
                     // A switch with a value ("--skip-tutorial=false") would be read as on: refuse it.
                     if (hasInline) { error = $"{name} takes no value, got '{raw}'"; return null; }
                     o = name switch
@@ -88,7 +99,6 @@ public sealed record DesktopOptions
                         "--skip-tutorial" => o with { SkipTutorial = true },
                         "--bench" => o with { Bench = true },
                         "--overlay" => o with { Overlay = true },
-                        "--demo" => o with { Demo = true },
                         _ => o with { Help = true },
                     };
                     break;
