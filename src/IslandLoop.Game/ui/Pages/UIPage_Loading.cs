@@ -45,7 +45,6 @@ public sealed class UIPage_Loading : UIBase<UIPage_LoadingData>
         title.Outline = UiPalette.Outline;
         title.OutlineWidth = 6;
         title.BestFit = true; title.MinSize = 60; title.MaxSize = 120; title.Wrap = false;
-        ui.Image("Img_Train", UiPlace.Center(220, 220, 0, 70), "trainpart", Color4.White).RaycastTarget = false;
         var slider = ui.Slider("Slider_Loading", UiPlace.Bottom(760, 44, 0, 300), UiPalette.Track, UiPalette.Claim);
         slider.Interactable = false;
         if (slider.HandleRect != null) slider.HandleRect.GameObject.SetActive(false);

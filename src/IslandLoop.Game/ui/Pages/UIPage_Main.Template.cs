@@ -22,12 +22,12 @@ public sealed partial class UIPage_Main
     {
         base.BuildTemplate(ui);
         Town(ui);
-        Balance(ui, "Trans_Money", "txt_moneyNum", "coin", 250);
-        var diamond = Balance(ui, "Trans_Diamond", "txt_diamondNum", "diamond", 530);
-        var add = ui.Under(diamond).Button<MyButton>("Btn_AddDiamond", new UiPlace(UiAnchor.Right, -8, 0, 64, 64), UiPalette.Act, "+", 48);
+        Balance(ui, "Trans_Money", "txt_moneyNum", "coin", 222);
+        var diamond = Balance(ui, "Trans_Diamond", "txt_diamondNum", "diamond", 437);
+        var add = ui.Under(diamond).Button<MyButton>("Btn_AddDiamond", new UiPlace(UiAnchor.Right, 22, 0, 60, 60), UiPalette.Act, "+", 44);
         add.AnimType = AnimType.缩小;
-        Balance(ui, "Trans_TrainParts", "txt_TrainPartsNum", "trainpart", 810);
-        Balance(ui, "Trans_Pearl", "txt_PearlNum", "pearl", 250, row: 1);
+        Balance(ui, "Trans_TrainParts", "txt_TrainPartsNum", "trainpart", 652);
+        Balance(ui, "Trans_Pearl", "txt_PearlNum", "pearl", 867);
 
         RightButtons(ui);
         Offer(ui, "Trans_AdsMoney", "Btn_AdsMoney", "Slider_MoneyRemainTime", "Txt_MoneyRemianTime", "coin", Tr("免费金币"), 260);
@@ -48,7 +48,7 @@ public sealed partial class UIPage_Main
 
     private static void Town(UiBuilder ui)
     {
-        var plate = ui.Panel("Trans_Town", new UiPlace(UiAnchor.TopLeft, 24, -36, 200, 110), UiPalette.Claim, radius: 30);
+        var plate = ui.Panel("Trans_Town", new UiPlace(UiAnchor.TopLeft, 20, -40, 180, 100), UiPalette.Claim, radius: 30);
         var inside = ui.Under(plate);
         var level = inside.Text<MyText>("txt_TownLevel", UiPlace.Inset(10), "Lv.1", 54, Color4.White);
         level.Bold = true; level.Outline = UiPalette.Outline; level.BestFit = true; level.MinSize = 28; level.MaxSize = 54; level.Wrap = false;
@@ -59,22 +59,22 @@ public sealed partial class UIPage_Main
         inside.Block("Img_TownTip", new UiPlace(UiAnchor.TopRight, 10, 10, 36, 36), Badge, radius: 18).RaycastTarget = false;
     }
 
-    private static RectTransform Balance(UiBuilder ui, string name, string text, string icon, float x, int row = 0)
+    private static RectTransform Balance(UiBuilder ui, string name, string text, string icon, float x)
     {
-        var pill = ui.Block(name, new UiPlace(UiAnchor.TopLeft, x, -44 - row * 100, 260, 90), Pill, radius: 45);
+        var pill = ui.Block(name, new UiPlace(UiAnchor.TopLeft, x, -46, 195, 86), Pill, radius: 43);
         pill.RaycastTarget = false;
         var inside = ui.Under(pill);
-        inside.Image("Img_Icon", new UiPlace(UiAnchor.Left, -14, 0, 100, 100), icon, Color4.White).RaycastTarget = false;
-        var t = inside.Text<MyText>(text, new UiPlace(UiAnchor.Right, -20, 0, 160, 80), "0", 50, Color4.White, UiTextAlign.MiddleLeft);
+        inside.Image("Img_Icon", new UiPlace(UiAnchor.Left, -16, 0, 96, 96), icon, Color4.White).RaycastTarget = false;
+        var t = inside.Text<MyText>(text, new UiPlace(UiAnchor.Right, -12, 0, 115, 76), "0", 46, Color4.White, UiTextAlign.MiddleLeft);
         t.Bold = true; t.Outline = UiPalette.Outline; t.BestFit = true; t.MinSize = 26; t.MaxSize = 50; t.Wrap = false;
         return pill.RectTransform!;
     }
 
     private static void RightButtons(UiBuilder ui)
     {
-        var setting = ui.Button<MyButton>("Btn_Setting", new UiPlace(UiAnchor.TopRight, -24, -36, 110, 110), UiPalette.Info, "···", 50);
+        var setting = ui.Button<MyButton>("Btn_Setting", new UiPlace(UiAnchor.TopRight, -24, -160, 110, 110), UiPalette.Info, "···", 50);
         setting.AnimType = AnimType.缩小;
-        var y = -190f;
+        var y = -300f;
         foreach (var (name, badge, label) in new[] { ("Btn_Clock", "Img_OnlineTips", "◷"), ("Btn_DailyReward", "Img_DailyTips", "7") })
         {
             var b = ui.Button<MyButton>(name, new UiPlace(UiAnchor.TopRight, -24, y, 110, 110), UiPalette.Claim, label, 54);
