@@ -73,8 +73,11 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             new Scene("empty", false, ViewCamera.Loading),
             new Scene("full-map-loading-view", true, city != null ? ViewCamera.Loading : null),
             new Scene("full-map-wide-view", true, wideView),
+            // The real HUD over the full map, through the game's camera.
+            new Scene("hud", true, city != null ? ViewCamera.Loading : null) { Hud = true },
         };
         Measure(scenes, frames);
+        ShowHud(world, false);
         Pace("paced-60fps-empty", 60, 2.0, wideView, scene: false);
         Pace("paced-60fps-full-map", 60, 3.0, scenes[1].Camera, scene: true);
         Pace("paced-60fps-full-map-wide-view", 60, 3.0, wideView, scene: true);
@@ -84,6 +87,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         {
             ["ratio"] = Round(scenes[1].Median / Math.Max(empty, 1e-6)),
             ["ratioWide"] = Round(scenes[2].Median / Math.Max(empty, 1e-6)),
+            ["ratioHud"] = Round(scenes[3].Median / Math.Max(empty, 1e-6)),
         };
         Console.WriteLine(JsonSerializer.Serialize(ratio));
         return 0;
@@ -94,6 +98,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         public readonly string Name = name;
         public readonly bool Drawn = drawn;
         public readonly ViewCamera? Camera = camera;
+        /// <summary>The HUD is shown in this scene (hidden in the others).</summary>
+        public bool Hud;
         public readonly List<(double Total, double Step, double Submit, double Present)> Frames = new();
         public double Median;
         public int Draws, Triangles, HandOffs, Collections;
@@ -106,7 +112,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     /// </summary>
     private static GameObject? FullMap(World world)
     {
-        for (var i = 0; i < 120 && !MapReady(world); i++) world.Step(1f / 60f);
+        // The loading page covers everything until it hands over to the HUD.
+        for (var i = 0; i < 1200 && !(MapReady(world) && LoadingDone(world)); i++) world.Step(1f / 60f);
         using (world.Activate())
         {
             if (Game.Boot.GameEntry.Map is Game.Map.MapManager { IsInit: true } map)
@@ -119,6 +126,21 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             }
         }
         return BenchCity.Build(world);
+    }
+
+    private static bool LoadingDone(World world)
+    {
+        using var scope = world.Activate();
+        return Game.Boot.GameEntry.UI.GetUI<Game.Ui.UIPage_Loading>() == null;
+    }
+
+    private static void ShowHud(World world, bool shown)
+    {
+        using var scope = world.Activate();
+        var ui = Game.Boot.GameEntry.UI;
+        if (ui.GetUI<Game.Ui.UIPage_Main>() is not { } hud || hud.GameObject.ActiveSelf == shown) return;
+        if (shown) ui.ShowUI<Game.Ui.UIPage_Main>();
+        else ui.HideUI<Game.Ui.UIPage_Main>();
     }
 
     private static bool MapReady(World world)
@@ -149,6 +171,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     {
         var world = app.Session.World;
         app.CameraOverride = scene.Camera;
+        ShowHud(world, scene.Hud);
         for (var i = -warmup; i < frames; i++)
         {
             if (Raylib.WindowShouldClose()) break;

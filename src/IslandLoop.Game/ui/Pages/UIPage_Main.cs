@@ -153,6 +153,12 @@ public sealed partial class UIPage_Main : UIBase<UIPage_MainData>
         timer += World.Time.FixedDeltaTime;
         if (timer < RefreshSeconds) return;
         timer = 0;
+        Refresh();
+    }
+
+    /// <summary>One step of the periodic refresh: offers, double income, countdowns, the task badge, then the badges.</summary>
+    public void Refresh()
+    {
         RefreshAdsPanel();
         UpdateDoubleIncomeButton();
         UpdateAdsCountdown();
