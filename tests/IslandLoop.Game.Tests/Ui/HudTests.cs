@@ -163,4 +163,32 @@ public sealed class HudTests : IDisposable
         var record = Assert.IsType<UIRewardPanelData>(GameEntry.UI.GetUI<StandInPage>()!.Record);
         Assert.False(record.isEnterDaily);
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void Offers_and_tips_that_are_out_are_wholly_off_screen_and_in_ones_on_it(int width, int height)
+    {
+        _f = new HudFixture("UIPage_Money", "UIPage_Diamond");
+        var mapping = Engine.Cameras.UiCanvasMapping.Of(_f.World);
+        mapping.ScreenWidth = width;
+        mapping.ScreenHeight = height;
+        _f.Play(0.1);
+        var screen = UiSystem.Of(_f.World).CanvasRect;
+        bool OnScreen(string name)
+        {
+            var rt = _f.Widget<RectTransform>(name);
+            rt.RefreshLayout();
+            var r = rt.CanvasRect;
+            return r.Max.X > screen.Min.X + 1 && r.Min.X < screen.Max.X - 1;
+        }
+        foreach (var part in new[] { "Trans_AdsMoney", "Trans_AdsDiamond", "Trans_TaskCompleted", "Trans_NeedTrain", "Trans_TrainFailure" })
+            Assert.False(OnScreen(part), part + " shows while out");
+        Send(EventID.ShowTrainFailureTip, true);
+        _f.Play(41);
+        Assert.True(OnScreen("Trans_TrainFailure"));
+        Assert.True(OnScreen("Trans_AdsMoney"));
+        Assert.Equal(screen.Min.X, _f.Widget<RectTransform>("Trans_TrainFailure").CanvasRect.Min.X, 1);
+    }
 }
