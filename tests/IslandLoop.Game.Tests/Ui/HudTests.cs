@@ -191,4 +191,43 @@ public sealed class HudTests : IDisposable
         Assert.True(OnScreen("Trans_AdsMoney"));
         Assert.Equal(screen.Min.X, _f.Widget<RectTransform>("Trans_TrainFailure").CanvasRect.Min.X, 1);
     }
+
+    [Fact]
+    public void The_pearl_box_tip_flies_the_camera_to_the_box_at_size_45_and_opens_the_pearl_page_on_arrival()
+    {
+        _f = new HudFixture("UIPage_Pearl");
+        var box = new Vector3(-30, 12, 10);
+        Send(EventID.RefreshBoxTipUI, true, box);
+        var tip = _f.Widget<RectTransform>("Trans_PearlBoxTips");
+        Assert.True(tip.GameObject.ActiveInHierarchy);
+        _f.Widget<UiButton>("Btn_GetPearlBox").Press();
+        Assert.Null(GameEntry.UI.GetUI<StandInPage>());
+        _f.Play(4);
+        Assert.Equal(new Vector3(box.X, 190, box.Z + UIPage_Main.TipViewLead), GameEntry.Camera.Transform.Position);
+        Assert.Equal(UIPage_Main.PearlBoxViewSize, GameEntry.Camera.MainCamera.FieldOfView, 2);
+        Assert.NotNull(GameEntry.UI.GetUI<StandInPage>());
+
+        Send(EventID.RefreshBoxTipUI, false);
+        Assert.False(tip.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_train_button_is_revealed_in_the_middle_then_goes_home_and_opens_the_train_page()
+    {
+        _f = new HudFixture("UIPage_Train");
+        var group = _f.Widget<RectTransform>("Trans_Train");
+        Assert.False(group.GameObject.ActiveSelf);
+        var home = group.Transform.Position;
+        Send(EventID.UnlockTrainUI);
+        Assert.True(group.GameObject.ActiveSelf);
+        Assert.Equal(0f, group.Transform.LocalScale.X);
+        _f.Play(1);
+        Assert.Equal(1f, group.Transform.LocalScale.X, 3);
+        Assert.True(GameEntry.GameData.GetBool(GuideFlags.UnlockTrainUI));
+        Assert.True(Vector3.Distance(home, group.Transform.Position) > 100);
+        _f.Play(2);
+        Assert.True(Vector3.Distance(home, group.Transform.Position) < 0.5f);
+        _f.Widget<UiButton>("Btn_Train").Press();
+        Assert.NotNull(GameEntry.UI.GetUI<StandInPage>());
+    }
 }
