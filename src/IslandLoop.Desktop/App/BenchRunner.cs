@@ -67,17 +67,19 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         var world = app.Session.World;
         var city = FullMap(world);
         var wideView = WideViewOf(world, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
+        var (heavy, hud) = BenchUi.Build(world);
+        // The HUD scene shows the game's own HUD when the game has opened it.
+        if (RealHud(world) is { } real) { hud.SetActive(false); hud = real; }
         // The game's own camera when it has one: that is the loading view the player sees.
         var scenes = new[]
         {
             new Scene("empty", false, ViewCamera.Loading),
             new Scene("full-map-loading-view", true, city != null ? ViewCamera.Loading : null),
             new Scene("full-map-wide-view", true, wideView),
-            // The real HUD over the full map, through the game's camera.
-            new Scene("hud", true, city != null ? ViewCamera.Loading : null) { Hud = true },
+            new Scene("ui-heavy", true, city != null ? ViewCamera.Loading : null, heavy),
+            new Scene("hud", true, city != null ? ViewCamera.Loading : null, hud),
         };
         Measure(scenes, frames);
-        ShowHud(world, false);
         Pace("paced-60fps-empty", 60, 2.0, wideView, scene: false);
         Pace("paced-60fps-full-map", 60, 3.0, scenes[1].Camera, scene: true);
         Pace("paced-60fps-full-map-wide-view", 60, 3.0, wideView, scene: true);
@@ -87,22 +89,26 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         {
             ["ratio"] = Round(scenes[1].Median / Math.Max(empty, 1e-6)),
             ["ratioWide"] = Round(scenes[2].Median / Math.Max(empty, 1e-6)),
-            ["ratioHud"] = Round(scenes[3].Median / Math.Max(empty, 1e-6)),
+            ["ratioUiHeavy"] = Round(scenes[3].Median / Math.Max(empty, 1e-6)),
+            ["ratioHud"] = Round(scenes[4].Median / Math.Max(empty, 1e-6)),
+            // What the interface adds to the map's median frame (the same view without it).
+            ["uiHeavyAddsMs"] = Round(scenes[3].Median - scenes[1].Median),
+            ["hudAddsMs"] = Round(scenes[4].Median - scenes[1].Median),
         };
         Console.WriteLine(JsonSerializer.Serialize(ratio));
         return 0;
     }
 
-    private sealed class Scene(string name, bool drawn, ViewCamera? camera)
+    private sealed class Scene(string name, bool drawn, ViewCamera? camera, GameObject? ui = null)
     {
+        /// <summary>The interface shown over this scene; every other scene's is hidden.</summary>
+        public readonly GameObject? Ui = ui;
         public readonly string Name = name;
         public readonly bool Drawn = drawn;
         public readonly ViewCamera? Camera = camera;
-        /// <summary>The HUD is shown in this scene (hidden in the others).</summary>
-        public bool Hud;
         public readonly List<(double Total, double Step, double Submit, double Present)> Frames = new();
         public double Median;
-        public int Draws, Triangles, HandOffs, Collections;
+        public int Draws, Triangles, HandOffs, Collections, UiGraphics;
         public long Allocated;
     }
 
@@ -134,13 +140,10 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         return Game.Boot.GameEntry.UI.GetUI<Game.Ui.UIPage_Loading>() == null;
     }
 
-    private static void ShowHud(World world, bool shown)
+    private static GameObject? RealHud(World world)
     {
         using var scope = world.Activate();
-        var ui = Game.Boot.GameEntry.UI;
-        if (ui.GetUI<Game.Ui.UIPage_Main>() is not { } hud || hud.GameObject.ActiveSelf == shown) return;
-        if (shown) ui.ShowUI<Game.Ui.UIPage_Main>();
-        else ui.HideUI<Game.Ui.UIPage_Main>();
+        return Game.Boot.GameEntry.UI.GetUI<Game.Ui.UIPage_Main>()?.GameObject;
     }
 
     private static bool MapReady(World world)
@@ -154,8 +157,11 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     /// machine's load drifts over seconds, and taking turns lets every scene see the same
     /// drift, so the ratios between them hold from run to run.
     /// </summary>
+    private readonly List<GameObject> _benchUi = new();
+
     private void Measure(Scene[] scenes, int frames)
     {
+        foreach (var s in scenes) if (s.Ui != null) _benchUi.Add(s.Ui);
         var rounds = Math.Clamp(frames / 30, 1, 8);
         for (var round = 0; round < rounds; round++)
             foreach (var scene in scenes)
@@ -164,6 +170,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
                 var shot = round == rounds - 1 && shots != null ? Path.Combine(shots, scene.Name + ".png") : null;
                 RunFrames(scene, round == 0 ? WarmupFrames : SwitchFrames, share, shot);
             }
+        foreach (var ui in _benchUi) ui.SetActive(false);
         foreach (var scene in scenes) Report(scene);
     }
 
@@ -171,7 +178,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     {
         var world = app.Session.World;
         app.CameraOverride = scene.Camera;
-        ShowHud(world, scene.Hud);
+        foreach (var ui in _benchUi) ui.SetActive(ReferenceEquals(ui, scene.Ui));
         for (var i = -warmup; i < frames; i++)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -190,6 +197,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         }
         scene.Allocated += GC.GetAllocatedBytesForCurrentThread();
         scene.Collections += GC.CollectionCount(0);
+        scene.UiGraphics = app.Ui.Drawn;
         if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; scene.HandOffs = app.Renderer.Stats.HandOffs; }
     }
 
@@ -222,6 +230,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             // Garbage made per frame (game step and drawing) and the collections it caused.
             ["allocatedKBPerFrame"] = Round(scene.Allocated / 1024.0 / n),
             ["gen0Collections"] = scene.Collections,
+            ["uiGraphics"] = scene.UiGraphics,
         };
         Console.WriteLine(JsonSerializer.Serialize(line));
     }
