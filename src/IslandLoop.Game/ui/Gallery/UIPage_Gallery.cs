@@ -31,7 +31,9 @@ public sealed class UIPage_Gallery : UIBase
         base.BuildTemplate(ui);
         ui.Block("Img_Backdrop", UiPlace.Fill, new Color4(196, 228, 236, 150)).RaycastTarget = false;
         BuildTopBar(ui);
-        var body = ui.Rect("Trans_Body", new UiPlace(UiAnchor.Top, 0, -170, 1040, 1730));
+        // The room below the counters; the cards keep their layout and shrink to fit a short window.
+        var room = ui.Rect("Trans_Room", new UiPlace(UiAnchor.Stretch, 0, -85, 0, -170));
+        var body = ui.Under(room).Rect("Trans_Body", UiPlace.Center(1040, 1730));
         body.ShrinkToFit = true;
         body.FitMargin = 0;
         var b = ui.Under(body);
