@@ -78,6 +78,7 @@ public static class HeadlessHost
             });
             var frames = o.Frames;
             MapManager? map = null;
+            var repairs = new TrainRepairs();
             var built = !o.BuildFactories;
             for (long i = 0; i < frames; i++)
             {
@@ -85,6 +86,7 @@ public static class HeadlessHost
                 realTime.Advance(o.Step);
                 world.Step(o.Step);
                 taps.AfterFrame(world);
+                repairs.Step(world);
                 if (!built)
                 {
                     using (world.Activate())

@@ -57,6 +57,7 @@ public sealed class GameEntry : Behaviour
     public static Map.PointManager Point => Game.Map.PointManager.Instance;
     /// <summary>The main camera's director; the camera is part of the game, headless too.</summary>
     public static Ui.CameraManager Camera => Ui.CameraManager.Instance;
+    public static Trains.TrainManager Train => Trains.TrainManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
     public static GameEntry Boot(World world)
