@@ -112,6 +112,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         public double Median;
         public int Draws, Triangles, HandOffs, Collections, UiGraphics;
         public long UiRedraws;
+        public int UiOpaquePixels, UiBlendedPixels, UiRects;
         public long Allocated;
     }
 
@@ -202,6 +203,12 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         scene.Collections += GC.CollectionCount(0);
         scene.UiGraphics = app.Ui.Drawn;
         scene.UiRedraws += app.Ui.Redraws;
+        if (scene.Ui != null)
+        {
+            var plan = app.Ui.Plan;
+            scene.UiOpaquePixels = plan.OpaquePixels; scene.UiBlendedPixels = plan.BlendedPixels;
+            scene.UiRects = plan.OpaqueRects.Count + plan.BlendedRects.Count;
+        }
         if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; scene.HandOffs = app.Renderer.Stats.HandOffs; }
     }
 
@@ -240,6 +247,10 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             // The interface's share of sending the frame.
             ["uiDrawMs"] = Round(scene.UiMs.Order().ElementAt(n / 2)),
             ["uiSignatureMs"] = Round(scene.SigMs.Order().ElementAt(n / 2)),
+            // How much of the window the kept picture was copied onto, without and with blending, in how many rectangles.
+            ["uiOpaqueShare"] = Round(scene.UiOpaquePixels / (double)Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight())),
+            ["uiBlendedShare"] = Round(scene.UiBlendedPixels / (double)Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight())),
+            ["uiCopyRects"] = scene.UiRects,
         };
         Console.WriteLine(JsonSerializer.Serialize(line));
     }

@@ -41,16 +41,19 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Times the interface was drawn afresh (the others showed the kept picture).</summary>
     public long Redraws { get; private set; }
 
-    /// <summary>
-    /// Draws the interface. A still interface is drawn once into a texture kept between frames
-    /// (premultiplied, so translucent layers compose as they would on screen) and each frame
-    /// costs one textured quad; any change to what is drawn (a tween, a text, a fill, a window
-    /// size, new glyphs) draws it afresh.
-    /// </summary>
     /// <summary>Milliseconds the last <see cref="Draw"/> took on this thread (sending, not the GPU's filling).</summary>
     public double LastDrawMs { get; private set; }
     public double LastSignatureMs { get; private set; }
 
+    /// <summary>Where the kept picture went onto the last frame (bench and tests).</summary>
+    public UiCopyPlan Plan => _plan;
+
+    /// <summary>
+    /// Draws the interface. A still interface is drawn once into a texture kept between frames
+    /// (premultiplied, so translucent layers compose as they would on screen) and each frame
+    /// copies it onto the frame where it holds something (see <see cref="UiCopyPlan"/>); any
+    /// change to what is drawn (a tween, a text, a fill, a window size, new glyphs) draws it afresh.
+    /// </summary>
     public void Draw(World world, TextRenderer text)
     {
         var t0 = world.RealTime.Seconds;
@@ -86,23 +89,109 @@ public sealed class UiRenderer : IDisposable
             DrawItems(ui, text);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
-            _tiles.Cover(ui, w, h);
+            _plan.Cover(ui, w, h);
             _signature = signature;
             _cacheValid = true;
             Redraws++;
         }
-        // Only the tiles something was drawn on: the copy is a full-window fill on a software renderer otherwise.
+        // Still for a frame: worth reading the picture back once to copy it exactly where and as it needs.
+        else if (!_plan.FromPixels) RefinePlan(w, h);
+        CopyPicture(w, h);
+    }
+
+    private unsafe void RefinePlan(int w, int h)
+    {
+        var pixels = Rlgl.ReadTexturePixels(_cache.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
+        if (pixels == null) return;
+        try { _plan.Refine(new ReadOnlySpan<byte>(pixels, w * h * 4), w, h, bottomUp: true); }
+        finally { Raylib.MemFree(pixels); }
+    }
+
+    // Opaque parts without blending (no read of the frame under them), then the rest blended.
+    private void CopyPicture(int w, int h)
+    {
+        var texture = _cache.Texture;
+        var own = CopyShader.Id != 0 && Raylib.GetRenderWidth() == w && Raylib.GetRenderHeight() == h;
+        if (own) Raylib.BeginShaderMode(CopyShader);
+        CopyRects(texture, w, h);
+        if (own) Raylib.EndShaderMode();
+    }
+
+    private Shader _copyShader;
+    private bool _copyShaderTried;
+
+    // The picture's pixel under each pixel of the frame, nothing else: no coordinates to
+    // interpolate, no filter, no vertex colour. A software renderer runs this per pixel.
+    private Shader CopyShader
+    {
+        get
+        {
+            if (_copyShaderTried) return _copyShader;
+            _copyShaderTried = true;
+            _copyShader = Raylib.LoadShaderFromMemory(CopyVertexShader, CopyFragmentShader);
+            if (!Raylib.IsShaderValid(_copyShader)) _copyShader = default;
+            return _copyShader;
+        }
+    }
+
+    private const string CopyVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string CopyFragmentShader = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0); }
+        """;
+
+    private void CopyRects(Texture2D texture, int w, int h)
+    {
+        if (_plan.OpaqueRects.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Quads(texture, _plan.OpaqueRects, w, h);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        if (_plan.BlendedRects.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _tiles.Draw(_cache.Texture, w, h);
+        Quads(texture, _plan.BlendedRects, w, h);
         Raylib.EndBlendMode();
     }
 
-    private readonly UiTiles _tiles = new();
+    /// <summary>Copies rectangles of a render texture (stored upside down) to the same place on the frame.</summary>
+    private static void Quads(Texture2D texture, IReadOnlyList<UiCopyPlan.Rect> rects, float w, float h)
+    {
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < rects.Count; i++)
+        {
+            var r = rects[i];
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.Normal3f(0, 0, 1);
+            Rlgl.TexCoord2f(r.X0 / w, 1 - r.Y0 / h); Rlgl.Vertex2f(r.X0, r.Y0);
+            Rlgl.TexCoord2f(r.X0 / w, 1 - r.Y1 / h); Rlgl.Vertex2f(r.X0, r.Y1);
+            Rlgl.TexCoord2f(r.X1 / w, 1 - r.Y1 / h); Rlgl.Vertex2f(r.X1, r.Y1);
+            Rlgl.TexCoord2f(r.X1 / w, 1 - r.Y0 / h); Rlgl.Vertex2f(r.X1, r.Y0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private readonly UiCopyPlan _plan = new();
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     public void Dispose()
     {
+        if (_copyShader.Id != 0) Raylib.UnloadShader(_copyShader);
+        _copyShader = default;
         if (_cache.Id != 0) Raylib.UnloadRenderTexture(_cache);
         _cache = default;
     }

@@ -1,0 +1,163 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using IslandLoop.Engine.Ui;
+
+namespace IslandLoop.Desktop.Ui;
+
+/// <summary>
+/// Where the kept interface picture goes onto the frame, and how, in tiles of <see cref="Tile"/>
+/// pixels. Right after the picture is drawn only its widgets' bounds are known, so every tile
+/// they touch is blended in. Once the picture has stayed the same for a frame, its pixels are
+/// read back and each tile sorted by them: a tile with nothing in it is skipped, a tile opaque
+/// throughout is copied without blending (no read of the frame under it), the rest are blended.
+/// A run of equal tiles along a row, carried on by the same run in the rows below, goes as one
+/// rectangle. The result is the same picture as blending it all. Finer cells were measured and
+/// lost: a software renderer fills a tile it covers whole faster than one cut by many edges.
+/// </summary>
+public sealed class UiCopyPlan
+{
+    /// <summary>The software renderer's own tile, from the window's top-left corner: a rectangle on these lines fills its tiles whole.</summary>
+    public const int Tile = 64;
+
+    private const byte Empty = 0, Opaque = 1, Blend = 2;
+
+    /// <summary>A rectangle of window pixels, top-left origin, the far edges excluded.</summary>
+    public readonly record struct Rect(int X0, int Y0, int X1, int Y1)
+    {
+        public int Pixels => (X1 - X0) * (Y1 - Y0);
+    }
+
+    private readonly List<Rect> _opaque = new(), _blended = new();
+    private byte[] _kinds = [];
+    private bool[] _seen = [], _notOpaque = [];
+    private int _cols, _rows, _size, _width, _height;
+    private readonly List<(int C0, int C1, byte Kind, int Row0)> _open = new(), _next = new();
+
+    /// <summary>Copied as they are: the picture is opaque throughout them.</summary>
+    public IReadOnlyList<Rect> OpaqueRects => _opaque;
+    /// <summary>Blended over the frame (premultiplied).</summary>
+    public IReadOnlyList<Rect> BlendedRects => _blended;
+    /// <summary>Whether the plan comes from the picture's pixels rather than the widgets' bounds.</summary>
+    public bool FromPixels { get; private set; }
+
+    public int OpaquePixels { get; private set; }
+    public int BlendedPixels { get; private set; }
+
+    /// <summary>The tiles the widgets' bounds (with room for shadows, outlines and overflowing text) touch, all blended.</summary>
+    public void Cover(UiSystem ui, int width, int height)
+    {
+        Grid(width, height, Tile);
+        var mapping = ui.Mapping;
+        var items = ui.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            var g = it.Graphic;
+            if (it.GroupAlpha * (g.Color.A / 255f) <= 0.004f) continue;
+            var r = it.Rect.Transformed(it.ToCanvas);
+            var margin = 3f;
+            if (g is UiImage { Shadow: true }) margin += 30 * mapping.Scale;
+            if (g is UiText t)
+            {
+                // A text may run past its rectangle (no wrap, no best fit) and its outline past that.
+                var layout = t.CurrentLayout();
+                var grow = new Vector2(MathF.Max(0, layout.Width - it.Rect.Width), MathF.Max(0, layout.Height - it.Rect.Height));
+                r = UiRect.FromMinMax(r.Min - grow, r.Max + grow);
+                margin += t.OutlineWidth * mapping.Scale * 2;
+            }
+            if (it.Clipped) r = r.Intersect(it.Clip);
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            var a = mapping.CanvasToScreen(new Vector2(r.XMin, r.YMax));
+            var b = mapping.CanvasToScreen(new Vector2(r.XMax, r.YMin));
+            Mark(a.X - margin, a.Y - margin, b.X + margin, b.Y + margin);
+        }
+        Build();
+        FromPixels = false;
+    }
+
+    private void Mark(float x0, float y0, float x1, float y1)
+    {
+        if (x1 < 0 || y1 < 0 || x0 > _width || y0 > _height) return;
+        var c0 = Math.Clamp((int)MathF.Floor(x0 / _size), 0, _cols - 1);
+        var c1 = Math.Clamp((int)MathF.Floor(x1 / _size), 0, _cols - 1);
+        var r0 = Math.Clamp((int)MathF.Floor(y0 / _size), 0, _rows - 1);
+        var r1 = Math.Clamp((int)MathF.Floor(y1 / _size), 0, _rows - 1);
+        for (var row = r0; row <= r1; row++)
+            for (var col = c0; col <= c1; col++) _kinds[row * _cols + col] = Blend;
+    }
+
+    /// <summary>
+    /// Sorts the tiles by the picture's alpha (premultiplied RGBA, 4 bytes a pixel, rows
+    /// <paramref name="bottomUp"/> as a GL texture reads back).
+    /// </summary>
+    public void Refine(ReadOnlySpan<byte> rgba, int width, int height, bool bottomUp)
+    {
+        if (rgba.Length < width * height * 4) throw new ArgumentException($"{rgba.Length} bytes for a {width}x{height} picture", nameof(rgba));
+        Grid(width, height, Tile);
+        var n = _cols * _rows;
+        if (_seen.Length != n) { _seen = new bool[n]; _notOpaque = new bool[n]; }
+        else { Array.Clear(_seen); Array.Clear(_notOpaque); }
+        var pixels = MemoryMarshal.Cast<byte, uint>(rgba);
+        for (var y = 0; y < height; y++)
+        {
+            var row = pixels.Slice((bottomUp ? height - 1 - y : y) * width, width);
+            var cellRow = y / _size * _cols;
+            for (var x = 0; x < width; x++)
+            {
+                // Alpha is the fourth byte: the top byte of a little-endian word.
+                var a = BitConverter.IsLittleEndian ? row[x] >> 24 : row[x] & 0xFF;
+                var cell = cellRow + x / _size;
+                if (a != 0) _seen[cell] = true;
+                if (a != 0xFF) _notOpaque[cell] = true;
+            }
+        }
+        for (var i = 0; i < n; i++) _kinds[i] = !_seen[i] ? Empty : _notOpaque[i] ? Blend : Opaque;
+        Build();
+        FromPixels = true;
+    }
+
+    private void Grid(int width, int height, int size)
+    {
+        _width = Math.Max(0, width); _height = Math.Max(0, height); _size = size;
+        _cols = (_width + size - 1) / size;
+        _rows = (_height + size - 1) / size;
+        if (_kinds.Length != _cols * _rows) _kinds = new byte[_cols * _rows];
+        else Array.Clear(_kinds);
+    }
+
+    // Runs of one kind along each row; a run with the same ends and kind as one in the row above extends it.
+    private void Build()
+    {
+        _opaque.Clear(); _blended.Clear();
+        _open.Clear();
+        for (var row = 0; row < _rows; row++)
+        {
+            _next.Clear();
+            var o = 0;
+            var col = 0;
+            while (col < _cols)
+            {
+                var kind = _kinds[row * _cols + col];
+                if (kind == Empty) { col++; continue; }
+                var start = col;
+                while (col < _cols && _kinds[row * _cols + col] == kind) col++;
+                while (o < _open.Count && _open[o].C0 < start) Close(_open[o++], row);
+                if (o < _open.Count && _open[o].C0 == start && _open[o].C1 == col && _open[o].Kind == kind) _next.Add(_open[o++]);
+                else _next.Add((start, col, kind, row));
+            }
+            while (o < _open.Count) Close(_open[o++], row);
+            _open.Clear();
+            _open.AddRange(_next);
+        }
+        foreach (var r in _open) Close(r, _rows);
+        OpaquePixels = 0; BlendedPixels = 0;
+        foreach (var r in _opaque) OpaquePixels += r.Pixels;
+        foreach (var r in _blended) BlendedPixels += r.Pixels;
+    }
+
+    private void Close((int C0, int C1, byte Kind, int Row0) run, int endRow)
+    {
+        var rect = new Rect(run.C0 * _size, run.Row0 * _size, Math.Min(run.C1 * _size, _width), Math.Min(endRow * _size, _height));
+        (run.Kind == Opaque ? _opaque : _blended).Add(rect);
+    }
+}
