@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using IslandLoop.Engine.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
+using IslandLoop.Game.Progression;
 
 namespace IslandLoop.Headless;
 
@@ -31,6 +32,8 @@ public static class HeadlessReport
         var tables = new JsonObject();
         foreach (var (k, v) in data.RecordsRead) tables[k] = v;
         report["tables"] = tables;
+        var research = ResearchReport.Of(data);
+        report["research"] = new JsonObject { ["points"] = research.Points, ["unlocked"] = research.Unlocked };
 
         var map = MapManager.ReportFigures(world);
         report["islandsOpen"] = map.IslandsOpen;
