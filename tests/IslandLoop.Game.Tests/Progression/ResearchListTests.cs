@@ -1,4 +1,3 @@
-using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Progression;
 using IslandLoop.Game.Tests.Data;

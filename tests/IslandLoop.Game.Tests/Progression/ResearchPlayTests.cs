@@ -1,6 +1,6 @@
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
-using IslandLoop.Game.Core;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Progression;
 using IslandLoop.Headless;
