@@ -1,7 +1,6 @@
 using IslandLoop.Engine.Input;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Ui;
-using IslandLoop.Game.Boot;
 using IslandLoop.Game.Tests.Core;
 using IslandLoop.Game.Ui;
 

@@ -45,6 +45,9 @@ public static class ResearchRowRules
     /// <summary>Stage progress for the bar: the level within its stage of ten, out of nine.</summary>
     public static float StageProgress(ResearchData item) => item.CurLevelInStage / 9f;
 
-    /// <summary>Whether the pearls cover the next level; the buttons are drawn grey otherwise.</summary>
-    public static bool CanAffordLevel(ResearchData item) => DataManager.Instance.Pearl >= item.CurPrice;
+    /// <summary>
+    /// Whether the pearls cover the next level; the buttons are drawn grey otherwise. A maxed item
+    /// has no price to read (reading it logs), and no button to grey.
+    /// </summary>
+    public static bool CanAffordLevel(ResearchData item) => item.IsMaxLevel || DataManager.Instance.Pearl >= item.CurPrice;
 }
