@@ -125,6 +125,28 @@ public class ResearchPageTests
     }
 
     [Fact]
+    public void The_tutorials_unlock_brings_its_own_diamonds()
+    {
+        using var f = new ResearchPageFixture();
+        f.Data.Diamond = 0;
+        f.Row("吸沙动力泵").Guide_UnlockItemOnClick();   // costs 20, the tutorial hands over 20
+        Assert.True(f.Data.GetResearchData(ResearchID.吸沙动力泵)!.IsUnlock);
+        Assert.Equal(0, f.Data.Diamond);
+        Assert.Empty(f.Shortfalls);
+    }
+
+    [Fact]
+    public void Told_that_diamonds_are_short_the_page_closes_and_the_diamond_page_opens()
+    {
+        using var f = new ResearchPageFixture();
+        GameEntry.Event.Send(EventID.ResearchHaveNoDiamond);
+        Assert.Empty(f.Shortfalls);   // after the hide
+        f.Taps.Frames(30);
+        Assert.Null(GameEntry.UI.GetUI<UIPage_Research>());
+        Assert.Equal(["diamond"], f.Shortfalls);
+    }
+
+    [Fact]
     public void A_level_with_too_few_pearls_changes_nothing_pulses_the_counter_and_offers_the_tripled_box()
     {
         using var f = new ResearchPageFixture(beforeOpen: () => DataManager.Instance.GetResearchData(ResearchID.吸沙动力泵)!.DoUnlock());
