@@ -3,7 +3,9 @@ using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Storage;
 using IslandLoop.Engine.Time;
 using IslandLoop.Game.Boot;
+using IslandLoop.Game.Core;
 using IslandLoop.Game.Map;
+using IslandLoop.Game.Production;
 
 namespace IslandLoop.Headless;
 
@@ -17,15 +19,14 @@ public static class HeadlessHost
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        var (options, error) = HeadlessOptions.Parse(args);
-        if (options == null)
+        var parsed = HeadlessOptions.Command.Parse(args);
+        if (CommandLineAnswer.Before(parsed, "islandloop-headless", stdout, stderr, ExitBadOptions) is int answered) return answered;
+        var options = HeadlessOptions.From(parsed);
+        if (options.FrameProblem() is string problem)
         {
-            stderr.WriteLine($"islandloop-headless: {error}");
-            stderr.WriteLine("Try --help.");
+            stderr.WriteLine($"islandloop-headless: {problem}");
             return ExitBadOptions;
         }
-        if (options.Help) { stdout.WriteLine(HeadlessOptions.Usage); return ExitOk; }
-        if (options.Version) { stdout.WriteLine($"IslandLoop headless {typeof(HeadlessHost).Assembly.GetName().Version}"); return ExitOk; }
         return Simulate(options, stdout, stderr);
     }
 
@@ -33,33 +34,38 @@ public static class HeadlessHost
     {
         var logger = new Logger();
         logger.AddSink(new TextWriterSink(stderr));
-        var realStart = SystemRealTime.Instance.Seconds;
+        // The machine's clocks are read twice: the date the run starts at and its wall time for the report.
+        // The world runs on simulated ones: its real time moves by one step per frame and its dates with it.
+        var (systemClock, systemRealTime) = WorldOptions.SystemClocks;
+        var realStart = systemRealTime.Seconds;
+        var realTime = new ManualRealTime();
+        var clock = new SimulatedWallClock(systemClock.Now, () => realTime.Seconds);
 
         IPreferenceStore store;
         try
         {
-            store = o.SavePath == null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(o.SavePath);
+            store = o.SavePath == null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(o.SavePath, new SaveStoreOptions { WallClock = clock, Logger = logger });
         }
         catch (Exception e) when (e is SaveInUseException or SaveTooNewException)
         {
             stderr.WriteLine($"islandloop-headless: {e.Message}");
             return ExitSaveInUse;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // SQLite's own refusals (a read-only folder, an unreadable file, a full disk) are as much "unavailable".
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             stderr.WriteLine($"islandloop-headless: cannot open the save: {e.Message}");
             return ExitSaveInUse;
         }
 
         World? world = null;
-        var clockStart = SystemWallClock.Instance.Now;
         var options = new WorldOptions
         {
             Logger = logger,
             Seed = o.Seed,
             Store = store,
-            RealTime = new ManualRealTime(),
-            Clock = new SimulatedWallClock(clockStart, () => world?.Time.UnscaledTime ?? 0),
+            RealTime = realTime,
+            Clock = clock,
             ContentRoot = o.ContentRoot,
         };
         try
@@ -69,11 +75,21 @@ public static class HeadlessHost
                 // Development shortcut: the newcomer tutorial counts as done from the first frame.
                 if (o.SkipTutorial) DevelopmentShortcuts.SkipNewcomerTutorial(w.Store);
             });
-            var frames = (long)Math.Round(o.Seconds / o.Step);
+            var frames = o.Frames;
             MapManager? map = null;
+            var built = !o.BuildFactories;
             for (long i = 0; i < frames; i++)
             {
+                realTime.Advance(o.Step);
                 world.Step(o.Step);
+                if (!built)
+                {
+                    using (world.Activate())
+                    {
+                        var m = world.FindObjectOfType<MapManager>(includeInactive: true);
+                        if (m is { IsInit: true }) { FactoryReport.BuildAllLocked(world); built = true; }
+                    }
+                }
                 // Nobody touches a headless run, so the idle pause would stop the game after two minutes.
                 if (map == null && !o.IdlePause)
                 {
@@ -91,13 +107,18 @@ public static class HeadlessHost
             return e.ExitCode;
         }
 
+        string? lost;
         using (world)
         {
-            var report = HeadlessReport.Build(world, SystemRealTime.Instance.Seconds - realStart);
+            var report = HeadlessReport.Build(world, systemRealTime.Seconds - realStart);
             if (o.ReportJson) stdout.WriteLine(report.ToJsonString());
             else stdout.WriteLine($"simulated {report["simulatedSeconds"]} s in {report["frames"]} frames, {report["wallSeconds"]} s of wall time; {report["errors"]} errors, {report["warnings"]} warnings");
+            // Quit waited for the last commit: if that failed, the run's progress is not in the save.
+            lost = store.WriteFailure;
         }
-        return ExitOk;
+        if (lost == null) return ExitOk;
+        stderr.WriteLine($"islandloop-headless: progress cannot be saved to {store.Path}: {lost}");
+        return ExitSaveInUse;
     }
 
     private sealed class TextWriterSink(TextWriter w) : ILogSink

@@ -44,14 +44,36 @@ public sealed class ScreenshotSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_broken_content_table_is_one_line_and_exit_code_4_not_a_crash()
+    {
+        var display = DisplayServer.Get(out var reason) ?? throw new InvalidOperationException(reason);
+        // A copy of the installed program whose shipped content has one broken table.
+        var install = Path.Combine(_dir, "install");
+        var from = Path.GetDirectoryName(DesktopProgram.DllPath)!;
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, install));
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, install));
+        File.WriteAllText(Path.Combine(install, "content", "StreamingAssets", "JsonData", "Town.json"), "[ { \"ID\": \"1\", \"Level\": \"x\" } ]");
+
+        var run = DesktopProgram.Run(new[] { "--screenshot", Path.Combine(_dir, "never.png") }, Env(display), dll: Path.Combine(install, "IslandLoop.Desktop.dll"));
+        Assert.True(run.ExitCode == 4, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.Single(run.Stderr.Split('\n'), l => l.Contains("Town.json", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", run.Stderr);
+    }
+
+    [WindowFact]
     public void Closing_keeps_the_window_size_for_the_next_start()
     {
         var display = DisplayServer.Get(out var reason) ?? throw new InvalidOperationException(reason);
-        var first = WindowRun.Start(new[] { "--width", "600", "--height", "820", "--skip-tutorial" }, Env(display));
-        first.WaitForWindow();
+        // The size the player left the window at last time.
+        var settingsPath = Path.Combine(_dir, "config", "IslandLoop", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(settingsPath)!);
+        File.WriteAllText(settingsPath, """{ "Width": 600, "Height": 820 }""");
+        // A size on the command line lasts for its run: it is not what the next start opens at.
+        var first = WindowRun.Start(new[] { "--width", "500", "--height", "700", "--skip-tutorial" }, Env(display));
+        Assert.Contains("window 500x700", first.WaitForWindow());
         var firstExit = first.Close();
         Assert.True(firstExit == 0, $"first run exit {firstExit}\n{first.Output}");
-        var settings = File.ReadAllText(Path.Combine(_dir, "config", "IslandLoop", "settings.json"));
+        var settings = File.ReadAllText(settingsPath);
         Assert.Contains("\"Width\": 600", settings);
         Assert.Contains("\"Height\": 820", settings);
         Assert.Contains("\"X\":", settings);

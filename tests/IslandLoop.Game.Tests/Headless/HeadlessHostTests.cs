@@ -34,12 +34,41 @@ public class HeadlessHostTests
     [InlineData("--seed", "1.5")]
     [InlineData("--report", "xml")]
     [InlineData("--frobnicate")]
+    [InlineData("--memory=false")]
+    // Shorter than one frame step: the run would simulate nothing and still say it succeeded.
+    [InlineData("--seconds", "0.001")]
+    // 10^11 frames: a run that never ends today.
+    [InlineData("--step", "1e-4", "--seconds", "1e7")]
     public void Bad_options_exit_with_code_2_and_say_what_is_wrong(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
         Assert.Equal(2, code);
         Assert.Equal("", stdout);
-        Assert.Contains(args[0], stderr);
+        Assert.Contains(args[0].Split('=')[0], stderr);
+        Assert.DoesNotContain("   at ", stderr);
+    }
+
+    [Theory]
+    [InlineData("--seconds=2", "--step=1/50", "--report=json")]
+    [InlineData("--seconds", "2", "--step", "1/50", "--report", "json")]
+    public void Options_are_read_with_or_without_an_equals_sign(params string[] args)
+    {
+        var (code, stdout, _) = Run(args);
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout);
+        Assert.Equal(100, doc.RootElement.GetProperty("frames").GetInt64());
+    }
+
+    [Fact]
+    public void A_mistyped_option_gets_a_suggestion_and_help_lists_every_option()
+    {
+        var (code, _, stderr) = Run("--secnds", "5");
+        Assert.Equal(2, code);
+        Assert.Contains("did you mean --seconds?", stderr);
+        var (helpCode, help, _) = Run("--help");
+        Assert.Equal(0, helpCode);
+        foreach (var o in new[] { "--seconds", "--step", "--seed", "--save", "--memory", "--report", "--skip-tutorial", "--idle-pause", "--content", "--version" })
+            Assert.Contains(o, help);
     }
 
     [Fact]
@@ -100,6 +129,57 @@ public class HeadlessHostTests
             using var reopened = new IslandLoop.Engine.Storage.SqlitePreferenceStore(save);
             Assert.Equal(7, reopened.GetInt("Money"));
             Assert.False(reopened.HasKey("CompleteGuide_1"));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void Writes_that_fail_count_as_errors_and_a_failed_last_commit_exits_3()
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            Assert.Equal(0, Run("--seconds", "1", "--save", save, "--skip-tutorial").Code);
+            // Every write refused from now on, as by a read-only file or a full disk (a trigger does it even for root).
+            using (var conn = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={save};Pooling=False"))
+            {
+                conn.Open();
+                using var cmd = conn.CreateCommand();
+                cmd.CommandText = "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;";
+                cmd.ExecuteNonQuery();
+            }
+            var (code, stdout, stderr) = Run("--seconds", "2", "--save", save, "--report", "json");
+            Assert.Equal(3, code);
+            using var doc = JsonDocument.Parse(stdout);
+            Assert.True(doc.RootElement.GetProperty("errors").GetInt64() >= 1);
+            Assert.Contains("disk is full", doc.RootElement.GetProperty("saveFailure").GetString());
+            Assert.Contains("progress cannot be saved", stderr);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("folder")]     // the save path names a folder
+    [InlineData("wal-folder")] // SQLite itself refuses to open the file
+    public void A_save_that_cannot_be_opened_is_one_line_and_exit_3(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            if (kind == "folder") Directory.CreateDirectory(save);
+            else
+            {
+                Assert.Equal(0, Run("--seconds", "1", "--save", save).Code);
+                Directory.CreateDirectory(save + "-wal");
+            }
+            var (code, stdout, stderr) = Run("--seconds", "1", "--save", save);
+            Assert.True(code == 3, $"exit {code}: {stderr}");
+            Assert.Equal("", stdout);
+            Assert.Contains("islandloop-headless: ", stderr);
+            Assert.DoesNotContain("   at ", stderr);
+            Assert.False(File.Exists(save + ".new"), "a half-made save was left behind");
         }
         finally { dir.Delete(recursive: true); }
     }
