@@ -46,7 +46,9 @@ public sealed class UI_ResearchItem : GameBehaviour
         item.Txt_Next = Label(ui, "Txt_Next", 200, -112, 460, 36, 26, UiPalette.SoftInk);
 
         item.Slider_Progress = ui.Slider("Slider_Progress", new UiPlace(UiAnchor.BottomLeft, 200, 26, 440, 20), UiPalette.Track, UiPalette.Act);
+        // A progress bar, not a control: no handle to drag.
         item.Slider_Progress.Interactable = false;
+        item.Slider_Progress.HandleRect?.GameObject.SetActive(false);
 
         item.Trans_LockNeed = ui.Rect("Trans_LockNeed", new UiPlace(UiAnchor.TopLeft, 200, -68, 680, 110));
         var lockUi = ui.Under(item.Trans_LockNeed);
