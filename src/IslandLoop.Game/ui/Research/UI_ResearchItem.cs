@@ -17,6 +17,7 @@ public sealed class UI_ResearchItem : GameBehaviour
 {
     public const string RowName = nameof(UI_ResearchItem);
     public const float RowHeight = 200;
+    private static readonly Color4 RevealedIconTint = new(255, 255, 255, 120);
 
     public ResearchData? Data;
     private Action<bool>? _upgradeAction;
@@ -176,7 +177,8 @@ public sealed class UI_ResearchItem : GameBehaviour
                 break;
         }
         Img_Icon!.Sprite = icon;
-        Img_Icon.Color = Color4.White;
+        // Drawn icons take no grey material, so a revealed item's icon is also faded.
+        Img_Icon.Color = iconGrey ? RevealedIconTint : Color4.White;
         Img_Icon.Grey = iconGrey;
     }
 
