@@ -4,6 +4,7 @@ using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 using IslandLoop.Game.Production;
 using IslandLoop.Game.Progression;
+using IslandLoop.Game.Trains;
 
 namespace IslandLoop.Headless;
 
@@ -44,6 +45,16 @@ public static class HeadlessReport
         report["houses"] = map.Houses;
         report["switches"] = map.Switches;
         report["pickups"] = map.Pickups;
+        var train = TrainManager.ReportFigures(world);
+        report["train"] = new JsonObject
+        {
+            ["level"] = train.Level,
+            ["laps"] = train.Laps,
+            ["speed"] = Math.Round(train.Speed, 3),
+            ["carriages"] = train.Carriages,
+            ["loaded"] = train.Loaded,
+            ["delivered"] = train.Delivered,
+        };
         // Per factory, by its ID: level, finished stock and what it produced and handed over this run.
         var factories = new JsonObject();
         foreach (var f in FactoryReport.Of(world))

@@ -1,6 +1,7 @@
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Game.Boot;
+using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Production;
 using IslandLoop.Game.Progression;
@@ -56,5 +57,38 @@ public class ResearchPlayTests
         // One percent off 15 s, and the shown cycles follow the new interval.
         Assert.Equal(14.85f, sand.Produce_ActualInterval, 4);
         Assert.Equal(14f, sand.Producte_AniRatio);
+    }
+
+    [Fact]
+    public void A_speed_level_speeds_the_running_train_at_once_and_cuts_nothing_else()
+    {
+        using var world = GameHost.Create(new WorldOptions { Logger = new Logger() },
+            w => DevelopmentShortcuts.SkipNewcomerTutorial(w.Store));
+        for (var i = 0; i < 300; i++) world.Step(1f / 60);
+        using var _ = world.Activate();
+        var train = GameEntry.Train;
+        var loco = train.first!.Body!;
+        var before = train.Speed;
+        Assert.True(before > 0);
+        Assert.Equal(before, loco.Speed, 3);
+        var fail = train.FailPrec;
+
+        var speed = DataManager.Instance.GetResearchData(ResearchID.火车速度提升)!;
+        DataManager.Instance.AddDiamond(speed.UnlockDiamond, true);
+        Assert.Equal(ResearchPurchase.Done, ResearchShop.TryUnlock(speed));
+        DataManager.Instance.AddPearl(speed.CurPrice);
+        Assert.Equal(ResearchPurchase.Done, ResearchShop.TryLevelUp(speed));
+
+        // No frame has run: the cars took the new speed from the purchase itself.
+        Assert.Equal(before * (1 + speed.CurBuff / 100f), train.Speed, 3);
+        Assert.Equal(train.Speed, loco.Speed, 3);
+        Assert.Equal(fail, train.FailPrec);
+
+        var sturdier = DataManager.Instance.GetResearchData(ResearchID.火车故障率减少)!;
+        GameEntry.GameData.SetInt(SaveKeys.TownLevel, 3);
+        sturdier.DoUnlock();
+        DataManager.Instance.AddPearl(sturdier.CurPrice);
+        ResearchShop.TryLevelUp(sturdier);
+        Assert.Equal(fail - sturdier.CurBuff, train.FailPrec, 4);
     }
 }
