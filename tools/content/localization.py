@@ -78,7 +78,7 @@ TEXTS = {
     "火车速度提升**%": ("Train speed +**%", "火车速度提升**%"),
     "火车故障率减少**%": ("Breakdown chance -**%", "火车故障率减少**%"),
     # research page: the lock panel, the next-level line and the buttons
-    "需要解锁**": ("Needs **", "需要解锁**"),
+    # "需要解锁**" (the lock panel's line) is shared with the HUD's tips, in ui_texts.
     "城镇等级": ("Town Level ", "城镇等级"),
     "城镇繁荣度": ("Town Prosperity ", "城镇繁荣度"),
     "当前 Lv.** / ##": ("now Lv.** / ##", "当前 Lv.** / ##"),
@@ -92,7 +92,6 @@ TEXTS = {
     "速度 +**%": ("speed +**%", "速度 +**%"),
     "故障率 -**% → -##%": ("breakdowns -**% → -##%", "故障率 -**% → -##%"),
     "故障率 -**%": ("breakdowns -**%", "故障率 -**%"),
-    "研究": ("Research", "研究"),
     "解锁": ("Unlock", "解锁"),
     "升级": ("Upgrade", "升级"),
     "进阶": ("Advance", "进阶"),
@@ -120,9 +119,14 @@ TEXTS = {
 }
 
 
+def _all():
+    import ui_texts  # noqa: E402  (beside this file)
+    return {**TEXTS, **ui_texts.TEXTS}
+
+
 def english():
-    return {k: v[0] for k, v in TEXTS.items()}
+    return {k: v[0] for k, v in _all().items()}
 
 
 def chinese():
-    return {k: v[1] for k, v in TEXTS.items()}
+    return {k: v[1] for k, v in _all().items()}

@@ -227,4 +227,15 @@ public class ResearchPageTests
             Assert.True(row.Min.Y >= viewport.Min.Y - 0.5f && row.Max.Y <= viewport.Max.Y + 0.5f, $"row {i + 1}: {row} outside {viewport}");
         }
     }
+
+    [Fact]
+    public void The_huds_research_button_opens_the_page_once_the_research_guide_is_done()
+    {
+        using (var before = new HudFixture())
+            Assert.False(before.Widget<RectTransform>("Trans_Research").GameObject.ActiveInHierarchy);
+
+        using var f = new HudFixture(store => store.SetInt("CompleteGuide_3", 1));
+        new UiFixtureTaps(f.World).Tap(f.Hud.FindWidget("Btn_Research")!);
+        Assert.NotNull(GameEntry.UI.GetUI<UIPage_Research>());
+    }
 }
