@@ -59,9 +59,9 @@ public class ResearchReaderTests
     }
 
     [Theory]
-    [InlineData("火车速度提升", 0, "Needs Town Level 1", "now Lv.0 / 1")]
-    [InlineData("平地居民", 1, "Needs Town Level 2", "now Lv.1 / 2")]
-    [InlineData("矿脉加速器", 1, "Needs Coal Mine", "now Lv.0 / 2")]
+    [InlineData("火车速度提升", 0, "Unlock the Town Level 1", "now Lv.0 / 1")]
+    [InlineData("平地居民", 1, "Unlock the Town Level 2", "now Lv.1 / 2")]
+    [InlineData("矿脉加速器", 1, "Unlock the Coal Mine", "now Lv.0 / 2")]
     public void A_hidden_item_names_its_prerequisite_and_how_far_away_it_is(string id, int townLevel, string need, string distance)
     {
         using var w = new TestWorld();
