@@ -91,7 +91,8 @@ public sealed class GameSession : IDisposable
         var logger = new Logger();
         logger.AddSink(new ConsoleLogSink(logger));
         if (logFile != null) logger.AddSink(logFile);
-        var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, Logger = logger });
+        var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, Logger = logger },
+            w => w.SetService<Game.Services.IExternalOpener>(new Platform.SystemOpener()));
         return new GameSession(world, demo: false, logFile);
     }
 

@@ -26,6 +26,7 @@ public sealed class GameEntry : Behaviour
         public AudioManager? Audio;
         public DataManager? Data;
         public AtlasManager? Atlas;
+        public Services.SDKManager? SDK;
         public IGameMap? Map;
     }
 
@@ -43,6 +44,7 @@ public sealed class GameEntry : Behaviour
     public static AudioManager Audio { get => S.Audio ??= AudioManager.Instance; set => S.Audio = value; }
     public static DataManager Data { get => S.Data ??= DataManager.Instance; set => S.Data = value; }
     public static AtlasManager Atlas { get => S.Atlas ??= AtlasManager.Instance; set => S.Atlas = value; }
+    public static Services.SDKManager SDK { get => S.SDK ??= Services.SDKManager.Instance; set => S.SDK = value; }
 
     /// <summary>The manager that came with the loaded map template; null until the map has been loaded.</summary>
     public static IGameMap? LoadedMap { get => S.Map; set => S.Map = value; }
@@ -101,7 +103,9 @@ public sealed class GameEntry : Behaviour
     /// <summary>The SDK facade, then the guide, atlas and reward managers, in that order.</summary>
     public static void InitCustomComponents()
     {
-        // The SDK facade and the guide manager come up here once they exist.
+        SDK = Services.SDKManager.Instance;
+        SDK.Init(null);
+        // The guide manager comes up here once it exists.
         Atlas = AtlasManager.Instance;
         // The reward manager comes up here once it exists.
     }
