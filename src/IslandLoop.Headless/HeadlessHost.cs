@@ -2,7 +2,7 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Storage;
 using IslandLoop.Engine.Time;
-using IslandLoop.Game.Core;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Map;
 
 namespace IslandLoop.Headless;

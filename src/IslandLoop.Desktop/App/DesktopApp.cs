@@ -1,4 +1,3 @@
-using System.Numerics;
 using IslandLoop.Desktop.Cli;
 using IslandLoop.Desktop.Platform;
 using IslandLoop.Desktop.Rendering;
@@ -25,7 +24,7 @@ public sealed class DesktopApp
     private DevOverlay _overlay = null!;
     private readonly NoticeBanner _notice = new();
     private Text.TextRenderer _text = null!;
-    private bool _focused = true, _minimised;
+    private bool _focused = true;
     private readonly AppPauseState _pause = new();
     private double _frameMs;
 
@@ -202,7 +201,6 @@ public sealed class DesktopApp
         var world = _session.World;
         var change = _pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
         _focused = _pause.Focused;
-        _minimised = _pause.Minimised;
         if (change.FocusChanged)
         {
             if (!_focused) _input.ReleaseAll(world);

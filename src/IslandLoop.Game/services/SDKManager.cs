@@ -24,7 +24,7 @@ public sealed class SDKManager : SingletonBehaviour<SDKManager>, IAnalyticsLink
     {
         _sdk = new VelkSDK();
         // The records report unlocks and finished tasks through the data manager's link.
-        if (ServiceSingleton.Exists<DataManager>()) GameEntry.Data.Analytics = this;
+        if (ServiceSingleton.Exists<DataManager>()) DataManager.Instance.Analytics = this;
     }
 
     public void Init(Action<bool>? result) => _sdk.Init(result);

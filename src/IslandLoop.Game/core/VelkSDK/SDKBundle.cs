@@ -18,8 +18,12 @@ public sealed class SDKBundle : Singleton<SDKBundle>
     /// <summary>Raised with the identifier of each design event as it is sent.</summary>
     public event Action<string>? DesignEventSent;
 
-    /// <summary>One design event named <paramref name="name"/>; the game passes no properties.</summary>
-    public static void TrackCustomEvent(string name, Dictionary<string, object>? properties) => Instance.SendDesignEvent(name);
+    /// <summary>One design event named <paramref name="name"/>. Design events carry no properties, so any given are dropped.</summary>
+    public static void TrackCustomEvent(string name, Dictionary<string, object>? properties)
+    {
+        _ = properties;
+        Instance.SendDesignEvent(name);
+    }
 
     /// <summary>One design event whose identifier is the name and the parts joined by colons.</summary>
     public static void TrackCustomEvent(string name, object[] parts)
