@@ -27,7 +27,6 @@ public sealed class GameEntry : Behaviour
         public AudioManager? Audio;
         public DataManager? Data;
         public AtlasManager? Atlas;
-        public Services.SDKManager? SDK;
     }
 
     private static Slots S => World.Require().GetOrAddService(() => new Slots());
@@ -44,7 +43,6 @@ public sealed class GameEntry : Behaviour
     public static AudioManager Audio { get => S.Audio ??= AudioManager.Instance; set => S.Audio = value; }
     public static DataManager Data { get => S.Data ??= DataManager.Instance; set => S.Data = value; }
     public static AtlasManager Atlas { get => S.Atlas ??= AtlasManager.Instance; set => S.Atlas = value; }
-    public static Services.SDKManager SDK { get => S.SDK ??= Services.SDKManager.Instance; set => S.SDK = value; }
 
     /// <summary>The manager that came with the loaded map template; null until the map has been loaded.</summary>
     public static IGameMap? LoadedMap { get => GM.LoadedMap; set => GM.LoadedMap = value; }
@@ -55,6 +53,7 @@ public sealed class GameEntry : Behaviour
     // Forwarding accessors: not cached, the class's instance on every call.
     public static Map.TrainPartManager TrainPart => Game.Map.TrainPartManager.Instance;
     public static Map.PointManager Point => Game.Map.PointManager.Instance;
+    public static Services.SDKManager SDK => Services.SDKManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
     public static GameEntry Boot(World world)
@@ -103,7 +102,6 @@ public sealed class GameEntry : Behaviour
     /// <summary>The SDK facade, then the guide, atlas and reward managers, in that order.</summary>
     public static void InitCustomComponents()
     {
-        SDK = Services.SDKManager.Instance;
         SDK.Init(null);
         // The guide manager comes up here once it exists.
         Atlas = AtlasManager.Instance;
