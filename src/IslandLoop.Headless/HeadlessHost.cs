@@ -52,6 +52,7 @@ public static class HeadlessHost
         }
 
         World? world = null;
+        var taps = new HeadlessTaps(o.Taps);
         var clockStart = SystemWallClock.Instance.Now;
         var options = new WorldOptions
         {
@@ -73,7 +74,9 @@ public static class HeadlessHost
             MapManager? map = null;
             for (long i = 0; i < frames; i++)
             {
+                taps.BeforeFrame(world);
                 world.Step(o.Step);
+                taps.AfterFrame(world);
                 // Nobody touches a headless run, so the idle pause would stop the game after two minutes.
                 if (map == null && !o.IdlePause)
                 {
@@ -94,6 +97,8 @@ public static class HeadlessHost
         using (world)
         {
             var report = HeadlessReport.Build(world, SystemRealTime.Instance.Seconds - realStart);
+            if (o.Taps.Count > 0) report["taps"] = taps.Report();
+            if (taps.Waiting is { } missing) stderr.WriteLine($"islandloop-headless: --tap {missing}: no such object was ever shown in view");
             if (o.ReportJson) stdout.WriteLine(report.ToJsonString());
             else stdout.WriteLine($"simulated {report["simulatedSeconds"]} s in {report["frames"]} frames, {report["wallSeconds"]} s of wall time; {report["errors"]} errors, {report["warnings"]} warnings");
         }

@@ -14,6 +14,8 @@ public sealed record HeadlessOptions
     public bool SkipTutorial { get; init; }
     public bool IdlePause { get; init; }
     public string? ContentRoot { get; init; }
+    /// <summary>Objects to tap, in order (`--tap NAME`, repeatable).</summary>
+    public IReadOnlyList<string> Taps { get; init; } = [];
     public bool Help { get; init; }
     public bool Version { get; init; }
 
@@ -30,6 +32,8 @@ public sealed record HeadlessOptions
           --skip-tutorial   mark the newcomer tutorial as done before running
           --idle-pause      keep the game's pause after two idle minutes (off: nobody touches a headless run)
           --content DIR     read the game's content from DIR instead of the shipped copy
+          --tap NAME        tap the object named NAME through the game's camera once it is shown
+                            (repeatable: taps run in order, each waiting for its target)
           --help            show this text
           --version         show the version
 
@@ -82,6 +86,11 @@ public sealed record HeadlessOptions
                         var c = Next();
                         if (!Directory.Exists(c)) throw new OptionException($"--content: no folder '{c}'");
                         o = o with { ContentRoot = Path.GetFullPath(c) };
+                        break;
+                    case "--tap":
+                        var name = Next();
+                        if (string.IsNullOrWhiteSpace(name)) throw new OptionException("--tap needs the name of an object");
+                        o = o with { Taps = [.. o.Taps, name] };
                         break;
                     case "--help" or "-h": o = o with { Help = true }; break;
                     case "--version": o = o with { Version = true }; break;

@@ -54,6 +54,8 @@ public sealed class GameEntry : Behaviour
     public static Map.TrainPartManager TrainPart => Game.Map.TrainPartManager.Instance;
     public static Map.PointManager Point => Game.Map.PointManager.Instance;
     public static Services.SDKManager SDK => Services.SDKManager.Instance;
+    /// <summary>The main camera's director; the camera is part of the game, headless too.</summary>
+    public static UI.CameraManager Camera => UI.CameraManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
     public static GameEntry Boot(World world)
@@ -61,6 +63,8 @@ public sealed class GameEntry : Behaviour
         using var _ = world.Activate();
         // The world's map, unless the caller registered another one.
         if (!world.Resources.HasTemplate(GameManager.MapAssetName)) Game.Map.MapTemplate.Register(world);
+        // The main camera stands in the first scene, before anything looks through it.
+        UI.CameraManager.Of(world);
         return new GameObject(nameof(GameEntry)).AddComponent<GameEntry>();
     }
 

@@ -34,6 +34,7 @@ public class HeadlessHostTests
     [InlineData("--seed", "1.5")]
     [InlineData("--report", "xml")]
     [InlineData("--frobnicate")]
+    [InlineData("--tap")]
     public void Bad_options_exit_with_code_2_and_say_what_is_wrong(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
@@ -126,5 +127,23 @@ public class HeadlessHostTests
     {
         foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
         foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to), overwrite: true);
+    }
+
+    [Fact]
+    public void Taps_run_in_order_through_the_games_camera_and_a_target_never_shown_is_reported()
+    {
+        var (code, stdout, stderr) = Run("--seconds", "3", "--skip-tutorial", "--tap", "挖沙建筑", "--tap", "Locomotive", "--tap", "NoSuchThing", "--report", "json");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout);
+        var taps = doc.RootElement.GetProperty("taps").EnumerateArray().ToList();
+        Assert.Equal(3, taps.Count);
+        // The picker, looking through the main camera at the tapped pixel, hits the very object named.
+        Assert.Equal("挖沙建筑", taps[0].GetProperty("hit").GetString());
+        Assert.Equal("Locomotive", taps[1].GetProperty("hit").GetString());
+        Assert.True(taps[1].GetProperty("frame").GetInt64() > taps[0].GetProperty("frame").GetInt64());
+        // The map acted on the factory tap as on a player's: a locked factory opens its build page.
+        Assert.Contains("打开建造界面:挖沙建筑", stderr);
+        Assert.True(taps[2].GetProperty("waiting").GetBoolean());
+        Assert.Contains("--tap NoSuchThing", stderr);
     }
 }
