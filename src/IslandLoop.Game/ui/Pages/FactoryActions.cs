@@ -1,0 +1,53 @@
+using IslandLoop.Engine.Core;
+using IslandLoop.Game.Data;
+using IslandLoop.Game.Map;
+
+namespace IslandLoop.Game.UI;
+
+/// <summary>
+/// What the build and factory pages do to a factory in the world. A factory behaviour that builds,
+/// completes and plays its own effects answers for itself; anything else on the map (the stand-in)
+/// gets the same rules applied to its record.
+/// </summary>
+public interface IFactoryActions
+{
+    FactoryData? Data { get; }
+    void DoBuild();
+    void OnBuildComplete();
+    void OnBuildByDiamondComplete(int diamond);
+    void UpgradePlayPS();
+}
+
+public static class FactoryActions
+{
+    public static IFactoryActions For(IMapFactory factory) => factory as IFactoryActions ?? new RecordOnly(factory);
+
+    /// <summary>The rules of building applied to the record alone.</summary>
+    private sealed class RecordOnly(IMapFactory factory) : IFactoryActions
+    {
+        public FactoryData? Data => factory.Data;
+
+        public void DoBuild()
+        {
+            if (Data == null) return;
+            Data.BuildDate = World.Require().Clock.Now;
+            Data.InBuilding = true;
+        }
+
+        public void OnBuildComplete()
+        {
+            if (Data == null) return;
+            var first = !Data.IsUnlock;
+            Data.DoLevelUp();
+            if (first) factory.DoProducing();
+        }
+
+        public void OnBuildByDiamondComplete(int diamond)
+        {
+            OnBuildComplete();
+            DataManager.Instance.UseDiamond(diamond);
+        }
+
+        public void UpgradePlayPS() { }
+    }
+}
