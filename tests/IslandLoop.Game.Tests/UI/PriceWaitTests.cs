@@ -1,6 +1,6 @@
-using IslandLoop.Game.UI;
+using IslandLoop.Game.Ui;
 
-namespace IslandLoop.Game.Tests.UI;
+namespace IslandLoop.Game.Tests.Ui;
 
 public sealed class PriceWaitTests
 {

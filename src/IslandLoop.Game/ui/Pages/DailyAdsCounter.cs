@@ -1,7 +1,7 @@
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 
-namespace IslandLoop.Game.UI;
+namespace IslandLoop.Game.Ui;
 
 /// <summary>
 /// Claims left today of a daily-limited offer, stored under the key's prefix and today's date.

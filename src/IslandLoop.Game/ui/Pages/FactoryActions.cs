@@ -2,7 +2,7 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 
-namespace IslandLoop.Game.UI;
+namespace IslandLoop.Game.Ui;
 
 /// <summary>
 /// What the build and factory pages do to a factory in the world. A factory behaviour that builds,

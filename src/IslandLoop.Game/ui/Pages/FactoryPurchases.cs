@@ -1,7 +1,7 @@
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 
-namespace IslandLoop.Game.UI;
+namespace IslandLoop.Game.Ui;
 
 /// <summary>Why a press bought nothing, so the page can say it or send the player to the money.</summary>
 public enum PurchaseResult

@@ -1,7 +1,7 @@
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 
-namespace IslandLoop.Game.UI;
+namespace IslandLoop.Game.Ui;
 
 /// <summary>
 /// How long until a money price can be paid at the current rent income: each finished house

@@ -1,6 +1,6 @@
 using IslandLoop.Engine.Core;
 
-namespace IslandLoop.Game.UI;
+namespace IslandLoop.Game.Ui;
 
 /// <summary>
 /// One purchase per press. After a purchase the page ignores presses for a moment of real time,
