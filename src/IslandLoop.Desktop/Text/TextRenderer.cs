@@ -1,6 +1,7 @@
 using System.Numerics;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Rendering;
+using IslandLoop.Engine.Ui;
 using Raylib_cs;
 
 namespace IslandLoop.Desktop.Text;

@@ -23,6 +23,7 @@ public sealed class GameEntry : Behaviour
         public GameDataManager? GameData;
         public EventManager? Event;
         public LocalizationManager? Localization;
+        public Ui.UIManager? UI;
         public PoolManager? Pool;
         public AudioManager? Audio;
         public DataManager? Data;
@@ -39,6 +40,7 @@ public sealed class GameEntry : Behaviour
     public static GameDataManager GameData { get => S.GameData ??= GameDataManager.Instance; set => S.GameData = value; }
     public static EventManager Event { get => S.Event ??= EventManager.Instance; set => S.Event = value; }
     public static LocalizationManager Localization { get => S.Localization ??= LocalizationManager.Instance; set => S.Localization = value; }
+    public static Ui.UIManager UI { get => S.UI ??= Game.Ui.UIManager.Instance; set => S.UI = value; }
     public static PoolManager Pool { get => S.Pool ??= PoolManager.Instance; set => S.Pool = value; }
     public static AudioManager Audio { get => S.Audio ??= AudioManager.Instance; set => S.Audio = value; }
     public static DataManager Data { get => S.Data ??= DataManager.Instance; set => S.Data = value; }
@@ -55,7 +57,7 @@ public sealed class GameEntry : Behaviour
     public static Map.PointManager Point => Game.Map.PointManager.Instance;
     public static Services.SDKManager SDK => Services.SDKManager.Instance;
     /// <summary>The main camera's director; the camera is part of the game, headless too.</summary>
-    public static UI.CameraManager Camera => UI.CameraManager.Instance;
+    public static Ui.CameraManager Camera => Ui.CameraManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
     public static GameEntry Boot(World world)
@@ -64,7 +66,7 @@ public sealed class GameEntry : Behaviour
         // The world's map, unless the caller registered another one.
         if (!world.Resources.HasTemplate(GameManager.MapAssetName)) Game.Map.MapTemplate.Register(world);
         // The main camera stands in the first scene, before anything looks through it.
-        UI.CameraManager.Of(world);
+        Ui.CameraManager.Of(world);
         return new GameObject(nameof(GameEntry)).AddComponent<GameEntry>();
     }
 
@@ -97,7 +99,7 @@ public sealed class GameEntry : Behaviour
         GameData = GameDataManager.Instance;
         Event = EventManager.Instance;
         Localization = LocalizationManager.Instance;
-        // The interface manager comes up here once the interface layer exists.
+        UI = Game.Ui.UIManager.Instance;
         Pool = PoolManager.Instance;
         Audio = AudioManager.Instance;
         Data = DataManager.Instance;

@@ -7,7 +7,7 @@ using IslandLoop.Game.Boot;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 
-namespace IslandLoop.Game.UI;
+namespace IslandLoop.Game.Ui;
 
 /// <summary>
 /// The main camera's director, on the camera's own object: flights to points and buildings,

@@ -1,4 +1,4 @@
-namespace IslandLoop.Game.UI;
+namespace IslandLoop.Game.Ui;
 
 /// <summary>Why the camera flies to a building: it decides which of the building's two views is used.</summary>
 public enum CameraMoveType

@@ -3,7 +3,7 @@ using IslandLoop.Engine.Cameras;
 using IslandLoop.Engine.Core;
 using IslandLoop.Game.Map;
 
-namespace IslandLoop.Game.UI;
+namespace IslandLoop.Game.Ui;
 
 /// <summary>
 /// The lens of the main camera and the one zoom unit everything shares. The camera never turns:

@@ -4,7 +4,7 @@ using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Time;
 using IslandLoop.Game.Core;
 
-namespace IslandLoop.Game.UI;
+namespace IslandLoop.Game.Ui;
 
 /// <summary>
 /// The timing of one of the HUD's advert offers: out for its wait after the last offer ended,

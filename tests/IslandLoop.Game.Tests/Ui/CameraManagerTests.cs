@@ -3,9 +3,9 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Input;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Tests.Core;
-using IslandLoop.Game.UI;
+using IslandLoop.Game.Ui;
 
-namespace IslandLoop.Game.Tests.UI;
+namespace IslandLoop.Game.Tests.Ui;
 
 public sealed class CameraManagerTests : IDisposable
 {
