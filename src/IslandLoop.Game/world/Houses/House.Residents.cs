@@ -11,7 +11,7 @@ public partial class House
 
     private void StartResidents()
     {
-        if (createCoroutine != null || Human_Spline == null) return;
+        if (createCoroutine is { IsRunning: true } || Human_Spline == null) return;
         createCoroutine = StartCoroutine(ResidentRoutine());
     }
 

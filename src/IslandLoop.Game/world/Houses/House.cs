@@ -65,7 +65,7 @@ public partial class House : RoughBase
     public bool HaveOrder => OrderData != null;
     public bool InBuilding => Data is { BuildNeedNum: > 0 };
     public GameObject? RootNode => _objRootNode;
-    public bool IsBuilding => buildCoroutine != null;
+    public bool IsBuilding => buildCoroutine is { IsRunning: true };
 
     public override void Init()
     {
@@ -154,13 +154,16 @@ public partial class House : RoughBase
         _placedMesh = placed.AddComponent<MeshRenderer>();
         _placedMesh.Mesh = new MeshData();
         // 4. Rebuild what was placed and go on with the bricks already delivered.
-        if (Data.IsUnlock && !Data.IsCompleted)
+        var allCounted = Data.BuildCubes > 0 && Data.BuildIndex >= Data.BuildCubes;
+        if (Data.IsUnlock && !Data.IsCompleted && !allCounted)
         {
             for (var i = 0; i < Data.BuildIndex; i++) CreateByIndex(i);
             if (Data.BuildNum > 0) DoBuild();
         }
         base.OnCreate();
         RefreshLot();
+        // Every cube counted but never finished: no delivery could finish it now, so it is finished here.
+        if (Data.IsUnlock && !Data.IsCompleted && allCounted) DoCompleteAction();
         // 6. An island finished before its next one existed opens it now.
         var island = DataManager.Instance.GetIslandData(Data.IslandID);
         if (island is { IsUnlock: true } && !string.IsNullOrEmpty(island.nextIsland)
@@ -199,7 +202,7 @@ public partial class House : RoughBase
     /// <summary>Starts turning delivered bricks into cubes, unless that runs already.</summary>
     public virtual void DoBuild()
     {
-        if (Data == null || buildCoroutine != null) return;
+        if (Data == null || buildCoroutine is { IsRunning: true }) return;
         Data.InBuilding = true;
         ProductBoxMode?.SetActive(true);
         if (CurNeedContainer == null) TakeBox(ProductID.砖块);

@@ -34,7 +34,7 @@ public sealed class HouseTip : GameBehaviour
     /// <summary>While four payments wait, the coin shakes.</summary>
     public bool RentShaking => CurProducingRentNum >= RentProduceMax;
     public bool CanClaimOrder => HouseOrder is { IsComplete: true };
-    public bool IsRentRunning => _rent != null;
+    public bool IsRentRunning => _rent is { IsRunning: true };
 
     private GameDataManager Store => GameDataManager.Instance;
     private string Id => _data?.ID ?? "";
@@ -116,7 +116,7 @@ public sealed class HouseTip : GameBehaviour
 
     public void StartRent()
     {
-        if (_rent != null || _data == null) return;
+        if (_rent is { IsRunning: true } || _data == null) return;
         _rent = StartCoroutine(RentRoutine());
     }
 
