@@ -1,4 +1,3 @@
-using System.Reflection;
 using IslandLoop.Bench;
 
 // Runs every suite (or those named on the command line) in one process, so ratios

@@ -2,6 +2,7 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Storage;
 using IslandLoop.Engine.Time;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Map;
 
@@ -17,15 +18,14 @@ public static class HeadlessHost
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        var (options, error) = HeadlessOptions.Parse(args);
-        if (options == null)
+        var parsed = HeadlessOptions.Command.Parse(args);
+        if (CommandLineAnswer.Before(parsed, "islandloop-headless", stdout, stderr, ExitBadOptions) is int answered) return answered;
+        var options = HeadlessOptions.From(parsed);
+        if (options.FrameProblem() is string problem)
         {
-            stderr.WriteLine($"islandloop-headless: {error}");
-            stderr.WriteLine("Try --help.");
+            stderr.WriteLine($"islandloop-headless: {problem}");
             return ExitBadOptions;
         }
-        if (options.Help) { stdout.WriteLine(HeadlessOptions.Usage); return ExitOk; }
-        if (options.Version) { stdout.WriteLine($"IslandLoop headless {typeof(HeadlessHost).Assembly.GetName().Version}"); return ExitOk; }
         return Simulate(options, stdout, stderr);
     }
 
@@ -69,7 +69,7 @@ public static class HeadlessHost
                 // Development shortcut: the newcomer tutorial counts as done from the first frame.
                 if (o.SkipTutorial) DevelopmentShortcuts.SkipNewcomerTutorial(w.Store);
             });
-            var frames = (long)Math.Round(o.Seconds / o.Step);
+            var frames = o.Frames;
             MapManager? map = null;
             for (long i = 0; i < frames; i++)
             {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using IslandLoop.Desktop.Rendering;
@@ -110,7 +109,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         for (var i = 0; i < 120 && !MapReady(world); i++) world.Step(1f / 60f);
         using (world.Activate())
         {
-            if (Game.Core.GameEntry.Map is Game.Map.MapManager { IsInit: true } map)
+            if (Game.Boot.GameEntry.Map is Game.Map.MapManager { IsInit: true } map)
             {
                 for (var i = 0; i < 64; i++) map.UnlockNextIsland();
                 for (var i = 0; i <= map.AllHouse.Count; i++) map.BuildHouse();
@@ -125,7 +124,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     private static bool MapReady(World world)
     {
         using var scope = world.Activate();
-        return Game.Core.GameEntry.Map is Game.Map.MapManager { IsInit: true };
+        return Game.Boot.GameEntry.Map is Game.Map.MapManager { IsInit: true };
     }
 
     /// <summary>

@@ -4,7 +4,7 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Storage;
-using IslandLoop.Game.Core;
+using IslandLoop.Game.Boot;
 
 namespace IslandLoop.Desktop.App;
 

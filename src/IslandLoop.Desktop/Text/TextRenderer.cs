@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Rendering;
 using Raylib_cs;

@@ -10,9 +10,9 @@ public sealed class GameObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
-    public GameObject(string name = "GameObject") : this(name, World.Current ?? throw new InvalidOperationException("no current world"), inScene: true) { }
+    public GameObject(string name = "GameObject") : this(name, World.Require(), inScene: true) { }
 
-    public GameObject(string name, Transform? parent) : this(name, parent?.GameObject.World ?? World.Current ?? throw new InvalidOperationException("no current world"), parent?.GameObject.InScene ?? true)
+    public GameObject(string name, Transform? parent) : this(name, parent?.GameObject.World ?? World.Require(), parent?.GameObject.InScene ?? true)
     {
         if (parent != null) Transform.SetParent(parent, false);
     }
@@ -32,7 +32,7 @@ public sealed class GameObject
 
     /// <summary>A template object: kept outside the scene, its hooks wait for instantiation.</summary>
     public static GameObject CreateDetached(string name, World? world = null) =>
-        new(name, world ?? World.Current ?? throw new InvalidOperationException("no current world"), inScene: false);
+        new(name, world ?? World.Require(), inScene: false);
 
     public string Name { get; set; }
     public World World { get; }
@@ -140,7 +140,7 @@ public sealed class GameObject
     }
 
     /// <summary>Finds an active object by name, or by "a/b" path from a root (active objects only).</summary>
-    public static GameObject? Find(string name) => (World.Current ?? throw new InvalidOperationException("no current world")).Find(name);
+    public static GameObject? Find(string name) => World.Require().Find(name);
 
     public static void Destroy(GameObject? go) => go?.World.Destroy(go);
 

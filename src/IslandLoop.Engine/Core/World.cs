@@ -15,6 +15,10 @@ public sealed partial class World : IDisposable
 
     public static World? Current => _current;
 
+    /// <summary>The current world, or a clear error when code reaches for one outside any world.</summary>
+    public static World Require() =>
+        _current ?? throw new InvalidOperationException("No current world: activate one (world.Activate()) before reaching the game's services.");
+
     public Logger Logger { get; }
     public IWallClock Clock { get; set; }
     public IRandomService Random { get; set; }

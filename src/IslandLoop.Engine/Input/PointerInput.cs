@@ -5,7 +5,7 @@ namespace IslandLoop.Engine.Input;
 
 /// <summary>
 /// The pointer and keyboard of one world. The desktop program, the headless host or a test
-/// feeds raw events at any time (<see cref="Press"/>, <see cref="Move"/>, <see cref="Release"/>,
+/// feeds raw events at any time (<see cref="Press"/>, <see cref="Move"/>, <see cref="Release()"/>,
 /// <see cref="Scroll"/>, <see cref="PressKey"/>); they are latched once per frame at the
 /// start of the frame, so "went down this frame" holds for exactly one frame even when a
 /// press and its release arrive between the same two frames.
@@ -33,7 +33,7 @@ public sealed class PointerInput : IFrameSystem
     });
 
     /// <summary>The input of the current world.</summary>
-    public static PointerInput Current => Of(World.Current ?? throw new InvalidOperationException("no current world"));
+    public static PointerInput Current => Of(World.Require());
 
     // ---- this frame's state ---------------------------------------------------------
 

@@ -45,5 +45,5 @@ public sealed class Physics
 
     /// <summary>Ray cast in the current world.</summary>
     public static bool Raycast(in Ray ray, out RaycastHit hit, float maxDistance = float.MaxValue, int layerMask = AllLayers) =>
-        Of(World.Current ?? throw new InvalidOperationException("no current world")).Cast(ray, out hit, maxDistance, layerMask);
+        Of(World.Require()).Cast(ray, out hit, maxDistance, layerMask);
 }

@@ -119,6 +119,7 @@ internal static class SaveSchema
         File.Delete(path + "-shm");
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA2100", Justification = "Only the schema's own constant statements come here; values go through parameters.")]
     public static void Exec(SqliteConnection conn, string sql, SqliteTransaction? tx = null)
     {
         using var cmd = conn.CreateCommand();
@@ -127,6 +128,7 @@ internal static class SaveSchema
         cmd.ExecuteNonQuery();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA2100", Justification = "Only the schema's own constant statements come here.")]
     private static object? Scalar(SqliteConnection conn, string sql)
     {
         using var cmd = conn.CreateCommand();

@@ -27,7 +27,7 @@ public sealed partial class TweenManager : IFrameSystem
     public static TweenManager Of(World world) => world.GetOrAddService(() => new TweenManager(world));
 
     /// <summary>The manager of the current world.</summary>
-    public static TweenManager Current => Of(World.Current ?? throw new InvalidOperationException("no current world"));
+    public static TweenManager Current => Of(World.Require());
 
     public World World { get; }
 

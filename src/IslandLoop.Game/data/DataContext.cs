@@ -1,3 +1,4 @@
+using IslandLoop.Engine.Core;
 using IslandLoop.Game.Core;
 
 namespace IslandLoop.Game.Data;
@@ -8,7 +9,7 @@ internal static class DataContext
     public static DataManager Manager => DataManager.Instance;
     public static GameDataManager Store => GameDataManager.Instance;
     public static EventManager Events => EventManager.Instance;
-    public static DateTime Now => GameWorld.Require().Clock.Now;
+    public static DateTime Now => World.Require().Clock.Now;
 
     /// <summary>Entry i of a configured list, or the default when the list is too short.</summary>
     public static T At<T>(List<T> list, int i) where T : struct => i >= 0 && i < list.Count ? list[i] : default;

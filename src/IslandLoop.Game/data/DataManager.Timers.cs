@@ -1,3 +1,4 @@
+using IslandLoop.Engine.Core;
 using System.Globalization;
 using IslandLoop.Game.Core;
 
@@ -21,7 +22,7 @@ public sealed partial class DataManager
     /// <summary>Seconds before the HUD's diamond side offer may show again.</summary>
     public int AdsDiamondRefreshTime = 90;
 
-    private static DateTime Now => GameWorld.Require().Clock.Now;
+    private static DateTime Now => World.Require().Clock.Now;
 
     /// <summary>End of the double-income period; an absent date means it ends now.</summary>
     public DateTime DoubleMoneyEndDate

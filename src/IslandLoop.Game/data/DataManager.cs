@@ -1,3 +1,4 @@
+using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Game.Core;
 
@@ -55,7 +56,7 @@ public sealed partial class DataManager : ISingletonInit
     }
 
     /// <summary>Reads every table. A table that cannot be read stops start-up with a <see cref="TableLoadException"/>.</summary>
-    public void OnSingletonInit() => LoadTables(GameWorld.Require().GetService<ITableSource>() ?? ShippedTables());
+    public void OnSingletonInit() => LoadTables(World.Require().GetService<ITableSource>() ?? ShippedTables());
 
     public void LoadTables(ITableSource source)
     {

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using IslandLoop.Engine.Core;
-using IslandLoop.Engine.Routines;
 using IslandLoop.Engine.Tweening;
 
 namespace IslandLoop.Game.Production;

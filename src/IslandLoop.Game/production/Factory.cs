@@ -6,6 +6,7 @@ using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Routines;
 using IslandLoop.Engine.Tweening;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;

@@ -2,7 +2,7 @@ using System.Numerics;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Tweening;
-using IslandLoop.Game.Core;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Data;
 
 namespace IslandLoop.Game.Production;

@@ -5,6 +5,7 @@ using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Routines;
 using IslandLoop.Engine.Tracks;
 using IslandLoop.Engine.Tweening;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 

@@ -51,6 +51,7 @@ public class HouseContainer : PoolObj
 
     public void RecycleSelf(bool includeChild)
     {
+        _ = includeChild; // the whole box goes back to the pool either way
         Hide();
         if (World.Pools.IsFromPool(GameObject)) RecycleSelf();
         else GameObject.SetActive(false);

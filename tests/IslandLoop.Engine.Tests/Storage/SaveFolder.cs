@@ -49,6 +49,7 @@ public sealed class SaveFolder : IDisposable
         return rows;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA2100", Justification = "Tests damage their own scratch saves with their own statements.")]
     public static void Exec(string path, string sql)
     {
         var cs = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString();

@@ -10,7 +10,7 @@ public class SequenceTests
     /// After a 0.5 s delay: x 0→4 (1 s), joined by y 0→2 (2 s), then x back to 0 (1 s, from 2 s),
     /// z 0→1 inserted at 0.5 s, a 1 s interval and a callback at 4 s. All linear.
     /// </summary>
-    private static (Sequence seq, Transform tr, Calls calls) Build(TestWorld w)
+    private static (Sequence seq, Transform tr, Calls calls) Build()
     {
         var tr = new GameObject("box").Transform;
         var calls = new Calls();
@@ -42,7 +42,7 @@ public class SequenceTests
     public void Appends_joins_inserts_and_delay_reach_the_analytic_values(float at, Vector3 expected)
     {
         using var w = new TestWorld();
-        var (_, tr, _) = Build(w);
+        var (_, tr, _) = Build();
         for (var t = 0f; t < at; t += 0.125f) w.World.Step(0.125f);
         Assert.Equal(expected, tr.LocalPosition);
     }
@@ -51,7 +51,7 @@ public class SequenceTests
     public void One_long_frame_plays_everything_in_timeline_order()
     {
         using var w = new TestWorld();
-        var (seq, tr, calls) = Build(w);
+        var (seq, tr, calls) = Build();
         Assert.Equal(4f, seq.Duration);
         w.World.Step(10f);
         Assert.Equal(new Vector3(0, 2, 1), tr.LocalPosition);
@@ -77,7 +77,7 @@ public class SequenceTests
     public void Callbacks_fire_once_per_pass_even_in_small_steps()
     {
         using var w = new TestWorld();
-        var (_, _, calls) = Build(w);
+        var (_, _, calls) = Build();
         for (var i = 0; i < 80; i++) w.World.Step(0.0625f);
         Assert.Equal("at 0.5,x1,x2 start,at 4,done", calls.ToString());
     }
@@ -193,7 +193,7 @@ public class SequenceTests
     public void Complete_jumps_to_the_end_and_fires_what_was_left()
     {
         using var w = new TestWorld();
-        var (seq, tr, calls) = Build(w);
+        var (seq, tr, calls) = Build();
         w.World.Step(1f);
         seq.Complete();
         Assert.Equal(new Vector3(0, 2, 1), tr.LocalPosition);

@@ -1,5 +1,3 @@
-using IslandLoop.Game.Data;
-
 namespace IslandLoop.Game.Tests.Content;
 
 public static partial class ContentCheck

@@ -76,7 +76,7 @@ public sealed class EventManagerTests : IDisposable
 
     private sealed class Listener(List<string> log, string name)
     {
-        public void On(int id, object[] p) => log.Add(name);
+        public void On(int _, object[] __) => log.Add(name);
     }
 
     [Fact]

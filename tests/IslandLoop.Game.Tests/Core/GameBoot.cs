@@ -1,3 +1,4 @@
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 

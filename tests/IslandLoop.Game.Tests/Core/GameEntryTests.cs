@@ -1,5 +1,6 @@
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 

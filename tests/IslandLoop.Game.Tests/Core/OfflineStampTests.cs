@@ -1,4 +1,5 @@
 using IslandLoop.Engine.Logging;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 
 namespace IslandLoop.Game.Tests.Core;

@@ -1,6 +1,7 @@
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Time;
+using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 
 namespace IslandLoop.Game.Tests.Core;

@@ -18,7 +18,7 @@ public class VoxelMeshTests
         var cells = new List<VoxelMesh.Cell>();
         for (var x = 0; x < n; x++) for (var y = 0; y < n; y++) for (var h = 0; h < n; h++)
             if (keep?.Invoke(x, y, h) ?? true) cells.Add(new(x, y, h, colour?.Invoke(x, y, h) ?? Red));
-        return VoxelMesh.Build(cells, 1f, (x, y, h) => new Vector3(x, h, y));
+        return VoxelMesh.Build(cells, (x, y, h) => new Vector3(x, h, y));
     }
 
     [Theory]

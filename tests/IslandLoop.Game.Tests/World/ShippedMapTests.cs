@@ -1,4 +1,3 @@
-using IslandLoop.Engine.Core;
 using IslandLoop.Game.Map;
 
 namespace IslandLoop.Game.Tests.WorldMap;

@@ -41,6 +41,9 @@ public sealed partial class GameManager : GameSingleton<GameManager>
 
     public override void OnSingletonInit() => EventLength = Enum.GetValues<EventID>().Length;
 
+    /// <summary>The manager that came with the loaded map template; null until the map has been loaded.</summary>
+    public IGameMap? LoadedMap { get; set; }
+
     public void Launcher()
     {
         Log.Info("游戏开始");
@@ -57,7 +60,7 @@ public sealed partial class GameManager : GameSingleton<GameManager>
         if (!loaded || template == null) return;
         var map = World.Instantiate(template);
         var manager = map.GetComponentInChildren<IGameMap>(includeInactive: true);
-        GameEntry.LoadedMap = manager;
+        LoadedMap = manager;
         manager?.Init();
         IsReady = true;
         // The engine reports no resume at start-up, so the stamping starts once here.

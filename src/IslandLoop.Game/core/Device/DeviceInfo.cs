@@ -1,3 +1,4 @@
+using IslandLoop.Engine.Core;
 namespace IslandLoop.Game.Core;
 
 /// <summary>
@@ -28,7 +29,7 @@ public sealed class DeviceInfo
     public int SystemMemorySize { get; set; }
 
     /// <summary>The device info of the current world, read from the OS on first use.</summary>
-    public static DeviceInfo Current => GameWorld.Require().GetOrAddService(ReadFromSystem);
+    public static DeviceInfo Current => World.Require().GetOrAddService(ReadFromSystem);
 
     /// <summary>Processor and memory from the OS (/proc on Linux); graphics left for the renderer.</summary>
     public static DeviceInfo ReadFromSystem()

@@ -1,3 +1,4 @@
+using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Rendering;
 
 namespace IslandLoop.Game.Core;
@@ -44,12 +45,12 @@ public sealed class RenderQuality
 
     public event Action<QualitySettings>? Changed;
 
-    public static RenderQuality Current => GameWorld.Require().GetOrAddService(() => new RenderQuality());
+    public static RenderQuality Current => World.Require().GetOrAddService(() => new RenderQuality());
 
     public void Apply(QualityLevel level)
     {
         Settings = QualitySettings.For(level);
-        var render = RenderSettings.Of(GameWorld.Require());
+        var render = RenderSettings.Of(World.Require());
         render.Msaa = Settings.AntiAliasing;
         render.Shadows = Settings.Shadows != ShadowQuality.Off;
         render.QualityLevel = (int)level;

@@ -28,7 +28,9 @@ public enum EventID
     UnlockNewEquipment = 13,
     DoStudy = 14,
     RefreshStudyUI = 15,
+#pragma warning disable CA1700 // the event table keeps its numbering; these slots are never sent
     Reserved16 = 16,
+#pragma warning restore CA1700
     /// <summary>No payload.</summary>
     RefreshFactoryRewardUI = 17,
     /// <summary>[0] int reward kind (<see cref="RewardKind"/>), [1] double amount.</summary>
@@ -66,7 +68,9 @@ public enum EventID
     StopMeiKuangBuilding = 34,
     /// <summary>[0] bool enable.</summary>
     EnableAllMainUI = 35,
+#pragma warning disable CA1700
     Reserved36 = 36,
+#pragma warning restore CA1700
 }
 
 /// <summary>Reward kinds as the bus carries them in AddReward and DoAddRewardAni.</summary>

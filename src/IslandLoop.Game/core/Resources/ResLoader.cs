@@ -26,7 +26,7 @@ public sealed class ResLoader
     /// </summary>
     public void LoadAsync(Action? onAllLoaded = null)
     {
-        var world = GameWorld.Require();
+        var world = World.Require();
         var res = ResourceService.Of(world);
         var batch = _queue.ToArray();
         _queue.Clear();
@@ -47,7 +47,7 @@ public sealed class ResLoader
     }
 
     /// <summary>The template of that name at once, or null when there is none.</summary>
-    public GameObject? LoadSync(string assetName) => ResourceService.Of(GameWorld.Require()).GetTemplate(assetName);
+    public GameObject? LoadSync(string assetName) => ResourceService.Of(World.Require()).GetTemplate(assetName);
 
     /// <summary>Drops the queue and stops loads in flight.</summary>
     public void Recycle2Cache()

@@ -13,10 +13,10 @@ public static class ServiceSingleton
     /// <summary>The component singleton of <typeparamref name="T"/> in the current world.</summary>
     public static T Component<T>() where T : Behaviour, new()
     {
-        var registry = Registry.Of(GameWorld.Require());
+        var registry = Registry.Of(World.Require());
         if (registry.TryGet<T>(out var found)) return found;
 
-        var world = GameWorld.Require();
+        var world = World.Require();
         var existing = world.FindObjectOfType<T>(includeInactive: true);
         if (existing != null)
         {
@@ -39,7 +39,7 @@ public static class ServiceSingleton
     /// <summary>The plain (non-component) singleton of <typeparamref name="T"/> in the current world.</summary>
     public static T Plain<T>() where T : class, new()
     {
-        var registry = Registry.Of(GameWorld.Require());
+        var registry = Registry.Of(World.Require());
         if (registry.TryGet<T>(out var found)) return found;
         var made = new T();
         registry.Set(made);
@@ -62,7 +62,7 @@ public static class ServiceSingleton
     /// <summary>Registers an instance made elsewhere (the bundle's self-registering components).</summary>
     internal static bool TryClaim<T>(T instance) where T : class
     {
-        var registry = Registry.Of(GameWorld.Require());
+        var registry = Registry.Of(World.Require());
         if (registry.TryGet<T>(out var current)) return ReferenceEquals(current, instance);
         registry.Set(instance);
         return true;

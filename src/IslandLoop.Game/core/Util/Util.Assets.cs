@@ -17,7 +17,7 @@ public sealed partial class Util
         if (!_assetCache.TryGetValue(assetName, out var asset))
         {
             asset = typeof(T) == typeof(string)
-                ? ResourceService.Of(GameWorld.Require()).LoadText(assetName)
+                ? ResourceService.Of(World.Require()).LoadText(assetName)
                 : _resLoader.LoadSync(assetName);
             _assetCache[assetName] = asset;
         }

@@ -29,5 +29,5 @@ public sealed partial class Util
         return new Vector2(local.X, local.Y);
     }
 
-    private IViewProjection View() => _view ??= new EngineViewProjection(GameWorld.Require());
+    private IViewProjection View() => _view ??= new EngineViewProjection(World.Require());
 }

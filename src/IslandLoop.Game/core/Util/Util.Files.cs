@@ -1,3 +1,4 @@
+using IslandLoop.Engine.Core;
 using System.Text.Json;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Resources;
@@ -8,7 +9,7 @@ public sealed partial class Util
 {
     /// <summary>The shipped read-only data folder joined with <paramref name="filePath"/>.</summary>
     public string GetStreamingAssetsPath(string filePath) =>
-        Path.Combine(ResourceService.Of(GameWorld.Require()).StreamingAssetsPath, filePath);
+        Path.Combine(ResourceService.Of(World.Require()).StreamingAssetsPath, filePath);
 
     /// <summary>
     /// The whole text of a shipped file. A missing or unreadable file is logged as an error and

@@ -1,5 +1,4 @@
 using IslandLoop.Engine.Core;
-using IslandLoop.Game.Data;
 
 namespace IslandLoop.Game.Map;
 

@@ -70,7 +70,7 @@ public static class HouseModels
         var cells = new List<VoxelMesh.Cell>();
         foreach (var c in cubes)
             cells.Add(new VoxelMesh.Cell(Grid(c.Pos.X), Grid(c.Pos.Y), Grid(c.ZPos), ColourOf(c.AssetName)));
-        return VoxelMesh.Build(cells, CubeSize, (x, y, h) => CubeOffset(x * CubeSize, y * CubeSize, h * CubeSize));
+        return VoxelMesh.Build(cells, (x, y, h) => CubeOffset(x * CubeSize, y * CubeSize, h * CubeSize));
     }
 
     private static int Grid(float v) => (int)MathF.Round(v / CubeSize);

@@ -13,9 +13,8 @@ public static class VoxelMesh
     /// <summary>A cube of the model on its grid: x and y horizontal, h the layer.</summary>
     public readonly record struct Cell(int X, int Y, int H, Color4 Colour);
 
-    /// <param name="cube">Edge of one cube.</param>
     /// <param name="toLocal">Where the centre of grid cell (x, y, h) sits in the mesh's space.</param>
-    public static MeshData Build(IReadOnlyList<Cell> cells, float cube, Func<int, int, int, Vector3> toLocal)
+    public static MeshData Build(IReadOnlyList<Cell> cells, Func<int, int, int, Vector3> toLocal)
     {
         var mesh = new MeshData();
         if (cells.Count == 0) return mesh;

@@ -19,9 +19,6 @@ public sealed class WatchTower : GameBehaviour, IMapWatchTower
 
     public GameObject? PearlBox;
     public ParticleEmitter? PS_FaGuang;
-#pragma warning disable CS0169, CS0414 // kept as the scene authored it; nothing reads it
-    private float timer;
-#pragma warning restore CS0169, CS0414
     public bool canGetPearl;
     /// <summary>Seconds between a claim and the next box.</summary>
     public int PearlBoxCoolDown = 120;

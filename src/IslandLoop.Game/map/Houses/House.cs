@@ -27,7 +27,6 @@ public partial class House : RoughBase
 
 #pragma warning disable CS0169, CS0414, CS0649 // kept as the scene authored them; nothing reads them
     public string houseName = "level";
-    private object? boxCollider;
     public float BuildingHight;
     public Vector3 RotationZ;
     public List<Vector3> HumanPoslist = new();

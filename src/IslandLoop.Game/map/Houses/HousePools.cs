@@ -39,7 +39,7 @@ public static class HousePools
 
     private static void Ensure(string name, Func<World, GameObject> build)
     {
-        var world = GameWorld.Require();
+        var world = World.Require();
         if (!world.Resources.HasTemplate(name)) world.Resources.RegisterTemplate(name, build);
     }
 

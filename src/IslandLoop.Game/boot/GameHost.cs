@@ -1,6 +1,7 @@
 using IslandLoop.Engine.Core;
+using IslandLoop.Game.Core;
 
-namespace IslandLoop.Game.Core;
+namespace IslandLoop.Game.Boot;
 
 /// <summary>The one way every program starts the game, so the headless host and the window run the same game.</summary>
 public static class GameHost

@@ -1,8 +1,9 @@
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Resources;
+using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 
-namespace IslandLoop.Game.Core;
+namespace IslandLoop.Game.Boot;
 
 /// <summary>
 /// The entry component of the first scene. On creation it sets the frame rate, brings the
@@ -26,10 +27,9 @@ public sealed class GameEntry : Behaviour
         public AudioManager? Audio;
         public DataManager? Data;
         public AtlasManager? Atlas;
-        public IGameMap? Map;
     }
 
-    private static Slots S => GameWorld.Require().GetOrAddService(() => new Slots());
+    private static Slots S => World.Require().GetOrAddService(() => new Slots());
 
     // Cached accessors. Before the init calls fill them they resolve (and cache) the service
     // itself, so code and tests that run without a full start still reach a working service.
@@ -45,10 +45,10 @@ public sealed class GameEntry : Behaviour
     public static AtlasManager Atlas { get => S.Atlas ??= AtlasManager.Instance; set => S.Atlas = value; }
 
     /// <summary>The manager that came with the loaded map template; null until the map has been loaded.</summary>
-    public static IGameMap? LoadedMap { get => S.Map; set => S.Map = value; }
+    public static IGameMap? LoadedMap { get => GM.LoadedMap; set => GM.LoadedMap = value; }
 
     /// <summary>The map's manager; null until the map has been loaded.</summary>
-    public static Map.MapManager? Map => S.Map as Map.MapManager;
+    public static Map.MapManager? Map => LoadedMap as Map.MapManager;
 
     // Forwarding accessors: not cached, the class's instance on every call.
     public static Map.TrainPartManager TrainPart => Game.Map.TrainPartManager.Instance;

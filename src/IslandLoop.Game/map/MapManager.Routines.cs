@@ -1,7 +1,6 @@
 using System.Collections;
 using IslandLoop.Engine.Routines;
 using IslandLoop.Engine.Time;
-using IslandLoop.Game.Core;
 
 namespace IslandLoop.Game.Map;
 

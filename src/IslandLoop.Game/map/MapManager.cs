@@ -1,6 +1,5 @@
 using System.Numerics;
 using IslandLoop.Engine.Core;
-using IslandLoop.Engine.Routines;
 using IslandLoop.Engine.Time;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
@@ -31,7 +30,6 @@ public sealed partial class MapManager : GameSingleton<MapManager>, IMapLink, IG
     /// <summary>Moment of the last touch, as an OLE automation date. Memory only.</summary>
     public double LastTouchTime;
 #pragma warning disable CS0169, CS0414 // kept as the scene authored it; nothing reads it
-    private float _timer;
 #pragma warning restore CS0169, CS0414
     public bool InIdle;
     public TrainCarriageID NeedCarriageID;
@@ -40,7 +38,9 @@ public sealed partial class MapManager : GameSingleton<MapManager>, IMapLink, IG
     private GameObject? _hitInfo;
     private Vector3 _clickPos;
     public float detectionRadius = 20f;
+#pragma warning disable IDE0052 // what the press hit on the train, kept with the other hit records for the train's tap
     private GameObject? _hitTrainSplineControl;
+#pragma warning restore IDE0052
     private bool _isHitTrain;
     private IMapFactory? _hitFactory;
     private bool _isHitFactory;

@@ -1,6 +1,7 @@
 using IslandLoop.Engine.Storage;
+using IslandLoop.Game.Core;
 
-namespace IslandLoop.Game.Core;
+namespace IslandLoop.Game.Boot;
 
 /// <summary>Shortcuts the programs offer for development (`--skip-tutorial`), in one place so both programs mean the same.</summary>
 public static class DevelopmentShortcuts

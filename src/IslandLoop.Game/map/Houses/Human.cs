@@ -13,9 +13,6 @@ public sealed class Human : PoolObj
     public List<GameObject> modes = new();
     /// <summary>The animation state shown: "Walk" or "Idle".</summary>
     public string _animator = "Idle";
-#pragma warning disable CS0169, CS0414 // kept as the scene authored it; nothing reads it
-    private object? Sp;
-#pragma warning restore CS0169, CS0414
     public SplineFollower? SpController;
     public Action? reached;
     public bool isReached;

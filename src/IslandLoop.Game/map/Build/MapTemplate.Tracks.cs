@@ -1,4 +1,3 @@
-using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Rendering;
 
 namespace IslandLoop.Game.Map;

@@ -1,5 +1,4 @@
 using IslandLoop.Engine.Core;
-using IslandLoop.Engine.Rendering;
 
 namespace IslandLoop.Game.Map;
 
