@@ -69,7 +69,8 @@ public class RentAndOrderTests
         h.GetRescoure(ProductID.煤块, order.MaxCurNum - 1);
         Assert.Equal(1, h.OrderData!.NeedNum);
         Assert.False(h.tips!.CanClaimOrder);
-        Assert.Equal(order.MaxCurNum - 1, h.CurNeedContainer!.GetComponent<DemandPile>()!.Product == ProductID.煤块 ? h.OrderData.CurNum : -1);
+        Assert.Equal(ProductID.煤块, h.CurNeedContainer!.productID);          // the pallet shows the delivered goods
+        Assert.Equal(Math.Min(order.MaxCurNum - 1, HousePools.PileModels), h.CurNeedContainer.productModeNum.Count(p => p.GameObject.ActiveSelf));
         h.GetRescoure(ProductID.煤块, 1);
         Assert.True(h.tips.CanClaimOrder);
 

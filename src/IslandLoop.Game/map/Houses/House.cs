@@ -8,6 +8,7 @@ using IslandLoop.Engine.Tracks;
 using IslandLoop.Engine.Tweening;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
+using IslandLoop.Game.Production;
 
 namespace IslandLoop.Game.Map;
 
@@ -40,7 +41,7 @@ public partial class House : RoughBase
     public float MovePower = 2f;
     public Spline? Human_Spline;
     public Transform? NeedPointTarget;
-    public GameObject? CurNeedContainer;
+    public HouseContainer? CurNeedContainer;
     public GameObject? ProductBoxMode;
     public ParticleEmitter? PS_BuildCompelet;
     private Routine? buildCoroutine;
@@ -311,16 +312,16 @@ public partial class House : RoughBase
     /// <summary>The order was claimed: its goods leave the pallet.</summary>
     public void ClickClaimNeed()
     {
-        if (CurNeedContainer != null) PoolManager.Instance.Recycle(CurNeedContainer);
+        CurNeedContainer?.RecycleSelf(true);
         CurNeedContainer = null;
     }
 
     /// <summary>Shows <paramref name="num"/> of the product on the pallet, changing the box when the product changes.</summary>
     public void PutProductOnMuBan(ProductID productID, int num)
     {
-        if (CurNeedContainer == null || CurNeedContainer.GetComponent<DemandPile>()?.Product != productID)
+        if (CurNeedContainer == null || CurNeedContainer.productID != productID)
         {
-            if (CurNeedContainer != null) PoolManager.Instance.Recycle(CurNeedContainer);
+            CurNeedContainer?.RecycleSelf(true);
             CurNeedContainer = null;
             TakeBox(productID);
         }
@@ -341,9 +342,9 @@ public partial class House : RoughBase
         CurNeedContainer.Transform.LocalScale = Vector3.One;
     }
 
-    private void UpdateBox(int remain) => CurNeedContainer?.GetComponent<DemandPile>()?.UpdateMode(remain, 1);
+    private void UpdateBox(int remain) => CurNeedContainer?.UpdateMode(remain, 1);
 
-    private void HideBox() => CurNeedContainer?.GetComponent<DemandPile>()?.Hide();
+    private void HideBox() => CurNeedContainer?.Hide();
 
     /// <summary>The lot's for-sale sign until the house is bought; the scaffold while it is built.</summary>
     private void RefreshLot()

@@ -4,6 +4,7 @@ using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Tracks;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
+using IslandLoop.Game.Production;
 
 namespace IslandLoop.Game.Map;
 
@@ -22,11 +23,11 @@ public static class HousePools
         return PoolManager.Instance.Get<CubeInfo>(assetName, parent);
     }
 
-    public static GameObject? TakePile(ProductID product, Transform parent)
+    public static HouseContainer? TakePile(ProductID product, Transform parent)
     {
         var name = product + House.DemandPileSuffix;
         Ensure(name, w => Pile(w, name, product));
-        return PoolManager.Instance.Get(name, parent);
+        return PoolManager.Instance.Get<HouseContainer>(name, parent);
     }
 
     /// <summary>Registers the flying cube and the resident, so the houses find them by name.</summary>
@@ -49,7 +50,7 @@ public static class HousePools
     {
         var go = Detached(w, House.FlyingCubePool);
         go.AddComponent<FlyingCube>();
-        Box(go, new Color4(196, 92, 64), Vector3.Zero, new Vector3(HouseModels.CubeSize));
+        Box(go, ProductPools.Look(ProductID.砖块).Colour, Vector3.Zero, new Vector3(HouseModels.CubeSize));
         return go;
     }
 
@@ -79,17 +80,12 @@ public static class HousePools
     private static GameObject Pile(World w, string name, ProductID product)
     {
         var go = Detached(w, name);
-        var pile = go.AddComponent<DemandPile>();
-        pile.Product = product;
+        var pile = go.AddComponent<HouseContainer>();
+        pile.productID = product;
+        // The box itself is the first child; the pieces on it show what is still to use.
         var box = new GameObject("Box", go.Transform);
-        var colour = ProductColours.Of(product);
         for (var i = 0; i < PileModels; i++)
-        {
-            var m = new GameObject("Model" + i, box.Transform);
-            m.Transform.LocalPosition = new Vector3((i % 2 - 0.5f) * 0.7f, 0.35f + i / 4 * 0.6f, (i / 2 % 2 - 0.5f) * 0.7f);
-            Box(m, colour, Vector3.Zero, new Vector3(0.6f, 0.55f, 0.6f));
-            pile.Models.Add(m);
-        }
+            ProductPools.Piece(box, "Model" + i, product, new Vector3((i % 2 - 0.5f) * 0.9f, i / 4 * 0.55f, (i / 2 % 2 - 0.5f) * 0.9f));
         return go;
     }
 
@@ -101,21 +97,4 @@ public static class HousePools
         s.Offset = offset;
         s.Size = size;
     }
-}
-
-/// <summary>A flat colour per product, for piles and flying goods.</summary>
-public static class ProductColours
-{
-    public static Color4 Of(ProductID p) => p switch
-    {
-        ProductID.砖块 => new Color4(196, 92, 64),
-        ProductID.煤块 or ProductID.煤矿 => new Color4(50, 50, 56),
-        ProductID.牛奶 => new Color4(245, 245, 240),
-        ProductID.鸡蛋 => new Color4(240, 220, 170),
-        ProductID.肉块 or ProductID.生肉 => new Color4(200, 70, 80),
-        ProductID.鱼类 => new Color4(90, 150, 210),
-        ProductID.螃蟹 => new Color4(230, 100, 50),
-        ProductID.章鱼 => new Color4(180, 90, 170),
-        _ => new Color4(200, 190, 160),
-    };
 }
