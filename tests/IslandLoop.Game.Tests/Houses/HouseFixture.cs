@@ -60,7 +60,8 @@ public sealed class HouseFixture : IDisposable
         records.Append(']');
         W = new TestWorld(Content.Root);
         W.World.SetService<ITableSource>(MemoryTableSource.AllEmpty()
-            .Set("Island", Islands).Set("House", records.ToString()).Set("Factory", Factories).Set("Town", Towns));
+            .Set("Island", Islands).Set("House", records.ToString()).Set("Factory", Factories).Set("Town", Towns)
+            .Set("Research", """[{ "ID": "火车速度提升", "Price": [1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1] }]"""));
         _ = DataManager.Instance;
         GameManager.Instance.Pages = Pages;
         Build(houses.Select(h => h.Id));
@@ -134,6 +135,14 @@ public sealed class HouseFixture : IDisposable
     public void OpenFactories(params string[] ids)
     {
         foreach (var id in ids) Data.GetFactoryData(id)!.Level = 1;
+    }
+
+    /// <summary>Research points, as the research page would give them: one unlocked topic at that level.</summary>
+    public void GiveResearchPoints(int points)
+    {
+        var r = Data.GetResearchData("火车速度提升")!;
+        r.IsUnlock = points > 0;
+        r.Level = points;
     }
 
     public int Sounds(string clip) => ((Engine.Audio.SilentAudio)W.World.Audio).EffectsPlayed.Count(c => c == clip);
