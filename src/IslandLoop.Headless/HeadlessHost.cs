@@ -71,14 +71,17 @@ public static class HeadlessHost
             });
             var frames = o.Frames;
             MapManager? map = null;
+            var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
             for (long i = 0; i < frames; i++)
             {
                 world.Step(o.Step);
-                // Nobody touches a headless run, so the idle pause would stop the game after two minutes.
-                if (map == null && !o.IdlePause)
+                if (o.BuyHouses && world.Time.FrameCount % buyEvery == 0 && map is { IsInit: true })
+                    using (world.Activate()) HouseBuyer.Tick(map);
+                if (map == null)
                 {
                     using (world.Activate()) map = world.FindObjectOfType<MapManager>(includeInactive: true);
-                    if (map != null) map.IdlePause = false;
+                    // Nobody touches a headless run, so the idle pause would stop the game after two minutes.
+                    if (map != null && !o.IdlePause) map.IdlePause = false;
                 }
             }
             world.Quit();

@@ -20,6 +20,8 @@ public sealed record HeadlessOptions
     public bool Memory { get; init; } = true;
     public bool ReportJson { get; init; }
     public bool SkipTutorial { get; init; }
+    /// <summary>A scripted player buys every house as soon as money allows, collects rent and claims orders.</summary>
+    public bool BuyHouses { get; init; }
     public bool IdlePause { get; init; }
     public string? ContentRoot { get; init; }
 
@@ -61,6 +63,7 @@ public sealed record HeadlessOptions
         HelpName = "json",
     };
     private static readonly Option<bool> SkipTutorialOption = Switch("--skip-tutorial", "mark the newcomer tutorial as done before running");
+    private static readonly Option<bool> BuyHousesOption = Switch("--buy-houses", "each second, buy the next house when affordable, collect rent, claim orders and raise the town");
     private static readonly Option<bool> IdlePauseOption = Switch("--idle-pause", "keep the game's pause after two idle minutes (off: nobody touches a headless run)");
     private static readonly Option<string?> ContentOption = new("--content")
     {
@@ -76,7 +79,7 @@ public sealed record HeadlessOptions
         var root = new RootCommand("IslandLoop headless host: runs the game without a window at a fixed frame step.\n" + Epilogue)
         {
             SecondsOption, StepOption, SeedOption, SaveOption, MemoryOption, ReportOption,
-            SkipTutorialOption, IdlePauseOption, ContentOption,
+            SkipTutorialOption, BuyHousesOption, IdlePauseOption, ContentOption,
         };
         ReportOption.Validators.Add(r =>
         {
@@ -123,6 +126,7 @@ public sealed record HeadlessOptions
             Memory = memory || save == null,
             ReportJson = r.GetValue(ReportOption) == "json",
             SkipTutorial = r.GetValue(SkipTutorialOption),
+            BuyHouses = r.GetValue(BuyHousesOption),
             IdlePause = r.GetValue(IdlePauseOption),
             ContentRoot = content == null ? null : Path.GetFullPath(content),
         };

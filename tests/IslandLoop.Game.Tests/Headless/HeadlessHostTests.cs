@@ -85,7 +85,7 @@ public class HeadlessHostTests
         Assert.Equal(14, r.GetProperty("tables").EnumerateObject().Count());
         // The map loads on a later frame; by then it has registered the world.
         Assert.Equal(1, r.GetProperty("islandsOpen").GetInt32());
-        Assert.Equal(39, r.GetProperty("houses").GetInt32());
+        Assert.Equal(39, r.GetProperty("houses").GetProperty("count").GetInt32());
         Assert.Equal(6, r.GetProperty("factories").GetInt32());
         foreach (var k in new[] { "prosperity", "switches", "pickups" }) Assert.True(r.TryGetProperty(k, out _), k);
     }

@@ -147,6 +147,7 @@ public sealed class HouseTip : GameBehaviour
     {
         if (_data == null || _data.CurRentIncomeMoney <= 0) return;
         EventManager.Instance.Send(EventID.AddReward, RewardKind.Money, (double)_data.CurRentIncomeMoney);
+        HouseLedger.Of(World).RentCollected += _data.CurRentIncomeMoney;
         var wasFull = CurProducingRentNum >= RentProduceMax;
         _data.CurRentIncomeMoney = 0;
         CurProducingRentNum = 0;
@@ -218,6 +219,7 @@ public sealed class HouseTip : GameBehaviour
         OrderPanelShown = false;
         _house?.ClickClaimNeed();
         EventManager.Instance.Send(EventID.AddReward, RewardKind.Money, (double)_data.OrderPrice);
+        HouseLedger.Of(World).OrdersClaimed += 1;
         HouseOrder = null;
         OrderCompeletTime = World.Clock.Now;
     }
