@@ -147,3 +147,55 @@ public class ConstructionTests
         Assert.Equal(2, f.Map.IslandNum);
     }
 }
+
+public class HouseBuyingTests
+{
+    private sealed class Keys : IMapKeys
+    {
+        public string? Down;
+        public bool KeyDown(string key) => key == Down;
+    }
+
+    [Fact]
+    public void The_unlock_button_pays_the_price_or_asks_for_money()
+    {
+        using var f = new HouseFixture(("level2", "资源轨道", 1, 4, 60, 90), ("level3", "资源轨道", 1, 4, 60, 90));
+        f.Store.SetBool("CompleteGuide_1", true);
+        f.Init();
+        var tip = f.House("level2").tips!;
+        Assert.True(tip.UnlockPanelShown);                // the next house shows its price
+        Assert.False(f.House("level3").tips!.UnlockPanelShown);
+        f.Data.Money = 99;
+        Assert.False(tip.CanAfford);
+        tip.ClickUnlock();
+        Assert.False(f.Data.GetHouseData("level2")!.IsUnlock);
+        Assert.Equal(1, f.Pages.MoneyOpened);
+        f.Data.Money = 150;
+        tip.ClickUnlock();
+        Assert.Equal(50, f.Data.Money);
+        Assert.True(f.Data.GetHouseData("level2")!.IsUnlock);
+        Assert.True(tip.BuildPanelShown);
+        Assert.False(tip.UnlockPanelShown);
+        Assert.False(f.House("level2").Transform.Find(HouseParts.Plot + "/" + HouseParts.SaleSign)!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_B_key_buys_the_next_house_then_gives_it_its_bricks_to_rise_cube_by_cube()
+    {
+        using var f = new HouseFixture(("level2", "资源轨道", 2, 30, 60, 90));
+        f.Store.SetBool("CompleteGuide_1", true);
+        f.Init();
+        var keys = new Keys();
+        f.Map.Keys = keys;
+        void Press() { keys.Down = "B"; f.Play(1.0 / 60); keys.Down = null; }
+        var d = f.Data.GetHouseData("level2")!;
+        Press();
+        Assert.True(d.IsUnlock);
+        Assert.Equal(200, f.Data.Money);
+        Press();
+        f.Play(1);
+        Assert.InRange(d.BuildIndex, 5, 15);              // ten a second
+        f.Play(4);
+        Assert.True(d.IsCompleted);
+    }
+}
