@@ -1,8 +1,8 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using IslandLoop.Desktop.App;
 using IslandLoop.Desktop.Cli;
 using IslandLoop.Desktop.Platform;
+using IslandLoop.Game.Core;
 
 namespace IslandLoop.Desktop;
 
@@ -10,15 +10,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = DesktopOptions.Parse(args, out var error);
-        if (options == null)
+        var parsed = DesktopOptions.Command.Parse(args);
+        if (CommandLineAnswer.Before(parsed, "IslandLoop", Console.Out, Console.Error, ExitCodes.BadOption) is int answered) return answered;
+        if (DesktopOptions.Conflict(parsed) is string conflict)
         {
-            Console.Error.WriteLine($"IslandLoop: {error}");
-            Console.Error.WriteLine("Try --help for the list of options.");
+            Console.Error.WriteLine($"IslandLoop: {conflict}");
             return ExitCodes.BadOption;
         }
-        if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return ExitCodes.Ok; }
-        if (options.Version) { Console.WriteLine($"IslandLoop {VersionText()}"); return ExitCodes.Ok; }
+        var options = DesktopOptions.From(parsed);
 
         var problem = DisplayProbe.Problem();
         if (problem != null)
@@ -31,12 +30,5 @@ public static class Program
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; app.RequestClose(); });
         using var intr = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.RequestClose(); });
         return app.Run();
-    }
-
-    public static string VersionText()
-    {
-        var asm = typeof(Program).Assembly;
-        return asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-            ?? asm.GetName().Version?.ToString() ?? "0.0.0";
     }
 }

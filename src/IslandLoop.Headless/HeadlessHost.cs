@@ -3,6 +3,7 @@ using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Storage;
 using IslandLoop.Engine.Time;
 using IslandLoop.Game.Boot;
+using IslandLoop.Game.Core;
 using IslandLoop.Game.Map;
 
 namespace IslandLoop.Headless;
@@ -17,15 +18,14 @@ public static class HeadlessHost
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        var (options, error) = HeadlessOptions.Parse(args);
-        if (options == null)
+        var parsed = HeadlessOptions.Command.Parse(args);
+        if (CommandLineAnswer.Before(parsed, "islandloop-headless", stdout, stderr, ExitBadOptions) is int answered) return answered;
+        var options = HeadlessOptions.From(parsed);
+        if (options.FrameProblem() is string problem)
         {
-            stderr.WriteLine($"islandloop-headless: {error}");
-            stderr.WriteLine("Try --help.");
+            stderr.WriteLine($"islandloop-headless: {problem}");
             return ExitBadOptions;
         }
-        if (options.Help) { stdout.WriteLine(HeadlessOptions.Usage); return ExitOk; }
-        if (options.Version) { stdout.WriteLine($"IslandLoop headless {typeof(HeadlessHost).Assembly.GetName().Version}"); return ExitOk; }
         return Simulate(options, stdout, stderr);
     }
 
@@ -70,18 +70,21 @@ public static class HeadlessHost
                 // Development shortcut: the newcomer tutorial counts as done from the first frame.
                 if (o.SkipTutorial) DevelopmentShortcuts.SkipNewcomerTutorial(w.Store);
             });
-            var frames = (long)Math.Round(o.Seconds / o.Step);
+            var frames = o.Frames;
             MapManager? map = null;
+            var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
             for (long i = 0; i < frames; i++)
             {
                 taps.BeforeFrame(world);
                 world.Step(o.Step);
                 taps.AfterFrame(world);
-                // Nobody touches a headless run, so the idle pause would stop the game after two minutes.
-                if (map == null && !o.IdlePause)
+                if (o.BuyHouses && world.Time.FrameCount % buyEvery == 0 && map is { IsInit: true })
+                    using (world.Activate()) HouseBuyer.Tick(map);
+                if (map == null)
                 {
                     using (world.Activate()) map = world.FindObjectOfType<MapManager>(includeInactive: true);
-                    if (map != null) map.IdlePause = false;
+                    // Nobody touches a headless run, so the idle pause would stop the game after two minutes.
+                    if (map != null && !o.IdlePause) map.IdlePause = false;
                 }
             }
             world.Quit();

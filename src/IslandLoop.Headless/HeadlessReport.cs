@@ -36,7 +36,17 @@ public static class HeadlessReport
         report["islandsOpen"] = map.IslandsOpen;
         report["prosperity"] = map.Prosperity;
         report["factories"] = map.Factories;
-        report["houses"] = map.Houses;
+        var houses = HouseFigures.Of(world);
+        report["houses"] = new JsonObject
+        {
+            ["count"] = map.Houses,
+            ["unlocked"] = houses.Unlocked,
+            ["completed"] = houses.Completed,
+            ["building"] = houses.Building,
+        };
+        report["town"] = new JsonObject { ["level"] = houses.TownLevel, ["prosperity"] = houses.Prosperity };
+        report["rentCollected"] = houses.RentCollected;
+        report["ordersClaimed"] = houses.OrdersClaimed;
         report["switches"] = map.Switches;
         report["pickups"] = map.Pickups;
         return report;

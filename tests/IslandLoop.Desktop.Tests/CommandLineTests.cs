@@ -5,26 +5,30 @@ namespace IslandLoop.Desktop.Tests;
 public sealed class CommandLineTests
 {
     [Theory]
-    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--bogus" }, "Unrecognized command or argument '--bogus'")]
     [InlineData(new[] { "--widht", "600" }, "did you mean --width?")]
-    [InlineData(new[] { "--width" }, "--width needs a whole number")]
+    [InlineData(new[] { "--width" }, "missing for option: '--width'")]
     [InlineData(new[] { "--width", "abc" }, "got 'abc'")]
     [InlineData(new[] { "--height", "-5" }, "--height needs")]
     [InlineData(new[] { "--width", "99999" }, "--width needs")]
     [InlineData(new[] { "--frames", "10" }, "--frames only makes sense with --screenshot")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames needs")]
-    [InlineData(new[] { "--screenshot" }, "--screenshot needs a file path")]
+    [InlineData(new[] { "--screenshot" }, "missing for option: '--screenshot'")]
     [InlineData(new[] { "--save", "" }, "--save needs a file path")]
     [InlineData(new[] { "--msaa", "2" }, "--msaa takes 0 or 4")]
     [InlineData(new[] { "--screenshot", "a.png", "--bench" }, "cannot be combined")]
-    [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    [InlineData(new[] { "stray" }, "Unrecognized command or argument 'stray'")]
+    // A switch given a value would be read as on: refused instead.
     [InlineData(new[] { "--skip-tutorial=false" }, "--skip-tutorial takes no value")]
-    [InlineData(new[] { "--help=1" }, "--help takes no value")]
+    [InlineData(new[] { "--bench", "true" }, "--bench takes no value")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "give a path ending in .png")]
     public void Bad_options_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));
-        Assert.Contains(reason, error);
+        var stderr = new StringWriter();
+        var code = Game.Core.CommandLineAnswer.Before(DesktopOptions.Command.Parse(args), "IslandLoop", TextWriter.Null, stderr, ExitCodes.BadOption);
+        Assert.Contains(reason, (error ?? "") + stderr);
+        Assert.True(code is null or ExitCodes.BadOption, $"exit {code}");
     }
 
     [Fact]
@@ -42,9 +46,10 @@ public sealed class CommandLineTests
 
     public static IEnumerable<object?[]> ProcessCases() => new[]
     {
-        new object?[] { new[] { "--help" }, null, 0, "Usage: IslandLoop.Desktop" },
-        new object?[] { new[] { "--version" }, null, 0, "IslandLoop " },
-        new object?[] { new[] { "--nope" }, null, 2, "unknown option" },
+        new object?[] { new[] { "--help" }, null, 0, "--screenshot <PATH>" },
+        new object?[] { new[] { "--version" }, null, 0, "1." },
+        new object?[] { new[] { "--nope" }, null, 2, "Unrecognized command or argument '--nope'" },
+        new object?[] { new[] { "--widht=600" }, null, 2, "did you mean --width?" },
         new object?[] { Array.Empty<string>(), "", 5, "headless" },
         new object?[] { new[] { "--screenshot", "/tmp/never.png" }, ":4242", 5, "cannot connect to the X display ':4242'" },
     };

@@ -182,6 +182,25 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(4000, 3000, 1920, 1080, 1920, 1080)]
+    [InlineData(540, 960, 1920, 1080, 540, 960)]
+    [InlineData(540, 960, 0, 0, 540, 960)] // the screen's size is unknown
+    public void A_window_larger_than_the_screen_opens_at_the_screen_size(int w, int h, int sw, int sh, int fw, int fh) =>
+        Assert.Equal((fw, fh), WindowSettings.FitScreen(w, h, sw, sh));
+
+    [Theory]
+    // A size given for one run is not kept; once the player resizes the window, the new size is.
+    [InlineData(true, 600, 800, 540, 960)]
+    [InlineData(true, 700, 900, 700, 900)]
+    [InlineData(false, 600, 800, 600, 800)]
+    public void A_command_line_size_lasts_for_its_run_only(bool fromCommandLine, int endW, int endH, int keptW, int keptH)
+    {
+        var s = new WindowSettings();
+        s.RememberSize(endW, endH, opened: (600, 800), fromCommandLine);
+        Assert.Equal((keptW, keptH), (s.Width, s.Height));
+    }
+
+    [Theory]
     [InlineData("/xdg", "/home/u", "/xdg/IslandLoop", "/xdgdata/IslandLoop")]
     [InlineData(null, "/home/u", "/home/u/.config/IslandLoop", "/home/u/.local/share/IslandLoop")]
     [InlineData("relative/dir", "/home/u", "/home/u/.config/IslandLoop", "/home/u/.local/share/IslandLoop")]

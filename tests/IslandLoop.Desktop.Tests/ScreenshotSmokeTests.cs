@@ -44,17 +44,20 @@ public sealed class ScreenshotSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void Closing_keeps_the_window_size_for_the_next_start()
+    public void Closing_keeps_the_remembered_window_size_and_a_command_line_size_lasts_one_run()
     {
         var display = DisplayServer.Get(out var reason) ?? throw new InvalidOperationException(reason);
-        var first = WindowRun.Start(new[] { "--width", "600", "--height", "820", "--skip-tutorial" }, Env(display));
-        first.WaitForWindow();
+        // The size the player left the window at last time.
+        var settingsPath = Path.Combine(_dir, "config", "IslandLoop", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(settingsPath)!);
+        File.WriteAllText(settingsPath, "{ \"Width\": 600, \"Height\": 820 }");
+        var first = WindowRun.Start(new[] { "--width", "640", "--height", "700", "--skip-tutorial" }, Env(display));
+        Assert.Contains("window 640x700", first.WaitForWindow());
         var firstExit = first.Close();
         Assert.True(firstExit == 0, $"first run exit {firstExit}\n{first.Output}");
-        var settings = File.ReadAllText(Path.Combine(_dir, "config", "IslandLoop", "settings.json"));
+        var settings = File.ReadAllText(settingsPath);
         Assert.Contains("\"Width\": 600", settings);
         Assert.Contains("\"Height\": 820", settings);
-        Assert.Contains("\"X\":", settings);
 
         // What the game stored during play is on disk after the close: the map-loaded flag and
         // the tutorial marks, and the save lock is released so the next start (and this check)

@@ -83,6 +83,15 @@ public sealed class DesktopApp
             return ExitCodes.NoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        var monitor = Raylib.GetCurrentMonitor();
+        var (fitW, fitH) = WindowSettings.FitScreen(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if ((fitW, fitH) != (width, height))
+        {
+            Log.Warning($"a {width}x{height} window does not fit the {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} screen; opening {fitW}x{fitH}");
+            Raylib.SetWindowSize(fitW, fitH);
+            (width, height) = (fitW, fitH);
+        }
+        _opened = (width, height);
         if (!oneShot && settings.X is int x && settings.Y is int y) Raylib.SetWindowPosition(x, y);
         if (!oneShot && settings.Fullscreen) ToggleFullscreen();
 
@@ -276,13 +285,14 @@ public sealed class DesktopApp
         if (error != null) Log.Warning(error); else Log.Info($"screenshot saved to {path}");
     }
 
-    private static void SaveWindow(WindowSettings settings, string path)
+    private (int Width, int Height) _opened;
+
+    private void SaveWindow(WindowSettings settings, string path)
     {
         settings.Fullscreen = Raylib.IsWindowFullscreen();
         if (!settings.Fullscreen && !Raylib.IsWindowMinimized())
         {
-            settings.Width = Raylib.GetScreenWidth();
-            settings.Height = Raylib.GetScreenHeight();
+            settings.RememberSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _opened, _options.Width != null || _options.Height != null);
             var p = Raylib.GetWindowPosition();
             settings.X = (int)p.X; settings.Y = (int)p.Y;
         }

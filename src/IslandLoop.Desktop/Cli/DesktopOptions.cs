@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 
 namespace IslandLoop.Desktop.Cli;
@@ -8,8 +9,6 @@ public sealed record DesktopOptions
     public const int MinSize = 200;
     public const int MaxSize = 8192;
 
-    public bool Help { get; init; }
-    public bool Version { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
     public string? SavePath { get; init; }
@@ -29,141 +28,117 @@ public sealed record DesktopOptions
     /// <summary>Draws the built-in demo scene instead of the game (renderer checks).</summary>
     public bool Demo { get; init; }
 
-    public const string Usage = """
-        Usage: IslandLoop.Desktop [options]
-
-          --width N            window width in pixels (default: last size, else 540)
-          --height N           window height in pixels (default: last size, else 960)
-          --save PATH          use the save database at PATH instead of the data folder
-          --skip-tutorial      development: mark the newcomer tutorial as done
-          --screenshot PATH    render the frames given by --frames, save a PNG at PATH (*.png), exit
-          --frames N           frames to render before --screenshot (default 60)
-          --bench              print frame-time figures as JSON lines and exit
-          --bench-frames N     frames measured per bench scene (default 240)
-          --bench-shots DIR    with --bench, save a PNG of each scene into DIR
-          --msaa 0|4           force anti-aliasing off or to 4x
-          --overlay            start with the developer overlay (F3 toggles it)
-          --demo               show the renderer's demo scene instead of the game
-          --help               show this text
-          --version            show the program version
-
+    public const string About = """
+        IslandLoop: an idle tycoon of islands joined by one looping railway.
         Keys: F3 overlay, F11 or Alt+Enter fullscreen, F12 screenshot into the data folder.
         Without a display server, run the headless program (src/IslandLoop.Headless) instead.
+        Exit codes: 0 done, 1 failed while running, 2 bad options, 3 save unavailable, 4 bad content, 5 no display.
         """;
+
+    private static readonly Option<int?> WidthOption = Pixels("--width", "window width in pixels for this run (default: last size, else 540)");
+    private static readonly Option<int?> HeightOption = Pixels("--height", "window height in pixels for this run (default: last size, else 960)");
+    private static readonly Option<string?> SaveOption = FilePath("--save", "use the save database at PATH instead of the data folder", "PATH");
+    private static readonly Option<bool> SkipTutorialOption = Switch("--skip-tutorial", "development: mark the newcomer tutorial as done");
+    private static readonly Option<string?> ScreenshotOption = FilePath("--screenshot", "render the frames given by --frames, save a PNG at PATH (*.png), exit", "PATH");
+    private static readonly Option<int?> FramesOption = Count("--frames", "frames to render before --screenshot (default 60)");
+    private static readonly Option<bool> BenchOption = Switch("--bench", "print frame-time figures as JSON lines and exit");
+    private static readonly Option<int?> BenchFramesOption = Count("--bench-frames", "frames measured per bench scene (default 240)");
+    private static readonly Option<string?> BenchShotsOption = FilePath("--bench-shots", "with --bench, save a PNG of each scene into DIR", "DIR");
+    private static readonly Option<string?> MsaaOption = new("--msaa") { Description = "force anti-aliasing off or to 4x", HelpName = "0|4" };
+    private static readonly Option<bool> OverlayOption = Switch("--overlay", "start with the developer overlay (F3 toggles it)");
+    private static readonly Option<bool> DemoOption = Switch("--demo", "show the renderer's demo scene instead of the game");
+
+    /// <summary>The command, built once: help, typo suggestions and completion come with it.</summary>
+    public static RootCommand Command { get; } = Build();
+
+    private static RootCommand Build()
+    {
+        var root = new RootCommand(About)
+        {
+            WidthOption, HeightOption, SaveOption, SkipTutorialOption, ScreenshotOption, FramesOption,
+            BenchOption, BenchFramesOption, BenchShotsOption, MsaaOption, OverlayOption, DemoOption,
+        };
+        MsaaOption.Validators.Add(r =>
+        {
+            var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+            if (v is not ("0" or "4")) r.AddError($"--msaa takes 0 or 4, got '{v ?? "nothing"}'");
+        });
+        // The capture is a PNG: a path naming another kind would get a file that lies about its contents.
+        ScreenshotOption.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v != null && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot writes a PNG: give a path ending in .png, got '{v}'");
+        });
+        return root;
+    }
+
+    /// <summary>Reads the parsed command line into options (call only when it has no errors).</summary>
+    public static DesktopOptions From(ParseResult r) => new()
+    {
+        Width = r.GetValue(WidthOption),
+        Height = r.GetValue(HeightOption),
+        SavePath = r.GetValue(SaveOption),
+        SkipTutorial = r.GetValue(SkipTutorialOption),
+        ScreenshotPath = r.GetValue(ScreenshotOption),
+        Frames = r.GetValue(FramesOption) ?? 60,
+        Bench = r.GetValue(BenchOption),
+        BenchFrames = r.GetValue(BenchFramesOption) ?? 240,
+        BenchShots = r.GetValue(BenchShotsOption),
+        Msaa = r.GetValue(MsaaOption) switch { "4" => 4, "0" => 0, _ => null },
+        Overlay = r.GetValue(OverlayOption),
+        Demo = r.GetValue(DemoOption),
+    };
+
+    /// <summary>Why these options do not go together, or null when they do.</summary>
+    public static string? Conflict(ParseResult r)
+    {
+        if (r.GetResult(FramesOption) != null && r.GetValue(ScreenshotOption) == null) return "--frames only makes sense with --screenshot PATH";
+        if (r.GetValue(BenchShotsOption) != null && !r.GetValue(BenchOption)) return "--bench-shots only makes sense with --bench";
+        if (r.GetValue(ScreenshotOption) != null && r.GetValue(BenchOption)) return "--screenshot and --bench cannot be combined";
+        return null;
+    }
 
     /// <summary>Parses the arguments; on a bad option answers null and a one-line reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        error = null;
-        var o = new DesktopOptions();
-        var framesGiven = false;
-        for (var i = 0; i < args.Count; i++)
-        {
-            var raw = args[i];
-            string name = raw, inline = "";
-            var hasInline = false;
-            var eq = raw.IndexOf('=');
-            if (raw.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = raw[..eq];
-                inline = raw[(eq + 1)..];
-                hasInline = true;
-            }
-
-            string? Value()
-            {
-                if (hasInline) return inline;
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                return null;
-            }
-
-            switch (name)
-            {
-                case "--help" or "-h" or "-?" or "--version" or "--skip-tutorial" or "--bench" or "--overlay" or "--demo":
-                    // A switch with a value ("--skip-tutorial=false") would be read as on: refuse it.
-                    if (hasInline) { error = $"{name} takes no value, got '{raw}'"; return null; }
-                    o = name switch
-                    {
-                        "--version" => o with { Version = true },
-                        "--skip-tutorial" => o with { SkipTutorial = true },
-                        "--bench" => o with { Bench = true },
-                        "--overlay" => o with { Overlay = true },
-                        "--demo" => o with { Demo = true },
-                        _ => o with { Help = true },
-                    };
-                    break;
-                case "--width" or "--height":
-                {
-                    var v = Value();
-                    if (!TryInt(v, MinSize, MaxSize, out var n)) { error = $"{name} needs a whole number of pixels from {MinSize} to {MaxSize}, got '{v ?? "nothing"}'"; return null; }
-                    o = name == "--width" ? o with { Width = n } : o with { Height = n };
-                    break;
-                }
-                case "--frames" or "--bench-frames":
-                {
-                    var v = Value();
-                    if (!TryInt(v, 1, 1_000_000, out var n)) { error = $"{name} needs a whole number from 1 to 1000000, got '{v ?? "nothing"}'"; return null; }
-                    if (name == "--frames") { o = o with { Frames = n }; framesGiven = true; }
-                    else o = o with { BenchFrames = n };
-                    break;
-                }
-                case "--msaa":
-                {
-                    var v = Value();
-                    if (v is not ("0" or "4")) { error = $"--msaa takes 0 or 4, got '{v ?? "nothing"}'"; return null; }
-                    o = o with { Msaa = v == "4" ? 4 : 0 };
-                    break;
-                }
-                case "--save" or "--screenshot" or "--bench-shots":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) { error = $"{name} needs a file path"; return null; }
-                    if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) { error = $"{name}: '{v}' is not a usable path"; return null; }
-                    // The capture is a PNG: a path naming another kind would get a file that lies about its contents.
-                    if (name == "--screenshot" && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot writes a PNG: give a path ending in .png, got '{v}'"; return null; }
-                    o = name switch
-                    {
-                        "--save" => o with { SavePath = v },
-                        "--screenshot" => o with { ScreenshotPath = v },
-                        _ => o with { BenchShots = v },
-                    };
-                    break;
-                }
-                default:
-                    error = raw.StartsWith('-') ? $"unknown option '{raw}'{Suggest(name)}" : $"unexpected argument '{raw}'";
-                    return null;
-            }
-        }
-        if (framesGiven && o.ScreenshotPath == null) { error = "--frames only makes sense with --screenshot PATH"; return null; }
-        if (o.BenchShots != null && !o.Bench) { error = "--bench-shots only makes sense with --bench"; return null; }
-        if (o.ScreenshotPath != null && o.Bench) { error = "--screenshot and --bench cannot be combined"; return null; }
-        return o;
+        var r = Command.Parse(args);
+        error = r.Errors.Count > 0 ? r.Errors[0].Message : Conflict(r);
+        return error == null ? From(r) : null;
     }
 
-    private static bool TryInt(string? s, int min, int max, out int n) =>
-        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= min && n <= max;
+    /// <summary>An on/off switch: a value after it ("--skip-tutorial=false") is refused rather than guessed at.</summary>
+    private static Option<bool> Switch(string name, string description) =>
+        new(name) { Description = description, Arity = ArgumentArity.Zero };
 
-    private static readonly string[] Known =
+    private static Option<int?> Pixels(string name, string description) =>
+        Whole(name, description, "N", MinSize, MaxSize, "a whole number of pixels");
+
+    private static Option<int?> Count(string name, string description) =>
+        Whole(name, description, "N", 1, 1_000_000, "a whole number");
+
+    private static Option<int?> Whole(string name, string description, string helpName, int min, int max, string what) => new(name)
     {
-        "--help", "--version", "--width", "--height", "--save", "--skip-tutorial", "--screenshot",
-        "--frames", "--bench", "--bench-frames", "--bench-shots", "--msaa", "--overlay", "--demo",
+        Description = description,
+        HelpName = helpName,
+        CustomParser = r =>
+        {
+            var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+            if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max) return n;
+            r.AddError($"{name} needs {what} from {min} to {max}, got '{v ?? "nothing"}'");
+            return null;
+        },
     };
 
-    /// <summary>The closest known option for a typo, as a hint.</summary>
-    private static string Suggest(string name)
+    private static Option<string?> FilePath(string name, string description, string helpName) => new(name)
     {
-        var best = Known.Select(k => (k, d: Distance(k, name))).OrderBy(x => x.d).First();
-        return best.d <= 3 ? $" (did you mean {best.k}?)" : "";
-    }
-
-    private static int Distance(string a, string b)
-    {
-        var d = new int[a.Length + 1, b.Length + 1];
-        for (var i = 0; i <= a.Length; i++) d[i, 0] = i;
-        for (var j = 0; j <= b.Length; j++) d[0, j] = j;
-        for (var i = 1; i <= a.Length; i++)
-            for (var j = 1; j <= b.Length; j++)
-                d[i, j] = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + (a[i - 1] == b[j - 1] ? 0 : 1));
-        return d[a.Length, b.Length];
-    }
+        Description = description,
+        HelpName = helpName,
+        CustomParser = r =>
+        {
+            var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+            if (string.IsNullOrWhiteSpace(v)) r.AddError($"{name} needs a file path");
+            else if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"{name}: '{v}' is not a usable path");
+            return v;
+        },
+    };
 }

@@ -64,6 +64,22 @@ public sealed class WindowSettings
         }
     }
 
+    /// <summary>A window no larger than the screen it opens on (a screen size of 0 is unknown: no clamp).</summary>
+    public static (int Width, int Height) FitScreen(int width, int height, int screenWidth, int screenHeight) =>
+        (screenWidth > 0 ? Math.Min(width, Math.Max(Cli.DesktopOptions.MinSize, screenWidth)) : width,
+         screenHeight > 0 ? Math.Min(height, Math.Max(Cli.DesktopOptions.MinSize, screenHeight)) : height);
+
+    /// <summary>
+    /// Keeps the size the window has at the end of the run, except a size given on the command
+    /// line for that run: that is remembered only once the player has resized the window.
+    /// </summary>
+    public void RememberSize(int width, int height, (int Width, int Height) opened, bool fromCommandLine)
+    {
+        if (fromCommandLine && (width, height) == opened) return;
+        Width = width;
+        Height = height;
+    }
+
     /// <summary>Hand-edited or stale values must not open an unusable window.</summary>
     private void Sanitise()
     {

@@ -58,6 +58,7 @@ public sealed class GameEntry : Behaviour
     public static Services.SDKManager SDK => Services.SDKManager.Instance;
     /// <summary>The main camera's director; the camera is part of the game, headless too.</summary>
     public static Ui.CameraManager Camera => Ui.CameraManager.Instance;
+    public static Map.TownManager Town => Game.Map.TownManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
     public static GameEntry Boot(World world)

@@ -35,12 +35,41 @@ public class HeadlessHostTests
     [InlineData("--report", "xml")]
     [InlineData("--frobnicate")]
     [InlineData("--tap")]
+    [InlineData("--memory=false")]
+    // Shorter than one frame step: the run would simulate nothing and still say it succeeded.
+    [InlineData("--seconds", "0.001")]
+    // 10^11 frames: a run that never ends today.
+    [InlineData("--step", "1e-4", "--seconds", "1e7")]
     public void Bad_options_exit_with_code_2_and_say_what_is_wrong(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
         Assert.Equal(2, code);
         Assert.Equal("", stdout);
-        Assert.Contains(args[0], stderr);
+        Assert.Contains(args[0].Split('=')[0], stderr);
+        Assert.DoesNotContain("   at ", stderr);
+    }
+
+    [Theory]
+    [InlineData("--seconds=2", "--step=1/50", "--report=json")]
+    [InlineData("--seconds", "2", "--step", "1/50", "--report", "json")]
+    public void Options_are_read_with_or_without_an_equals_sign(params string[] args)
+    {
+        var (code, stdout, _) = Run(args);
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout);
+        Assert.Equal(100, doc.RootElement.GetProperty("frames").GetInt64());
+    }
+
+    [Fact]
+    public void A_mistyped_option_gets_a_suggestion_and_help_lists_every_option()
+    {
+        var (code, _, stderr) = Run("--secnds", "5");
+        Assert.Equal(2, code);
+        Assert.Contains("did you mean --seconds?", stderr);
+        var (helpCode, help, _) = Run("--help");
+        Assert.Equal(0, helpCode);
+        foreach (var o in new[] { "--seconds", "--step", "--seed", "--save", "--memory", "--report", "--skip-tutorial", "--idle-pause", "--content", "--version" })
+            Assert.Contains(o, help);
     }
 
     [Fact]
@@ -57,7 +86,7 @@ public class HeadlessHostTests
         Assert.Equal(14, r.GetProperty("tables").EnumerateObject().Count());
         // The map loads on a later frame; by then it has registered the world.
         Assert.Equal(1, r.GetProperty("islandsOpen").GetInt32());
-        Assert.Equal(39, r.GetProperty("houses").GetInt32());
+        Assert.Equal(39, r.GetProperty("houses").GetProperty("count").GetInt32());
         Assert.Equal(6, r.GetProperty("factories").GetInt32());
         foreach (var k in new[] { "prosperity", "switches", "pickups" }) Assert.True(r.TryGetProperty(k, out _), k);
     }

@@ -1,0 +1,160 @@
+using System.Numerics;
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Rendering;
+using IslandLoop.Engine.Tweening;
+using IslandLoop.Game.Boot;
+using IslandLoop.Game.Data;
+
+namespace IslandLoop.Game.Production;
+
+/// <summary>What a factory tip tells about its factory.</summary>
+public enum FactoryTipState { Locked, CanUnlock, Building, Producing, Upgrading }
+
+/// <summary>
+/// The marker over a factory: a padlock and the price while locked (bouncing when it can be
+/// bought), the remaining time while building, and stock against capacity while producing.
+/// It keeps its words and fill up to date; the interface draws them where the marker stands.
+/// </summary>
+public class FactoryTip : Behaviour
+{
+    public const string ArrowName = "Arrow";
+    public const string LockName = "Lock";
+    public const string BarName = "Bar";
+    public const string BarFillName = "Fill";
+    private const float RefreshSeconds = 0.25f;
+
+    public FactoryData? Data { get; private set; }
+    public FactoryTipState State { get; private set; }
+    /// <summary>The words the tip shows: the price, the time left or the stock.</summary>
+    public string Label { get; private set; } = "";
+    /// <summary>Stock against capacity, 0 … 1.</summary>
+    public float Fill { get; private set; }
+    public bool ArrowShown { get; private set; } = true;
+    /// <summary>True while the can-unlock animation plays, false after the locked one.</summary>
+    public bool ShowsCanUnlock { get; private set; }
+
+    private Factory? _factory;
+    private double _nextRefresh;
+    private Vector3 _fillSize = new(4f, 0.5f, 0.5f);
+
+    public void Init(FactoryData? data)
+    {
+        Data = data;
+        _factory = GetComponentInParent<Factory>();
+        var fill = Transform.Find(BarName + "/" + BarFillName)?.GameObject.GetComponent<ShapeRenderer>();
+        if (fill != null) _fillSize = fill.Size;
+        Refresh();
+    }
+
+    public void HideArrow()
+    {
+        ArrowShown = false;
+        Transform.Find(ArrowName)?.GameObject.SetActive(false);
+    }
+
+    /// <summary>The first build is done: arrow, time and lock go.</summary>
+    public void CompleteBuild()
+    {
+        HideArrow();
+        Transform.Find(LockName)?.GameObject.SetActive(false);
+        Refresh();
+    }
+
+    public void DoUnlock()
+    {
+        if (ShowsCanUnlock) return;
+        ShowsCanUnlock = true;
+        var l = Transform.Find(LockName);
+        if (l == null) return;
+        l.KillTweens();
+        l.LocalScale = Vector3.One;
+        l.TweenScale(1.2f, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopMode.Yoyo);
+    }
+
+    public void DoLock()
+    {
+        ShowsCanUnlock = false;
+        var l = Transform.Find(LockName);
+        if (l == null) return;
+        l.KillTweens();
+        l.LocalScale = Vector3.One;
+        l.TweenShakeRotation(0.4f, new Vector3(0, 0, 15f));
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (World.Time.UnscaledTime < _nextRefresh) return;
+        _nextRefresh = World.Time.UnscaledTime + RefreshSeconds;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var data = Data;
+        if (data == null) return;
+        var level = data.Level;
+        var building = data.InBuilding;
+        var state = level == 0
+            ? building ? FactoryTipState.Building : ShowsCanUnlock ? FactoryTipState.CanUnlock : FactoryTipState.Locked
+            : building ? FactoryTipState.Upgrading : FactoryTipState.Producing;
+        State = state;
+        switch (state)
+        {
+            case FactoryTipState.Locked:
+            case FactoryTipState.CanUnlock:
+                Label = GameEntry.Util.Num2String(data.UnLockPrice);
+                Fill = 0;
+                break;
+            case FactoryTipState.Building:
+                Label = GameEntry.Util.Second2Times(Math.Max(0, data.RemainingTime));
+                Fill = data.CurBuildTime > 0 ? Math.Clamp(1f - (float)data.RemainingTime / data.CurBuildTime, 0f, 1f) : 1f;
+                break;
+            default:
+                var max = _factory?.MaxCapacity ?? 0;
+                var cur = _factory?.CurCapacity ?? 0;
+                Label = cur + "/" + max;
+                Fill = max > 0 ? Math.Clamp((float)cur / max, 0f, 1f) : 0f;
+                break;
+        }
+        Transform.Find(LockName)?.GameObject.SetActive(level == 0 && !building);
+        var bar = Transform.Find(BarName);
+        if (bar != null)
+        {
+            bar.GameObject.SetActive(state != FactoryTipState.Locked && state != FactoryTipState.CanUnlock);
+            if (bar.Find(BarFillName)?.GameObject.GetComponent<ShapeRenderer>() is { } fill)
+            {
+                var w = _fillSize.X * Fill;
+                fill.Size = new Vector3(w, _fillSize.Y, _fillSize.Z);
+                fill.Offset = new Vector3((w - _fillSize.X) / 2, 0, 0);
+            }
+        }
+    }
+}
+
+/// <summary>The marker over the brick store: how many bricks it holds.</summary>
+public class ContainerTip : Behaviour
+{
+    private FinishProductContainer? _container;
+    public string Label { get; private set; } = "";
+    public int Shown { get; private set; }
+
+    public void Init(FinishProductContainer container)
+    {
+        _container = container;
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_container != null && _container.curNum != Shown) Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (_container == null) return;
+        Shown = _container.curNum;
+        Label = Shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
