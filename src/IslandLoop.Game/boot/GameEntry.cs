@@ -59,6 +59,7 @@ public sealed class GameEntry : Behaviour
     /// <summary>The main camera's director; the camera is part of the game, headless too.</summary>
     public static Ui.CameraManager Camera => Ui.CameraManager.Instance;
     public static Map.TownManager Town => Game.Map.TownManager.Instance;
+    public static Ui.TipsManager Tips => Ui.TipsManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
     public static GameEntry Boot(World world)
@@ -110,6 +111,8 @@ public sealed class GameEntry : Behaviour
     public static void InitCustomComponents()
     {
         SDK.Init(null);
+        // The shop's pages take the map's and the game manager's page seams.
+        _ = Ui.ShopSeams.Instance;
         // The guide manager comes up here once it exists.
         Atlas = AtlasManager.Instance;
         // The reward manager comes up here once it exists.

@@ -1,6 +1,7 @@
 using IslandLoop.Engine.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
+using IslandLoop.Game.Production;
 
 namespace IslandLoop.Game.Ui;
 
@@ -20,7 +21,22 @@ public interface IFactoryActions
 
 public static class FactoryActions
 {
-    public static IFactoryActions For(IMapFactory factory) => factory as IFactoryActions ?? new RecordOnly(factory);
+    public static IFactoryActions For(IMapFactory factory) => factory switch
+    {
+        IFactoryActions own => own,
+        Factory f => new Behaviour(f),
+        _ => new RecordOnly(factory),
+    };
+
+    /// <summary>A factory in the world: it builds, completes and plays its effects itself.</summary>
+    private sealed class Behaviour(Factory factory) : IFactoryActions
+    {
+        public FactoryData? Data => factory.Data;
+        public void DoBuild() => factory.DoBuild();
+        public void OnBuildComplete() => factory.OnBuildComplete();
+        public void OnBuildByDiamondComplete(int diamond) => factory.OnBuildByDiamondComplete(diamond);
+        public void UpgradePlayPS() => factory.UpgradePlayPS();
+    }
 
     /// <summary>The rules of building applied to the record alone.</summary>
     private sealed class RecordOnly(IMapFactory factory) : IFactoryActions
