@@ -79,6 +79,8 @@ public sealed class GameEntry : Behaviour
         ResourceService.Of(World);
         InitBuiltinComponents();
         InitCustomComponents();
+        // The shop's pages take the map's and the game manager's page seams; they live as long as the entry.
+        GameObject.AddComponent<Ui.ShopSeams>();
         Util.ModifySettingsBasedOnPerformance();
     }
 
@@ -111,8 +113,6 @@ public sealed class GameEntry : Behaviour
     public static void InitCustomComponents()
     {
         SDK.Init(null);
-        // The shop's pages take the map's and the game manager's page seams.
-        _ = Ui.ShopSeams.Instance;
         // The guide manager comes up here once it exists.
         Atlas = AtlasManager.Instance;
         // The reward manager comes up here once it exists.

@@ -28,6 +28,19 @@ public static class FactoryActions
         _ => new RecordOnly(factory),
     };
 
+    /// <summary>
+    /// Finishes the first builds whose time is up on factories that cannot finish them themselves
+    /// (a real factory checks its own every frame).
+    /// </summary>
+    public static void CompleteDueBuilds(MapManager map)
+    {
+        foreach (var f in map.AllFactoryBuildings)
+        {
+            if (f is Factory || f is IFactoryActions || f.Data is not { InBuilding: true, IsUnlock: false } d || d.RemainingTime > 0) continue;
+            new RecordOnly(f).OnBuildComplete();
+        }
+    }
+
     /// <summary>A factory in the world: it builds, completes and plays its effects itself.</summary>
     private sealed class Behaviour(Factory factory) : IFactoryActions
     {

@@ -1,3 +1,4 @@
+using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Ui;
 using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
@@ -21,11 +22,17 @@ public sealed class ShopMapUi(IMapUi inner) : IMapUi
     public void MoveToBuilding(string factoryId, bool unlocked, Action onArrive) => Inner.MoveToBuilding(factoryId, unlocked, onArrive);
     public void OpenTrainPartPage(TrainPart part) => Inner.OpenTrainPartPage(part);
 
-    public void OpenFactoryPage(IMapFactory factory) =>
+    public void OpenFactoryPage(IMapFactory factory)
+    {
+        Log.Info("打开工厂界面:" + factory.Data?.ID);
         GameEntry.UI.OpenUI<UIPage_Factory>(UILayer.PopUI, new UIPage_FactoryData { Factory = factory });
+    }
 
-    public void OpenBuildPage(IMapFactory factory) =>
+    public void OpenBuildPage(IMapFactory factory)
+    {
+        Log.Info("打开建造界面:" + factory.Data?.ID);
         GameEntry.UI.OpenUI<UIPage_Build>(UILayer.PopUI, new UIPage_BuildData { Factory = factory });
+    }
 }
 
 /// <summary>The game manager's "not enough money" opens the money offer; the rest is the inner pages'.</summary>
@@ -44,12 +51,13 @@ public sealed class ShopGamePages(IGamePages inner) : IGamePages
 /// watchtower (once the map is up). Each seam is wrapped once; whoever sets one later on purpose
 /// (a test, a tool) keeps it.
 /// </summary>
-public sealed class ShopSeams : SingletonBehaviour<ShopSeams>
+public sealed class ShopSeams : Engine.Core.Behaviour
 {
     private MapManager? _wrapped;
 
-    public override void OnSingletonInit()
+    protected override void Awake()
     {
+        base.Awake();
         var gm = GameManager.Instance;
         if (gm.Pages is not ShopGamePages) gm.Pages = new ShopGamePages(gm.Pages);
     }
@@ -57,7 +65,9 @@ public sealed class ShopSeams : SingletonBehaviour<ShopSeams>
     protected override void Update()
     {
         base.Update();
-        if (GameEntry.Map is { } map && !ReferenceEquals(map, _wrapped)) Install(map);
+        if (GameEntry.Map is not { } map) return;
+        if (!ReferenceEquals(map, _wrapped)) Install(map);
+        FactoryActions.CompleteDueBuilds(map);
     }
 
     public void Install(MapManager map)

@@ -19,6 +19,7 @@ public sealed class UI_FactoryItem : Behaviour
     public UiImage? Img_Icon, Img_Highlight;
     public UiText? Txt_Name, Txt_Des, Txt_Level, Txt_Buff, Txt_Price;
     public MyButton? Btn_Upgrade;
+    private bool _bound;
 
     public static UI_FactoryItem Build(UiBuilder ui, string name)
     {
@@ -43,12 +44,6 @@ public sealed class UI_FactoryItem : Behaviour
         return item;
     }
 
-    protected override void Awake()
-    {
-        base.Awake();
-        if (Btn_Upgrade != null) Btn_Upgrade.OnLongPrass += OnUpgrade;
-    }
-
     protected override void OnDestroy()
     {
         if (Btn_Upgrade != null) Btn_Upgrade.OnLongPrass -= OnUpgrade;
@@ -59,6 +54,12 @@ public sealed class UI_FactoryItem : Behaviour
     {
         Data = data;
         Page = page;
+        // Rows are made on open pages, after their fields are set: bind here, once.
+        if (!_bound && Btn_Upgrade != null)
+        {
+            Btn_Upgrade.OnLongPrass += OnUpgrade;
+            _bound = true;
+        }
         // Names by item, so a tap (the tutorial, a script) finds the row and its button.
         GameObject.Name = "UI_FactoryItem_" + data.ID;
         if (Btn_Upgrade != null) Btn_Upgrade.GameObject.Name = "Btn_Upgrade_" + data.ID;
