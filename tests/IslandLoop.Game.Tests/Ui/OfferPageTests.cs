@@ -1,7 +1,6 @@
 using IslandLoop.Engine.Ui;
 using IslandLoop.Game.Boot;
 using IslandLoop.Game.Tests.Core;
-using IslandLoop.Game.Data;
 using IslandLoop.Game.Ui;
 
 namespace IslandLoop.Game.Tests.Ui;

@@ -29,7 +29,7 @@ public sealed class UIPage_Pearl : UIPopupPage<UIPage_PearlData>
     private UiButton? Btn_Get, Btn_GetX3, Btn_GetAds, Btn_Shut;
 
     protected override (float Width, float Height) ContentSize => (900, 1000);
-    protected override string? Title => "珍珠宝箱".AsLocalization();
+    protected override string? Title => "珍珠奖励".AsLocalization();
     // The box slides away instead of fading: the page brings its own close button for that.
     protected override bool HasCloseButton => false;
 

@@ -28,7 +28,7 @@ public sealed class UIPage_Town : UIPopupPage<UIPage_TownData>
     private static TownManager Town => TownManager.Instance;
 
     protected override (float Width, float Height) ContentSize => (900, 1480);
-    protected override string? Title => "城镇".AsLocalization();
+    protected override string? Title => "城镇等级".AsLocalization();
 
     protected override void BuildContent(UiBuilder ui, UiImage panel)
     {
