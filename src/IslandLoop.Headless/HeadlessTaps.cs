@@ -10,23 +10,18 @@ using IslandLoop.Game.Map;
 namespace IslandLoop.Headless;
 
 /// <summary>
-/// The taps of `--tap NAME`, in order: each waits until an object of that name exists, is shown
-/// and is in view of the game's main camera, then presses on it for one frame and releases it
-/// on the next, through the same pointer and camera a player's tap goes through. A name that is
-/// a widget of the interface is tapped at the widget's centre once it has settled (a page that
-/// pops in is tapped when it stands still). Taps keep a player's pace: at least
-/// <see cref="MinGapSeconds"/> of game time apart, so two taps never read as a double click.
+/// The taps of `--tap NAME`, in order: each waits until an object of that name exists and can
+/// be tapped (a widget on top of the interface, or a world object in view of the game's main
+/// camera with no widget over it), then presses on it for one frame and releases it on the
+/// next, through the same pointer, interface and camera a player's tap goes through.
 /// </summary>
 public sealed class HeadlessTaps(IReadOnlyList<string> names)
 {
+    /// <summary>Game time at least between two taps.</summary>
     public const double MinGapSeconds = 0.5;
-    /// <summary>Frames a widget must keep its place and size before it is tapped.</summary>
-    public const int SettledFrames = 3;
+    private double _lastTapAt = double.NegativeInfinity;
 
     private int _next;
-    private double _lastTapAt = double.NegativeInfinity;
-    private (Vector2 Center, Vector2 Size)? _widgetSeen;
-    private int _widgetStill;
     private Vector2? _pressedAt;
     private JsonObject? _current;
     private readonly List<JsonObject> _done = new();
@@ -44,9 +39,10 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
             PointerInput.Of(world).Release(at);
             return;
         }
+        // A player's pace: two taps closer than this would read as a double click, which buys once.
         if (_next >= names.Count || world.Time.UnscaledTime - _lastTapAt < MinGapSeconds) return;
         using var scope = world.Activate();
-        if ((WidgetPoint(world, names[_next]) ?? ScreenPoint(world, names[_next])) is not { } screen) return;
+        if (ScreenPoint(world, names[_next]) is not { } screen) return;
         PointerInput.Of(world).Press(screen);
         _pressedAt = screen;
         _lastTapAt = world.Time.UnscaledTime;
@@ -70,7 +66,7 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
                 ["y"] = MathF.Round(at.Y, 1),
                 ["frame"] = world.Time.FrameCount,
                 ["overInterface"] = input.IsPointerOverUi,
-                ["hit"] = input.IsPointerOverUi ? UiSystem.Of(world).RaycastCanvas(UiSystem.Of(world).Mapping.ScreenToCanvas(at))?.GameObject.Name : hit?.Name,
+                ["hit"] = input.IsPointerOverUi ? null : hit?.Name,
             };
         }
         if (input.PointerHeld) return;
@@ -90,37 +86,27 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
     }
 
     /// <summary>
-    /// Where on screen the interface widget named <paramref name="name"/> is, once it is shown and
-    /// has kept its place and size for a few frames; null while it is not, or is not a widget.
+    /// Where on screen the object named <paramref name="name"/> can be tapped: a widget where the
+    /// interface's hit test finds it on top, a world object where it is in view and no widget
+    /// covers it; none while neither holds.
     /// </summary>
-    private Vector2? WidgetPoint(World world, string name)
-    {
-        var ui = UiSystem.Of(world);
-        if (ui.FindWidget(name) is not { ActiveInHierarchy: true } widget || widget.GetComponent<RectTransform>() is not { } rt)
-        {
-            _widgetSeen = null;
-            return null;
-        }
-        var center = ui.ScreenCenterOf(widget);
-        var size = rt.CanvasRect.Size;
-        var still = _widgetSeen is { } seen && Vector2.Distance(seen.Center, center) < 0.5f && Vector2.Distance(seen.Size, size) < 0.5f && size.X > 1 && size.Y > 1;
-        _widgetStill = still ? _widgetStill + 1 : 0;
-        _widgetSeen = (center, size);
-        if (_widgetStill < SettledFrames) return null;
-        _widgetSeen = null;
-        _widgetStill = 0;
-        return center;
-    }
-
-    /// <summary>Where on screen the object named <paramref name="name"/> is, when it is shown and in view.</summary>
     public static Vector2? ScreenPoint(World world, string name)
     {
-        var camera = CameraRegistry.Of(world).Main;
         var go = world.Find(name);
-        if (camera == null || go == null || !go.ActiveInHierarchy) return null;
+        if (go == null || !go.ActiveInHierarchy) return null;
+        var ui = UiSystem.Of(world);
+        if (go.GetComponent<RectTransform>() != null)
+        {
+            var centre = ui.ScreenCenterOf(go);
+            var top = ui.Raycast(centre);
+            return top != null && (top.GameObject == go || top.Transform.IsChildOf(go.Transform)) ? centre : null;
+        }
+        var camera = CameraRegistry.Of(world).Main;
+        if (camera == null) return null;
         var s = camera.WorldToScreenPoint(TapPoint(go));
         if (s.Z <= camera.NearClipPlane || s.X < 0 || s.Y < 0 || s.X >= camera.PixelWidth || s.Y >= camera.PixelHeight) return null;
-        return new Vector2(s.X, s.Y);
+        var screen = new Vector2(s.X, s.Y);
+        return ui.IsOverUi(screen) ? null : screen;
     }
 
     /// <summary>The middle of what the picker hits on the object (its own collider, else its first child's), else its position.</summary>

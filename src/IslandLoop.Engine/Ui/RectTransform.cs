@@ -109,20 +109,15 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Lays out this element and its ancestors now (a query between frames sees the current rectangle).</summary>
-    public void RefreshLayout()
+    public void RefreshLayout() => LayoutUp(Transform, UiSystem.Of(World));
+
+    private static (UiRect Rect, Matrix3x2 ToCanvas) LayoutUp(Transform t, UiSystem ui)
     {
-        var chain = new List<Transform>();
-        for (var t = Transform; t != null; t = t.Parent) chain.Add(t);
-        var rect = UiSystem.Of(World).CanvasRect;
-        var m = Matrix3x2.Identity;
-        for (var i = chain.Count - 1; i >= 0; i--)
-        {
-            var go = chain[i].GameObject;
-            if (go.GetComponent<UiCanvasRoot>() != null) { rect = UiSystem.Of(World).CanvasRect; m = Matrix3x2.Identity; continue; }
-            if (go.GetComponent<RectTransform>() is not { } rt) continue;
-            rt.Layout(rect, m);
-            rect = rt.Rect;
-            m = rt.LocalToCanvas;
-        }
+        var go = t.GameObject;
+        if (go.GetComponent<UiCanvasRoot>() != null) return (ui.CanvasRect, Matrix3x2.Identity);
+        var (parentRect, parentM) = t.Parent == null ? (ui.CanvasRect, Matrix3x2.Identity) : LayoutUp(t.Parent, ui);
+        if (go.GetComponent<RectTransform>() is not { } rt) return (parentRect, parentM);
+        rt.Layout(parentRect, parentM);
+        return (rt.Rect, rt.LocalToCanvas);
     }
 }

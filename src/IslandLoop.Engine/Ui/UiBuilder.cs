@@ -32,7 +32,7 @@ public sealed class UiBuilder(Transform parent)
     {
         var go = new GameObject(name, Parent);
         var rt = go.AddComponent<RectTransform>().SetAnchor(place.Anchor);
-        if (place.Anchor == UiAnchor.Stretch || place.Width != 0 || place.Height != 0) rt.SizeDelta = new Vector2(place.Width, place.Height);
+        if (place.Anchor is UiAnchor.Stretch or UiAnchor.TopStretch or UiAnchor.BottomStretch || place.Width != 0 || place.Height != 0) rt.SizeDelta = new Vector2(place.Width, place.Height);
         rt.AnchoredPosition = new Vector2(place.X, place.Y);
         return rt;
     }
@@ -89,7 +89,7 @@ public sealed class UiBuilder(Transform parent)
         if (label != null)
         {
             var t = Under(img).Text("Txt_Label", UiPlace.Inset(12), label, labelSize, Color4.White);
-            t.Outline = new Color4(0, 0, 0, 110);
+            t.Outline = new Color4(0, 0, 0, 60);
             t.OutlineWidth = 2;
             t.BestFit = true;
             t.MinSize = Math.Min(18, labelSize);
@@ -149,7 +149,7 @@ public sealed class UiBuilder(Transform parent)
     {
         var bg = Panel(name, place, box, radius: 14, shadow: false);
         var toggle = bg.GameObject.AddComponent<UiToggle>();
-        var check = Under(bg).Block("Img_Check", UiPlace.Inset(10), mark, radius: 10);
+        var check = Under(bg).Image("Img_Check", UiPlace.Inset(8), "check", mark);
         check.RaycastTarget = false;
         toggle.Checkmark = check;
         toggle.TargetGraphic = bg;

@@ -49,8 +49,10 @@ public abstract class UiPanel : Behaviour
 
     private static GameObject? Find(Transform t, string name)
     {
-        foreach (var c in t.Children)
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             if (c.GameObject.Name == name) return c.GameObject;
             var hit = Find(c, name);
             if (hit != null) return hit;

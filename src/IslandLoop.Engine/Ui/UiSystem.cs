@@ -215,9 +215,10 @@ public sealed partial class UiSystem
     {
         if (!includeInactive && !t.GameObject.ActiveSelf) return null;
         if (t.GameObject.Name == name) return t.GameObject;
-        foreach (var c in t.Children)
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var hit = FindIn(c, name, includeInactive);
+            var hit = FindIn(children[i], name, includeInactive);
             if (hit != null) return hit;
         }
         return null;

@@ -79,6 +79,7 @@ public sealed class GameEntry : Behaviour
         ResourceService.Of(World);
         InitBuiltinComponents();
         InitCustomComponents();
+        GM.Pages = new Ui.GamePages();
         // The shop's pages take the map's and the game manager's page seams; they live as long as the entry.
         GameObject.AddComponent<Ui.ShopSeams>();
         Util.ModifySettingsBasedOnPerformance();

@@ -19,6 +19,13 @@ public sealed class UIManager : SingletonBehaviour<UIManager>
 
     private UiPanelKit Kit => UiPanelKit.Of(World);
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // The interface answers the pointer from the start, so a press on it never reaches the map.
+        _ = Kit.Ui.Root;
+    }
+
     public T OpenUI<T>(UILayer layer, IUIData? uiData = null) where T : UIBase, new()
     {
         var ui = Kit.OpenPanel<T>(layer, uiData);

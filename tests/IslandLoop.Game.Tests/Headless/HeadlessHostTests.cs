@@ -161,8 +161,9 @@ public class HeadlessHostTests
     [Fact]
     public void Taps_run_in_order_through_the_games_camera_and_a_target_never_shown_is_reported()
     {
-        // The locomotive first: the factory's tap opens its build page, whose mask then covers the map.
-        var (code, stdout, stderr) = Run("--seconds", "3", "--skip-tutorial", "--tap", "Locomotive", "--tap", "挖沙建筑", "--tap", "NoSuchThing", "--report", "json");
+        // The loading page covers the map for its first seconds: the taps wait for it to go. The
+        // locomotive first: the factory's tap opens its build page, whose mask then covers the map.
+        var (code, stdout, stderr) = Run("--seconds", "12", "--skip-tutorial", "--tap", "Locomotive", "--tap", "挖沙建筑", "--tap", "NoSuchThing", "--report", "json");
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(stdout);
         var taps = doc.RootElement.GetProperty("taps").EnumerateArray().ToList();
@@ -175,5 +176,18 @@ public class HeadlessHostTests
         Assert.Contains("打开建造界面:挖沙建筑", stderr);
         Assert.True(taps[2].GetProperty("waiting").GetBoolean());
         Assert.Contains("--tap NoSuchThing", stderr);
+    }
+
+    [Fact]
+    public void A_tap_on_a_widget_waits_for_it_to_show_the_idle_pause_and_its_tap_resumes_the_game()
+    {
+        var (code, stdout, stderr) = Run("--seconds", "140", "--step", "1/20", "--idle-pause", "--tap", "Btn_Mask", "--report", "json");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout);
+        var tap = doc.RootElement.GetProperty("taps")[0];
+        Assert.True(tap.GetProperty("overInterface").GetBoolean());
+        // The page opens after two idle minutes (checked every 5 s), so the tap comes after that.
+        Assert.InRange(tap.GetProperty("frame").GetInt64(), 120 * 20, 140 * 20);
+        Assert.DoesNotContain("never shown", stderr);
     }
 }

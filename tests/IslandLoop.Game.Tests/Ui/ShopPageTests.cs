@@ -69,7 +69,7 @@ public sealed class ShopPageTests : IDisposable
         Assert.False(d.InBuilding);
         Assert.Equal(d.UnLockPrice - 1, _g.Data.Money);
         Assert.True(_g.IsOpen<UIPage_Money>());
-        Assert.Equal("金币不足", TipsManager.Instance.LastTip);
+        Assert.Equal("金币不足".AsLocalization(), TipsManager.Instance.LastTip);
 
         GameEntry.UI.CloseAllPopUI();
         OpenBuildPage(Coal);
@@ -129,7 +129,7 @@ public sealed class ShopPageTests : IDisposable
         _g.Frames(30);
         _g.Tap("Btn_Upgrade");
         Assert.Equal(1, TownManager.Instance.TownLevel);
-        Assert.Contains("还差", _g.Text("Txt_Prosperity"));
+        Assert.Contains("<color=", _g.Text("Txt_Prosperity"));
 
         // What building and research would have done: prosperity 100, five research points.
         _g.Factory(Sand).Data!.Level = 5;
@@ -138,7 +138,7 @@ public sealed class ShopPageTests : IDisposable
         research.Level = 5;
         EventManager.Instance.Send(EventID.RefreshDataUI);
         _g.Frames(1);
-        Assert.DoesNotContain("还差", _g.Text("Txt_Prosperity"));
+        Assert.DoesNotContain("<color=", _g.Text("Txt_Prosperity"));
         _g.Tap("Btn_Upgrade");
         Assert.Equal(2, TownManager.Instance.TownLevel);
         Assert.Equal("Lv.2", _g.Text("Txt_Level"));

@@ -14,6 +14,9 @@ namespace IslandLoop.Game.Ui;
 /// </summary>
 public sealed class AdOffer(string panelName, int waitSeconds, string startKey)
 {
+    // Built once: the refresh asks every 0.3 s and must not make garbage.
+    private readonly string _endKey = SaveKeys.CompeletAdData(panelName);
+
     public const float ShowSeconds = 20f;
     /// <summary>The countdown ends a little before zero, so "00:00" is never left showing.</summary>
     public const float EndSeconds = 19.8f;
@@ -28,7 +31,7 @@ public sealed class AdOffer(string panelName, int waitSeconds, string startKey)
     private static DateTime Now => World.Require().Clock.Now;
 
     /// <summary>Out, and the wait since the last end is over.</summary>
-    public bool DueToShow => !IsIn && WaitSeconds - (int)(Now - StoredDate(SaveKeys.CompeletAdData(PanelName))).TotalSeconds <= 0;
+    public bool DueToShow => !IsIn && WaitSeconds - (int)(Now - StoredDate(_endKey)).TotalSeconds <= 0;
 
     public void Show()
     {
@@ -39,7 +42,7 @@ public sealed class AdOffer(string panelName, int waitSeconds, string startKey)
     /// <summary>Takes the offer out; a <paramref name="completed"/> offer starts the next wait now.</summary>
     public void Hide(bool completed)
     {
-        if (completed) Store.SetDate(SaveKeys.CompeletAdData(PanelName), Now);
+        if (completed) Store.SetDate(_endKey, Now);
         IsIn = false;
     }
 

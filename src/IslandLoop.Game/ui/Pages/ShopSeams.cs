@@ -1,7 +1,6 @@
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Ui;
 using IslandLoop.Game.Boot;
-using IslandLoop.Game.Core;
 using IslandLoop.Game.Map;
 
 namespace IslandLoop.Game.Ui;
@@ -35,45 +34,40 @@ public sealed class ShopMapUi(IMapUi inner) : IMapUi
     }
 }
 
-/// <summary>The game manager's "not enough money" opens the money offer; the rest is the inner pages'.</summary>
-public sealed class ShopGamePages(IGamePages inner) : IGamePages
-{
-    public IGamePages Inner { get; } = inner;
-    public void OpenLoading() => Inner.OpenLoading();
-    public bool IsLoadingOpen => Inner.IsLoadingOpen;
-    public void OpenMoneyPage() => GameEntry.UI.OpenUI<UIPage_Money>(UILayer.PopUI);
-    public bool IsOfflineIncomeOpen => Inner.IsOfflineIncomeOpen;
-    public void OpenOfflineIncome(int seconds) => Inner.OpenOfflineIncome(seconds);
-}
-
 /// <summary>
-/// Puts the shop's pages into the seams of the game manager (at start) and of the map and the
-/// watchtower (once the map is up). Each seam is wrapped once; whoever sets one later on purpose
-/// (a test, a tool) keeps it.
+/// Puts the shop's pages where the rest of the game opens pages: in the page directory (the
+/// HUD's buttons, the not-enough-money handler) and in the map's seam for taps on factories. The
+/// game's own seams are wrapped whenever they are set; a seam set on purpose (a test's) is kept.
 /// </summary>
 public sealed class ShopSeams : Engine.Core.Behaviour
 {
-    private MapManager? _wrapped;
+    /// <summary>The pages this puts in the directory.</summary>
+    public static readonly string[] PageNames =
+        [nameof(UIPage_Build), nameof(UIPage_Factory), nameof(UIPage_Town), nameof(UIPage_Money), nameof(UIPage_Diamond), nameof(UIPage_Pearl)];
 
     protected override void Awake()
     {
         base.Awake();
-        var gm = GameManager.Instance;
-        if (gm.Pages is not ShopGamePages) gm.Pages = new ShopGamePages(gm.Pages);
+        var pages = PageDirectory.Of(World);
+        pages.Add<UIPage_Build>();
+        pages.Add<UIPage_Factory>();
+        pages.Add<UIPage_Town>();
+        pages.Add<UIPage_Money>();
+        pages.Add<UIPage_Diamond>();
+        pages.Add<UIPage_Pearl>();
     }
 
     protected override void Update()
     {
         base.Update();
         if (GameEntry.Map is not { } map) return;
-        if (!ReferenceEquals(map, _wrapped)) Install(map);
+        Install(map);
         FactoryActions.CompleteDueBuilds(map);
     }
 
-    public void Install(MapManager map)
+    public static void Install(MapManager map)
     {
-        _wrapped = map;
-        if (map.Ui is not ShopMapUi) map.Ui = new ShopMapUi(map.Ui);
-        if (map.WatchTown is WatchTower tower && tower.Page is not PearlPageLink) tower.Page = new PearlPageLink();
+        if (map.Ui is GamePages or MapUiStandIn) map.Ui = new ShopMapUi(map.Ui);
+        if (map.WatchTown is WatchTower { Page: PearlPageStandIn } tower) tower.Page = new PearlPageLink();
     }
 }

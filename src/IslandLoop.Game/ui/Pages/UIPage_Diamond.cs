@@ -5,12 +5,6 @@ using IslandLoop.Game.Services;
 
 namespace IslandLoop.Game.Ui;
 
-public sealed class UIPage_DiamondData : UIPanelData
-{
-    /// <summary>Ends the HUD offer that opened the page, whether the player claimed or closed.</summary>
-    public Action? ExitUIAction;
-}
-
 /// <summary>A fixed 20 diamonds for a free reward, 8 times a day.</summary>
 public sealed class UIPage_Diamond : UIPopupPage<UIPage_DiamondData>
 {

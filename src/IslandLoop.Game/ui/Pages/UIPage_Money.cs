@@ -6,12 +6,6 @@ using IslandLoop.Game.Services;
 
 namespace IslandLoop.Game.Ui;
 
-public sealed class UIPage_MoneyData : UIPanelData
-{
-    /// <summary>Ends the HUD offer that opened the page, whether the player claimed or closed.</summary>
-    public Action? ExitUIAction;
-}
-
 /// <summary>
 /// Money worth six rent collections for a free reward, 20 times a day; below it, diamonds for
 /// a larger sum. The reward goes out as <see cref="EventID.AddReward"/> and the HUD credits it.
