@@ -27,6 +27,8 @@ public sealed record DesktopOptions
     public bool Overlay { get; init; }
     /// <summary>Draws the built-in demo scene instead of the game (renderer checks).</summary>
     public bool Demo { get; init; }
+    /// <summary>Development: a page to open once the map is up (NAME, or NAME:FACTORY for the build and factory pages).</summary>
+    public string? OpenPage { get; init; }
     /// <summary>With --demo ui: the interface gallery over the map, on a throw-away save.</summary>
     public bool DemoUi { get; init; }
 
@@ -48,6 +50,11 @@ public sealed record DesktopOptions
     private static readonly Option<string?> BenchShotsOption = FilePath("--bench-shots", "with --bench, save a PNG of each scene into DIR", "DIR");
     private static readonly Option<string?> MsaaOption = new("--msaa") { Description = "force anti-aliasing off or to 4x", HelpName = "0|4" };
     private static readonly Option<bool> OverlayOption = Switch("--overlay", "start with the developer overlay (F3 toggles it)");
+    private static readonly Option<string?> OpenPageOption = new("--open-page")
+    {
+        Description = "development: open the page NAME once the map is up (UIPage_Build:FACTORY and UIPage_Factory:FACTORY take a factory)",
+        HelpName = "NAME",
+    };
     // An optional word: the renderer's scene (no word, or "scene") or the interface gallery ("ui").
     private static readonly Option<string?> DemoOption = new("--demo")
     {
@@ -64,7 +71,7 @@ public sealed record DesktopOptions
         var root = new RootCommand(About)
         {
             WidthOption, HeightOption, SaveOption, SkipTutorialOption, ScreenshotOption, FramesOption,
-            BenchOption, BenchFramesOption, BenchShotsOption, MsaaOption, OverlayOption, DemoOption,
+            BenchOption, BenchFramesOption, BenchShotsOption, MsaaOption, OverlayOption, DemoOption, OpenPageOption,
         };
         DemoOption.Validators.Add(r =>
         {
@@ -99,6 +106,7 @@ public sealed record DesktopOptions
         BenchShots = r.GetValue(BenchShotsOption),
         Msaa = r.GetValue(MsaaOption) switch { "4" => 4, "0" => 0, _ => null },
         Overlay = r.GetValue(OverlayOption),
+        OpenPage = r.GetValue(OpenPageOption),
         Demo = r.GetResult(DemoOption) != null && (r.GetValue(DemoOption) ?? "scene") == "scene",
         DemoUi = r.GetResult(DemoOption) != null && r.GetValue(DemoOption) == "ui",
     };

@@ -177,6 +177,7 @@ public sealed class UiRenderer
             var s = MathF.Min(box.Width, box.Height);
             box = new Rectangle(box.X + (box.Width - s) / 2, box.Y + (box.Height - s) / 2, s, s);
         }
+        if (ShopIcons.TryDraw(sprite, box, color, alpha)) return;
         switch (sprite)
         {
             case "close":
