@@ -144,4 +144,19 @@ public sealed class ShopPageTests : IDisposable
         Assert.Equal("Lv.2", _g.Text("Txt_Level"));
         Assert.Contains("YX_LevelUp", ((Engine.Audio.SilentAudio)_g.World.Audio).EffectsPlayed);
     }
+
+    [Fact]
+    public void The_coal_mine_tutorial_takes_the_screen_from_the_build_page()
+    {
+        OpenBuildPage(Sand);
+        EventManager.Instance.Send(EventID.StopMeiKuangBuilding);
+        _g.Frames(1);
+        Assert.True(_g.IsOpen<UIPage_Build>());
+
+        GameEntry.UI.CloseAllPopUI();
+        OpenBuildPage(Coal);
+        EventManager.Instance.Send(EventID.StopMeiKuangBuilding);
+        _g.Frames(1);
+        Assert.False(_g.IsOpen<UIPage_Build>());
+    }
 }

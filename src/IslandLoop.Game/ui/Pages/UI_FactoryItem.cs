@@ -17,7 +17,7 @@ public sealed class UI_FactoryItem : Behaviour
     public FactoryItemData? Data;
     public UIPage_Factory? Page;
     public UiImage? Img_Icon, Img_Highlight;
-    public UiText? Txt_Name, Txt_Des, Txt_Level, Txt_Buff, Txt_Price;
+    public UiText? Txt_Name, Txt_Des, Txt_Level, Txt_Buff, Txt_Price, Txt_Wait;
     public MyButton? Btn_Upgrade;
     private bool _bound;
 
@@ -42,6 +42,7 @@ public sealed class UI_FactoryItem : Behaviour
         item.Txt_Buff = inside.Text("Txt_Buff", new UiPlace(UiAnchor.TopLeft, 175, -182, 400, 40), "", 30, UiPalette.Act, UiTextAlign.MiddleLeft);
         item.Btn_Upgrade = PageLook.IconLabelButton<MyButton>(inside, "Btn_Upgrade", new UiPlace(UiAnchor.Right, -24, 0, 240, 120), UiPalette.Act, PageLook.CoinIcon, "");
         item.Btn_Upgrade.IsLongPrassButton = true;
+        item.Txt_Wait = inside.Text("Txt_Wait", new UiPlace(UiAnchor.BottomRight, -24, 8, 240, 36), "", 24, UiPalette.SoftInk);
         item.Txt_Price = item.Btn_Upgrade.Transform.Find("Txt_Label")?.GameObject.GetComponent<UiText>();
         foreach (var img in new[] { item.Img_Highlight, item.Img_Icon }) img.RaycastTarget = false;
         item.Img_Highlight.GameObject.SetActive(false);
@@ -87,10 +88,12 @@ public sealed class UI_FactoryItem : Behaviour
             PageLook.SetLabel(Btn_Upgrade, "已满级".AsLocalization());
             PageLook.SetFace(Btn_Upgrade, false, UiPalette.Act);
             PageLook.Show(Btn_Upgrade.Transform.Find("Img_Icon")?.GameObject.GetComponent<UiImage>(), false);
+            if (Txt_Wait != null) Txt_Wait.Text = "";
             return;
         }
         PageLook.SetLabel(Btn_Upgrade, Util.Instance.Num2String(d.CurPrice));
         PageLook.SetFace(Btn_Upgrade, DataManager.Instance.Money >= d.CurPrice, UiPalette.Act);
+        if (Txt_Wait != null) Txt_Wait.Text = PriceWait.MoneyText(d.CurPrice);
     }
 
     // The first fire of a press goes through the page's gate (no double buy from a double click);
