@@ -25,6 +25,7 @@ public sealed record HeadlessOptions
     /// <summary>Objects to tap, in order (`--tap NAME`, repeatable).</summary>
     public IReadOnlyList<string> Taps { get; init; } = [];
     public bool IdlePause { get; init; }
+    public bool BuildFactories { get; init; }
     public string? ContentRoot { get; init; }
 
     /// <summary>Frames the run steps: the simulated time in whole steps.</summary>
@@ -74,6 +75,7 @@ public sealed record HeadlessOptions
         Arity = ArgumentArity.ZeroOrMore,
         AllowMultipleArgumentsPerToken = false,
     };
+    private static readonly Option<bool> BuildFactoriesOption = Switch("--build-factories", "start building every locked factory once the map is up, as a paid purchase would (no money asked)");
     private static readonly Option<string?> ContentOption = new("--content")
     {
         Description = "read the game's content from DIR instead of the shipped copy",
@@ -88,7 +90,7 @@ public sealed record HeadlessOptions
         var root = new RootCommand("IslandLoop headless host: runs the game without a window at a fixed frame step.\n" + Epilogue)
         {
             SecondsOption, StepOption, SeedOption, SaveOption, MemoryOption, ReportOption,
-            SkipTutorialOption, BuyHousesOption, IdlePauseOption, ContentOption, TapOption,
+            SkipTutorialOption, BuyHousesOption, IdlePauseOption, BuildFactoriesOption, ContentOption, TapOption,
         };
         ReportOption.Validators.Add(r =>
         {
@@ -143,6 +145,7 @@ public sealed record HeadlessOptions
             BuyHouses = r.GetValue(BuyHousesOption),
             Taps = r.GetValue(TapOption) ?? [],
             IdlePause = r.GetValue(IdlePauseOption),
+            BuildFactories = r.GetValue(BuildFactoriesOption),
             ContentRoot = content == null ? null : Path.GetFullPath(content),
         };
     }

@@ -18,11 +18,12 @@ public sealed class DesktopApp
     public const int DefaultFrameRate = 60;
 
     private readonly DesktopOptions _options;
-    private readonly FramePacer _pacer = new();
+    private FramePacer _pacer = null!;
     private GameSession _session = null!;
     private SceneRenderer _renderer = null!;
     private DevOverlay _overlay = null!;
     private readonly NoticeBanner _notice = new();
+    private readonly TipLabels _tipLabels = new();
     private Text.TextRenderer _text = null!;
     private bool _focused = true;
     private readonly AppPauseState _pause = new();
@@ -67,6 +68,7 @@ public sealed class DesktopApp
         }
         _session = session;
         var world = _session.World;
+        _pacer = new FramePacer(world.RealTime);
         var render = RenderSettings.Of(world);
         var msaa = _options.Msaa ?? render.Msaa;
 
@@ -81,6 +83,23 @@ public sealed class DesktopApp
             Console.Error.WriteLine("IslandLoop: the window could not be opened (no usable display or OpenGL 3.3); run the headless program instead: dotnet run --project src/IslandLoop.Headless");
             _session.Dispose();
             return ExitCodes.NoDisplay;
+        }
+        // The game booted before the window existed, so it rated the device knowing no graphics:
+        // rate again now that the driver can say what it is. Anti-aliasing is chosen when the
+        // window is made, so a rating that changes it opens the window again before anything is drawn.
+        var rated = _session.IsDemo ? msaa : RateWithWindow(world);
+        if (_options.Msaa == null && (rated >= 2) != (msaa >= 2))
+        {
+            msaa = rated;
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(msaa >= 2 ? flags | ConfigFlags.Msaa4xHint : flags & ~ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("IslandLoop: the window could not be opened again with anti-aliasing; try --msaa 0");
+                _session.Dispose();
+                return ExitCodes.NoDisplay;
+            }
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         var monitor = Raylib.GetCurrentMonitor();
@@ -100,7 +119,7 @@ public sealed class DesktopApp
         _overlay = new DevOverlay { Visible = _options.Overlay };
         // A save that had to be recovered is said on screen, not only in the log.
         var recovery = _session.World.Store.RecoveryNotice;
-        if (recovery != null) _notice.Show(recovery, FramePacer.Now);
+        if (recovery != null) _notice.Show(recovery, Now);
         _text = new Text.TextRenderer(world.ContentRoot);
         _ui.SyncMetrics(world, _text);
         if (_options.DemoUi) OpenGallery(world);
@@ -144,17 +163,20 @@ public sealed class DesktopApp
         _handCursor = hand;
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
+
+    /// <summary>Seconds on the world's real-time source: frame deltas, pacing and the banner's timing.</summary>
+    internal double Now => _session.World.RealTime.Seconds;
     internal SceneRenderer Renderer => _renderer;
 
     private int Loop()
     {
         var world = _session.World;
-        var last = FramePacer.Now;
+        var last = Now;
         var started = last;
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !_closeRequested)
         {
-            var now = FramePacer.Now;
+            var now = Now;
             var dt = (float)Math.Clamp(now - last, 0, 0.25);
             last = now;
             TrackWindowState();
@@ -185,12 +207,22 @@ public sealed class DesktopApp
             if (_ownScreenshot) { _ownScreenshot = false; SaveDataScreenshot(); }
             Raylib.EndDrawing();
             if (_f12Pressed) { _f12Pressed = false; AdoptRaylibScreenshot(); }
-            _frameMs = (FramePacer.Now - now) * 1000.0;
+            _frameMs = (Now - now) * 1000.0;
             _pacer.Wait(TargetFrameRate());
         }
-        var ran = FramePacer.Now - started;
+        var ran = Now - started;
         Log.Info($"closed after {frames} frames in {ran:0.0} s ({frames / Math.Max(ran, 1e-3):0.0} per second)");
         return ExitCodes.Ok;
+    }
+
+    /// <summary>A view from the loading direction, close to the named object; none until it exists.</summary>
+    private static ViewCamera? CloseViewOf(Engine.Core.World world, string name)
+    {
+        using var scope = world.Activate();
+        var go = world.FindByName(name, includeInactive: false);
+        if (go == null) return null;
+        var target = go.Transform.Position;
+        return ViewCamera.LookingAt(target + System.Numerics.Vector3.Normalize(ViewCamera.LoadingPosition) * 38f, target);
     }
 
     /// <summary>Draws one whole frame (3D scene, then the 2D pass) into the back buffer.</summary>
@@ -201,6 +233,7 @@ public sealed class DesktopApp
         var h = Raylib.GetScreenHeight();
         var clear = RenderSettings.Of(world).ClearColor;
         var background = new Color(clear.R, clear.G, clear.B, (byte)255);
+        if (CameraOverride == null && _options.LookAt != null) CameraOverride = CloseViewOf(world, _options.LookAt);
         var cam = CameraOverride ?? CameraBinding.From(world, w, h);
         _renderer.Shadows = RenderSettings.Of(world).Shadows;
         // The renderer clears when it draws: to the sea's colour when the sea fills the view.
@@ -209,8 +242,10 @@ public sealed class DesktopApp
         var canvas = UiCanvas.For(SyncCanvas(world));
         _ui.Draw(world, _text);
         _text.BeginFrame();
+        if (scene) _tipLabels.Draw(world, _text, cam, w, h);
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);
-        _notice.Update(FramePacer.Now, Raylib.IsMouseButtonPressed(MouseButton.Left));
+        _notice.Hold(NoticeBanner.SaveFailure(world.Store.WriteFailure));
+        _notice.Update(Now, Raylib.IsMouseButtonPressed(MouseButton.Left));
         _notice.Draw(_text, canvas);
     }
 
@@ -312,6 +347,18 @@ public sealed class DesktopApp
     }
 
     private (int Width, int Height) _opened;
+
+    /// <summary>Hands the driver's names and memory to the game, which rates the device again; answers the anti-aliasing it chose.</summary>
+    private static int RateWithWindow(Engine.Core.World world)
+    {
+        var (vendor, renderer, memory) = SystemGl.Describe();
+        using (world.Activate())
+        {
+            Game.Core.DeviceInfo.Current.ApplyGraphics(vendor, renderer, memory);
+            Game.Core.Util.Instance.ModifySettingsBasedOnPerformance();
+        }
+        return RenderSettings.Of(world).Msaa;
+    }
 
     private void SaveWindow(WindowSettings settings, string path)
     {

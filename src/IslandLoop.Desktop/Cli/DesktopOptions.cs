@@ -31,6 +31,8 @@ public sealed record DesktopOptions
     public string? OpenPage { get; init; }
     /// <summary>With --demo ui: the interface gallery over the map, on a throw-away save.</summary>
     public bool DemoUi { get; init; }
+    /// <summary>Development: the map object the camera looks at from close by (a factory's ID, a house's).</summary>
+    public string? LookAt { get; init; }
 
     public const string About = """
         IslandLoop: an idle tycoon of islands joined by one looping railway.
@@ -62,6 +64,11 @@ public sealed record DesktopOptions
         HelpName = "ui|scene",
         Arity = ArgumentArity.ZeroOrOne,
     };
+    private static readonly Option<string?> LookAtOption = new("--look-at")
+    {
+        Description = "development: look at the map object NAME (a factory or house ID) from close by",
+        HelpName = "NAME",
+    };
 
     /// <summary>The command, built once: help, typo suggestions and completion come with it.</summary>
     public static RootCommand Command { get; } = Build();
@@ -71,7 +78,7 @@ public sealed record DesktopOptions
         var root = new RootCommand(About)
         {
             WidthOption, HeightOption, SaveOption, SkipTutorialOption, ScreenshotOption, FramesOption,
-            BenchOption, BenchFramesOption, BenchShotsOption, MsaaOption, OverlayOption, DemoOption, OpenPageOption,
+            BenchOption, BenchFramesOption, BenchShotsOption, MsaaOption, OverlayOption, DemoOption, OpenPageOption, LookAtOption,
         };
         DemoOption.Validators.Add(r =>
         {
@@ -109,6 +116,7 @@ public sealed record DesktopOptions
         OpenPage = r.GetValue(OpenPageOption),
         Demo = r.GetResult(DemoOption) != null && (r.GetValue(DemoOption) ?? "scene") == "scene",
         DemoUi = r.GetResult(DemoOption) != null && r.GetValue(DemoOption) == "ui",
+        LookAt = r.GetValue(LookAtOption),
     };
 
     /// <summary>Why these options do not go together, or null when they do.</summary>

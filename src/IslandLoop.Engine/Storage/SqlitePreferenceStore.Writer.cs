@@ -136,13 +136,15 @@ public sealed partial class SqlitePreferenceStore
             Interlocked.Increment(ref _flushes);
             if (_failing) _log.Write(LogLevel.Info, $"store: writing to {Path} works again");
             _failing = false;
+            Volatile.Write(ref _writeFailure, null);
             return true;
         }
-        catch (Exception e) when (e is SqliteException or IOException)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             // Kept and retried on the next tick; reported once per run of failures, not every tick.
             if (!_failing) _log.Write(LogLevel.Error, $"store: could not write to {Path}: {e.Message}");
             _failing = true;
+            Volatile.Write(ref _writeFailure, e.Message);
             return false;
         }
     }
@@ -173,14 +175,13 @@ public sealed partial class SqlitePreferenceStore
     private void TryBackup()
     {
         var flushes = Flushes;
-        // Nothing changed since the last one: another copy would only push an older generation out.
+        // Nothing committed since the last look in this run: no need to read the values again.
         if (flushes == _flushesAtLastBackup) return;
-        if (flushes == 0 && File.Exists(SaveRecovery.BackupPath(Path!, 1))) return;
         try
         {
-            SaveBackups.Make(_conn, Path!);
+            // The backups themselves refuse a copy identical to the newest, across runs too.
+            if (SaveBackups.Make(_conn, Path!, _wallClock)) Interlocked.Increment(ref _backups);
             _flushesAtLastBackup = flushes;
-            Interlocked.Increment(ref _backups);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {

@@ -135,6 +135,74 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void Writes_that_fail_count_as_errors_and_a_failed_last_commit_exits_3()
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            Assert.Equal(0, Run("--seconds", "1", "--save", save, "--skip-tutorial").Code);
+            // Every write refused from now on, as by a read-only file or a full disk (a trigger does it even for root).
+            using (var conn = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={save};Pooling=False"))
+            {
+                conn.Open();
+                using var cmd = conn.CreateCommand();
+                cmd.CommandText = "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;";
+                cmd.ExecuteNonQuery();
+            }
+            var (code, stdout, stderr) = Run("--seconds", "2", "--save", save, "--report", "json");
+            Assert.Equal(3, code);
+            using var doc = JsonDocument.Parse(stdout);
+            Assert.True(doc.RootElement.GetProperty("errors").GetInt64() >= 1);
+            Assert.Contains("disk is full", doc.RootElement.GetProperty("saveFailure").GetString());
+            Assert.Contains("progress cannot be saved", stderr);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void A_recovery_from_a_damaged_save_counts_in_the_reports_errors()
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            File.WriteAllText(save, new string('Z', 4096)); // not a database
+            var (code, stdout, _) = Run("--seconds", "1", "--save", save, "--report", "json");
+            Assert.Equal(0, code); // moved aside, a new game plays on
+            using var doc = JsonDocument.Parse(stdout);
+            Assert.True(doc.RootElement.GetProperty("errors").GetInt64() >= 1);
+            Assert.Contains(Directory.GetFiles(dir.FullName), f => f.Contains(".damaged-", StringComparison.Ordinal));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("folder")]     // the save path names a folder
+    [InlineData("wal-folder")] // SQLite itself refuses to open the file
+    public void A_save_that_cannot_be_opened_is_one_line_and_exit_3(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            if (kind == "folder") Directory.CreateDirectory(save);
+            else
+            {
+                Assert.Equal(0, Run("--seconds", "1", "--save", save).Code);
+                Directory.CreateDirectory(save + "-wal");
+            }
+            var (code, stdout, stderr) = Run("--seconds", "1", "--save", save);
+            Assert.True(code == 3, $"exit {code}: {stderr}");
+            Assert.Equal("", stdout);
+            Assert.Contains("islandloop-headless: ", stderr);
+            Assert.DoesNotContain("   at ", stderr);
+            Assert.False(File.Exists(save + ".new"), "a half-made save was left behind");
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
     public void A_broken_table_stops_the_run_with_one_line_and_code_4()
     {
         var dir = Directory.CreateTempSubdirectory("il-content-");
@@ -148,6 +216,28 @@ public class HeadlessHostTests
             var line = Assert.Single(stderr.Split('\n'), l => l.Contains("Town.json"));
             Assert.Contains("line 1", line);
             Assert.DoesNotContain("   at ", stderr); // no stack trace
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{}")]
+    public void A_missing_or_empty_map_layout_stops_the_run_with_one_line_and_code_4(string? layout)
+    {
+        var dir = Directory.CreateTempSubdirectory("il-content-");
+        try
+        {
+            CopyDirectory(Path.Combine(AppContext.BaseDirectory, "content"), dir.FullName);
+            var path = Path.Combine(dir.FullName, "Map", "MapLayout.json");
+            if (layout == null) File.Delete(path);
+            else File.WriteAllText(path, layout);
+            var (code, stdout, stderr) = Run("--seconds", "1", "--content", dir.FullName);
+            Assert.True(code == 4, $"exit {code}: {stderr}");
+            Assert.Equal("", stdout);
+            Assert.Single(stderr.Split('\n'), l => l.StartsWith("islandloop-headless: map Map/MapLayout.json", StringComparison.Ordinal));
+            Assert.DoesNotContain("   at ", stderr);
         }
         finally { dir.Delete(recursive: true); }
     }

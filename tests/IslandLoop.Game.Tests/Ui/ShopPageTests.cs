@@ -54,7 +54,8 @@ public sealed class ShopPageTests : IDisposable
 
         Assert.Equal(1, d.Level);
         Assert.False(d.InBuilding);
-        Assert.Equal(finish == "diamonds" ? diamonds - price : diamonds, _g.Data.Diamond);
+        // Buying the coal mine from locked gives the tutorial's one diamond.
+        Assert.Equal(diamonds + 1 - (finish == "diamonds" ? price : 0), _g.Data.Diamond);
         Assert.Equal(money - d.UnLockPrice, _g.Data.Money);
         _g.Seconds(1);
         Assert.False(_g.IsOpen<UIPage_Build>());
@@ -93,7 +94,7 @@ public sealed class ShopPageTests : IDisposable
         _g.DoubleTap("Btn_Build");
         Assert.True(d.InBuilding);
         Assert.Equal(money - d.UnLockPrice, _g.Data.Money);
-        Assert.Equal(diamonds, _g.Data.Diamond);
+        Assert.Equal(diamonds + 1, _g.Data.Diamond);   // the coal mine's tutorial diamond, and no finish bought with it
     }
 
     [Fact]
