@@ -79,6 +79,7 @@ public static class HeadlessHost
             var frames = o.Frames;
             MapManager? map = null;
             var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
+            var repairs = new TrainRepairs();
             var built = !o.BuildFactories;
             for (long i = 0; i < frames; i++)
             {
@@ -86,6 +87,7 @@ public static class HeadlessHost
                 realTime.Advance(o.Step);
                 world.Step(o.Step);
                 taps.AfterFrame(world);
+                repairs.Step(world);
                 if (!built)
                 {
                     using (world.Activate())

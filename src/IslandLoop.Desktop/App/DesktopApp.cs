@@ -136,6 +136,7 @@ public sealed class DesktopApp
             if (!oneShot) SaveWindow(settings, settingsPath);
             world.Quit();
             _renderer.Dispose();
+            _ui.Dispose();
             _text.Dispose();
             Raylib.CloseWindow();
             _session.Dispose();

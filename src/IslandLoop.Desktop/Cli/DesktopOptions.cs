@@ -57,11 +57,10 @@ public sealed record DesktopOptions
         Description = "development: open the page NAME once the map is up (UIPage_Build:FACTORY and UIPage_Factory:FACTORY take a factory)",
         HelpName = "NAME",
     };
-    // An optional word: the renderer's scene (no word, or "scene") or the interface gallery ("ui").
     private static readonly Option<string?> DemoOption = new("--demo")
     {
         Description = "show the renderer's demo scene instead of the game; with ui, the interface gallery over the map (a throw-away save)",
-        HelpName = "ui|scene",
+        HelpName = "ui",
         Arity = ArgumentArity.ZeroOrOne,
     };
     private static readonly Option<string?> LookAtOption = new("--look-at")
@@ -80,15 +79,15 @@ public sealed record DesktopOptions
             WidthOption, HeightOption, SaveOption, SkipTutorialOption, ScreenshotOption, FramesOption,
             BenchOption, BenchFramesOption, BenchShotsOption, MsaaOption, OverlayOption, DemoOption, OpenPageOption, LookAtOption,
         };
-        DemoOption.Validators.Add(r =>
-        {
-            var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "scene";
-            if (v is not ("ui" or "scene")) r.AddError($"--demo takes ui or scene, got '{v}'");
-        });
         MsaaOption.Validators.Add(r =>
         {
             var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
             if (v is not ("0" or "4")) r.AddError($"--msaa takes 0 or 4, got '{v ?? "nothing"}'");
+        });
+        DemoOption.Validators.Add(r =>
+        {
+            var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+            if (v is not (null or "ui" or "scene")) r.AddError($"--demo takes ui or scene, got '{v}'");
         });
         // The capture is a PNG: a path naming another kind would get a file that lies about its contents.
         ScreenshotOption.Validators.Add(r =>

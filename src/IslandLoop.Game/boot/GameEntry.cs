@@ -60,6 +60,7 @@ public sealed class GameEntry : Behaviour
     public static Ui.CameraManager Camera => Ui.CameraManager.Instance;
     public static Map.TownManager Town => Game.Map.TownManager.Instance;
     public static Ui.TipsManager Tips => Ui.TipsManager.Instance;
+    public static Trains.TrainManager Train => Trains.TrainManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
     public static GameEntry Boot(World world)
