@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using IslandLoop.Desktop.App;
 using IslandLoop.Desktop.Cli;
 using IslandLoop.Desktop.Platform;
+using IslandLoop.Engine.Core;
 using IslandLoop.Game.Core;
 
 namespace IslandLoop.Desktop;
@@ -29,6 +30,15 @@ public static class Program
         // A terminal's Ctrl+C or a service manager's SIGTERM closes the game like the window's close button.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; app.RequestClose(); });
         using var intr = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; app.RequestClose(); });
-        return app.Run();
+        try
+        {
+            return app.Run();
+        }
+        catch (FatalGameException e)
+        {
+            // The game cannot start as shipped (a broken table): one line, not a stack trace.
+            Console.Error.WriteLine($"IslandLoop: {e.Message}");
+            return e.ExitCode;
+        }
     }
 }

@@ -5,6 +5,7 @@ using IslandLoop.Engine.Time;
 using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Map;
+using IslandLoop.Game.Production;
 
 namespace IslandLoop.Headless;
 
@@ -33,33 +34,38 @@ public static class HeadlessHost
     {
         var logger = new Logger();
         logger.AddSink(new TextWriterSink(stderr));
-        var realStart = SystemRealTime.Instance.Seconds;
+        // The machine's clocks are read twice: the date the run starts at and its wall time for the report.
+        // The world runs on simulated ones: its real time moves by one step per frame and its dates with it.
+        var (systemClock, systemRealTime) = WorldOptions.SystemClocks;
+        var realStart = systemRealTime.Seconds;
+        var realTime = new ManualRealTime();
+        var clock = new SimulatedWallClock(systemClock.Now, () => realTime.Seconds);
 
         IPreferenceStore store;
         try
         {
-            store = o.SavePath == null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(o.SavePath);
+            store = o.SavePath == null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(o.SavePath, new SaveStoreOptions { WallClock = clock, Logger = logger });
         }
         catch (Exception e) when (e is SaveInUseException or SaveTooNewException)
         {
             stderr.WriteLine($"islandloop-headless: {e.Message}");
             return ExitSaveInUse;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // SQLite's own refusals (a read-only folder, an unreadable file, a full disk) are as much "unavailable".
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             stderr.WriteLine($"islandloop-headless: cannot open the save: {e.Message}");
             return ExitSaveInUse;
         }
 
         World? world = null;
-        var clockStart = SystemWallClock.Instance.Now;
         var options = new WorldOptions
         {
             Logger = logger,
             Seed = o.Seed,
             Store = store,
-            RealTime = new ManualRealTime(),
-            Clock = new SimulatedWallClock(clockStart, () => world?.Time.UnscaledTime ?? 0),
+            RealTime = realTime,
+            Clock = clock,
             ContentRoot = o.ContentRoot,
         };
         try
@@ -72,11 +78,21 @@ public static class HeadlessHost
             var frames = o.Frames;
             MapManager? map = null;
             var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
+            var built = !o.BuildFactories;
             for (long i = 0; i < frames; i++)
             {
+                realTime.Advance(o.Step);
                 world.Step(o.Step);
                 if (o.BuyHouses && world.Time.FrameCount % buyEvery == 0 && map is { IsInit: true })
                     using (world.Activate()) HouseBuyer.Tick(map);
+                if (!built)
+                {
+                    using (world.Activate())
+                    {
+                        var m = world.FindObjectOfType<MapManager>(includeInactive: true);
+                        if (m is { IsInit: true }) { FactoryReport.BuildAllLocked(world); built = true; }
+                    }
+                }
                 if (map == null)
                 {
                     using (world.Activate()) map = world.FindObjectOfType<MapManager>(includeInactive: true);
@@ -94,13 +110,18 @@ public static class HeadlessHost
             return e.ExitCode;
         }
 
+        string? lost;
         using (world)
         {
-            var report = HeadlessReport.Build(world, SystemRealTime.Instance.Seconds - realStart);
+            var report = HeadlessReport.Build(world, systemRealTime.Seconds - realStart);
             if (o.ReportJson) stdout.WriteLine(report.ToJsonString());
             else stdout.WriteLine($"simulated {report["simulatedSeconds"]} s in {report["frames"]} frames, {report["wallSeconds"]} s of wall time; {report["errors"]} errors, {report["warnings"]} warnings");
+            // Quit waited for the last commit: if that failed, the run's progress is not in the save.
+            lost = store.WriteFailure;
         }
-        return ExitOk;
+        if (lost == null) return ExitOk;
+        stderr.WriteLine($"islandloop-headless: progress cannot be saved to {store.Path}: {lost}");
+        return ExitSaveInUse;
     }
 
     private sealed class TextWriterSink(TextWriter w) : ILogSink

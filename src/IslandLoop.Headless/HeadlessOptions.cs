@@ -23,6 +23,7 @@ public sealed record HeadlessOptions
     /// <summary>A scripted player buys every house as soon as money allows, collects rent and claims orders.</summary>
     public bool BuyHouses { get; init; }
     public bool IdlePause { get; init; }
+    public bool BuildFactories { get; init; }
     public string? ContentRoot { get; init; }
 
     /// <summary>Frames the run steps: the simulated time in whole steps.</summary>
@@ -65,6 +66,7 @@ public sealed record HeadlessOptions
     private static readonly Option<bool> SkipTutorialOption = Switch("--skip-tutorial", "mark the newcomer tutorial as done before running");
     private static readonly Option<bool> BuyHousesOption = Switch("--buy-houses", "each second, buy the next house when affordable, collect rent, claim orders and raise the town");
     private static readonly Option<bool> IdlePauseOption = Switch("--idle-pause", "keep the game's pause after two idle minutes (off: nobody touches a headless run)");
+    private static readonly Option<bool> BuildFactoriesOption = Switch("--build-factories", "start building every locked factory once the map is up, as a paid purchase would (no money asked)");
     private static readonly Option<string?> ContentOption = new("--content")
     {
         Description = "read the game's content from DIR instead of the shipped copy",
@@ -79,7 +81,7 @@ public sealed record HeadlessOptions
         var root = new RootCommand("IslandLoop headless host: runs the game without a window at a fixed frame step.\n" + Epilogue)
         {
             SecondsOption, StepOption, SeedOption, SaveOption, MemoryOption, ReportOption,
-            SkipTutorialOption, BuyHousesOption, IdlePauseOption, ContentOption,
+            SkipTutorialOption, BuyHousesOption, IdlePauseOption, BuildFactoriesOption, ContentOption,
         };
         ReportOption.Validators.Add(r =>
         {
@@ -128,6 +130,7 @@ public sealed record HeadlessOptions
             SkipTutorial = r.GetValue(SkipTutorialOption),
             BuyHouses = r.GetValue(BuyHousesOption),
             IdlePause = r.GetValue(IdlePauseOption),
+            BuildFactories = r.GetValue(BuildFactoriesOption),
             ContentRoot = content == null ? null : Path.GetFullPath(content),
         };
     }

@@ -29,4 +29,16 @@ public sealed class NoticeBannerTests
         b.Update(now: 101, clicked: true);
         Assert.False(b.Visible);
     }
+
+    [Fact]
+    public void A_failing_save_is_shown_while_it_fails_whatever_the_clicks_and_goes_when_writes_work()
+    {
+        var b = new NoticeBanner();
+        b.Show("save restored", now: 0);
+        b.Hold(NoticeBanner.SaveFailure("attempt to write a readonly database"));
+        b.Update(now: 1000, clicked: true);
+        Assert.Equal("progress cannot be saved: attempt to write a readonly database", b.Text);
+        b.Hold(NoticeBanner.SaveFailure(null));
+        Assert.False(b.Visible);
+    }
 }

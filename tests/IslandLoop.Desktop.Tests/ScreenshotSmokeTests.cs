@@ -44,20 +44,39 @@ public sealed class ScreenshotSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void Closing_keeps_the_remembered_window_size_and_a_command_line_size_lasts_one_run()
+    public void A_broken_content_table_is_one_line_and_exit_code_4_not_a_crash()
+    {
+        var display = DisplayServer.Get(out var reason) ?? throw new InvalidOperationException(reason);
+        // A copy of the installed program whose shipped content has one broken table.
+        var install = Path.Combine(_dir, "install");
+        var from = Path.GetDirectoryName(DesktopProgram.DllPath)!;
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, install));
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, install));
+        File.WriteAllText(Path.Combine(install, "content", "StreamingAssets", "JsonData", "Town.json"), "[ { \"ID\": \"1\", \"Level\": \"x\" } ]");
+
+        var run = DesktopProgram.Run(new[] { "--screenshot", Path.Combine(_dir, "never.png") }, Env(display), dll: Path.Combine(install, "IslandLoop.Desktop.dll"));
+        Assert.True(run.ExitCode == 4, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.Single(run.Stderr.Split('\n'), l => l.Contains("Town.json", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", run.Stderr);
+    }
+
+    [WindowFact]
+    public void Closing_keeps_the_window_size_for_the_next_start()
     {
         var display = DisplayServer.Get(out var reason) ?? throw new InvalidOperationException(reason);
         // The size the player left the window at last time.
         var settingsPath = Path.Combine(_dir, "config", "IslandLoop", "settings.json");
         Directory.CreateDirectory(Path.GetDirectoryName(settingsPath)!);
-        File.WriteAllText(settingsPath, "{ \"Width\": 600, \"Height\": 820 }");
-        var first = WindowRun.Start(new[] { "--width", "640", "--height", "700", "--skip-tutorial" }, Env(display));
-        Assert.Contains("window 640x700", first.WaitForWindow());
+        File.WriteAllText(settingsPath, """{ "Width": 600, "Height": 820 }""");
+        // A size on the command line lasts for its run: it is not what the next start opens at.
+        var first = WindowRun.Start(new[] { "--width", "500", "--height", "700", "--skip-tutorial" }, Env(display));
+        Assert.Contains("window 500x700", first.WaitForWindow());
         var firstExit = first.Close();
         Assert.True(firstExit == 0, $"first run exit {firstExit}\n{first.Output}");
         var settings = File.ReadAllText(settingsPath);
         Assert.Contains("\"Width\": 600", settings);
         Assert.Contains("\"Height\": 820", settings);
+        Assert.Contains("\"X\":", settings);
 
         // What the game stored during play is on disk after the close: the map-loaded flag and
         // the tutorial marks, and the save lock is released so the next start (and this check)

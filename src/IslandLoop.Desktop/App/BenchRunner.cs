@@ -151,16 +151,16 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         {
             if (Raylib.WindowShouldClose()) break;
             if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); }
-            var t0 = Raylib.GetTime();
+            var t0 = app.Now;
             world.Step(1f / 60f);
-            var tS = Raylib.GetTime();
+            var tS = app.Now;
             Raylib.BeginDrawing();
             app.DrawFrame(scene.Drawn);
             Rlgl.DrawRenderBatchActive();
-            var tD = Raylib.GetTime();
+            var tD = app.Now;
             if (i == frames - 1 && shotAtEnd != null) Screenshot.Save(shotAtEnd);
             Raylib.EndDrawing();
-            var end = Raylib.GetTime();
+            var end = app.Now;
             if (i >= 0) scene.Frames.Add(((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0));
         }
         scene.Allocated += GC.GetAllocatedBytesForCurrentThread();
@@ -206,12 +206,12 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     {
         var world = app.Session.World;
         app.CameraOverride = camera;
-        var pacer = new FramePacer();
+        var pacer = new FramePacer(app.Session.World.RealTime);
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpu0 = process.TotalProcessorTime;
-        var t0 = Raylib.GetTime();
+        var t0 = app.Now;
         var frames = 0;
-        while (Raylib.GetTime() - t0 < seconds && !Raylib.WindowShouldClose())
+        while (app.Now - t0 < seconds && !Raylib.WindowShouldClose())
         {
             world.Step(1f / fps);
             Raylib.BeginDrawing();
@@ -220,7 +220,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             frames++;
             pacer.Wait(fps);
         }
-        var wall = Raylib.GetTime() - t0;
+        var wall = app.Now - t0;
         process.Refresh();
         var cores = (process.TotalProcessorTime - cpu0).TotalSeconds / wall;
         Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object>

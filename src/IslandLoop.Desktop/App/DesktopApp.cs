@@ -18,7 +18,7 @@ public sealed class DesktopApp
     public const int DefaultFrameRate = 60;
 
     private readonly DesktopOptions _options;
-    private readonly FramePacer _pacer = new();
+    private FramePacer _pacer = null!;
     private GameSession _session = null!;
     private SceneRenderer _renderer = null!;
     private DevOverlay _overlay = null!;
@@ -67,6 +67,7 @@ public sealed class DesktopApp
         }
         _session = session;
         var world = _session.World;
+        _pacer = new FramePacer(world.RealTime);
         var render = RenderSettings.Of(world);
         var msaa = _options.Msaa ?? render.Msaa;
 
@@ -100,7 +101,7 @@ public sealed class DesktopApp
         _overlay = new DevOverlay { Visible = _options.Overlay };
         // A save that had to be recovered is said on screen, not only in the log.
         var recovery = _session.World.Store.RecoveryNotice;
-        if (recovery != null) _notice.Show(recovery, FramePacer.Now);
+        if (recovery != null) _notice.Show(recovery, Now);
         _text = new Text.TextRenderer(world.ContentRoot);
         Log.Info($"window {width}x{height}, msaa {(msaa >= 2 ? 4 : 0)}, renderer {Rlgl.GetVersion()}");
 
@@ -121,17 +122,20 @@ public sealed class DesktopApp
     }
 
     internal GameSession Session => _session;
+
+    /// <summary>Seconds on the world's real-time source: frame deltas, pacing and the banner's timing.</summary>
+    internal double Now => _session.World.RealTime.Seconds;
     internal SceneRenderer Renderer => _renderer;
 
     private int Loop()
     {
         var world = _session.World;
-        var last = FramePacer.Now;
+        var last = Now;
         var started = last;
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !_closeRequested)
         {
-            var now = FramePacer.Now;
+            var now = Now;
             var dt = (float)Math.Clamp(now - last, 0, 0.25);
             last = now;
             TrackWindowState();
@@ -160,12 +164,22 @@ public sealed class DesktopApp
             if (_ownScreenshot) { _ownScreenshot = false; SaveDataScreenshot(); }
             Raylib.EndDrawing();
             if (_f12Pressed) { _f12Pressed = false; AdoptRaylibScreenshot(); }
-            _frameMs = (FramePacer.Now - now) * 1000.0;
+            _frameMs = (Now - now) * 1000.0;
             _pacer.Wait(TargetFrameRate());
         }
-        var ran = FramePacer.Now - started;
+        var ran = Now - started;
         Log.Info($"closed after {frames} frames in {ran:0.0} s ({frames / Math.Max(ran, 1e-3):0.0} per second)");
         return ExitCodes.Ok;
+    }
+
+    /// <summary>A view from the loading direction, close to the named object; none until it exists.</summary>
+    private static ViewCamera? CloseViewOf(Engine.Core.World world, string name)
+    {
+        using var scope = world.Activate();
+        var go = world.FindByName(name, includeInactive: false);
+        if (go == null) return null;
+        var target = go.Transform.Position;
+        return ViewCamera.LookingAt(target + System.Numerics.Vector3.Normalize(ViewCamera.LoadingPosition) * 38f, target);
     }
 
     /// <summary>Draws one whole frame (3D scene, then the 2D pass) into the back buffer.</summary>
@@ -176,6 +190,7 @@ public sealed class DesktopApp
         var h = Raylib.GetScreenHeight();
         var clear = RenderSettings.Of(world).ClearColor;
         var background = new Color(clear.R, clear.G, clear.B, (byte)255);
+        if (CameraOverride == null && _options.LookAt != null) CameraOverride = CloseViewOf(world, _options.LookAt);
         var cam = CameraOverride ?? CameraBinding.From(world, w, h);
         _renderer.Shadows = RenderSettings.Of(world).Shadows;
         // The renderer clears when it draws: to the sea's colour when the sea fills the view.
@@ -184,7 +199,8 @@ public sealed class DesktopApp
         var canvas = UiCanvas.For(SyncCanvas(world));
         _text.BeginFrame();
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);
-        _notice.Update(FramePacer.Now, Raylib.IsMouseButtonPressed(MouseButton.Left));
+        _notice.Hold(NoticeBanner.SaveFailure(world.Store.WriteFailure));
+        _notice.Update(Now, Raylib.IsMouseButtonPressed(MouseButton.Left));
         _notice.Draw(_text, canvas);
     }
 

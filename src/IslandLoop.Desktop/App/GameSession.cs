@@ -46,17 +46,22 @@ public sealed class GameSession : IDisposable
     public static GameSession? Start(DesktopOptions options, IAudioService audio, bool memoryStore, out string? error)
     {
         error = null;
+        // The window plays in real time: the one place the game opts in to the machine's clocks.
+        var (clock, realTime) = WorldOptions.SystemClocks;
         if (options.Demo)
         {
-            var demo = new World(new WorldOptions { Audio = audio, LogToConsole = true });
+            var demo = new World(new WorldOptions { Audio = audio, LogToConsole = true, Clock = clock, RealTime = realTime });
             demo.Time.TargetFrameRate = 60;
             DemoScene.Build(demo);
             return new GameSession(demo, demo: true);
         }
 
-        // The store reports what it found at open to the shared log, the game to its world's log: both go to the file.
+        // Logs without a world (the window's own) and the world's log, the store's reports among them, both go to the file.
         var logFile = memoryStore ? null : OpenLogFile();
         if (logFile != null) Logger.Shared.AddSink(logFile);
+        var logger = new Logger();
+        logger.AddSink(new ConsoleLogSink(logger));
+        if (logFile != null) logger.AddSink(logFile);
 
         IPreferenceStore store;
         if (memoryStore) store = new MemoryPreferenceStore();
@@ -65,7 +70,7 @@ public sealed class GameSession : IDisposable
             var path = SaveLocations.Resolve(options.SavePath);
             try
             {
-                var sqlite = new SqlitePreferenceStore(path, new SaveStoreOptions { Logger = Logger.Shared });
+                var sqlite = new SqlitePreferenceStore(path, new SaveStoreOptions { Logger = logger, RealTime = realTime, WallClock = clock });
                 store = sqlite;
             }
             catch (SaveInUseException)
@@ -88,11 +93,18 @@ public sealed class GameSession : IDisposable
             }
         }
         if (options.SkipTutorial) DevelopmentShortcuts.SkipNewcomerTutorial(store);
-        var logger = new Logger();
-        logger.AddSink(new ConsoleLogSink(logger));
-        if (logFile != null) logger.AddSink(logFile);
-        var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, Logger = logger });
-        return new GameSession(world, demo: false, logFile);
+        try
+        {
+            var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, Logger = logger, Clock = clock, RealTime = realTime });
+            return new GameSession(world, demo: false, logFile);
+        }
+        catch (FatalGameException)
+        {
+            // A broken content table: nothing was played, the save is closed untouched.
+            store.Dispose();
+            CloseLog(logFile);
+            throw;
+        }
     }
 
     private GameObject? _fallbackCamera;

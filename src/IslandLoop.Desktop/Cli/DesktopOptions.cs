@@ -27,6 +27,8 @@ public sealed record DesktopOptions
     public bool Overlay { get; init; }
     /// <summary>Draws the built-in demo scene instead of the game (renderer checks).</summary>
     public bool Demo { get; init; }
+    /// <summary>Development: the map object the camera looks at from close by (a factory's ID, a house's).</summary>
+    public string? LookAt { get; init; }
 
     public const string About = """
         IslandLoop: an idle tycoon of islands joined by one looping railway.
@@ -47,6 +49,11 @@ public sealed record DesktopOptions
     private static readonly Option<string?> MsaaOption = new("--msaa") { Description = "force anti-aliasing off or to 4x", HelpName = "0|4" };
     private static readonly Option<bool> OverlayOption = Switch("--overlay", "start with the developer overlay (F3 toggles it)");
     private static readonly Option<bool> DemoOption = Switch("--demo", "show the renderer's demo scene instead of the game");
+    private static readonly Option<string?> LookAtOption = new("--look-at")
+    {
+        Description = "development: look at the map object NAME (a factory or house ID) from close by",
+        HelpName = "NAME",
+    };
 
     /// <summary>The command, built once: help, typo suggestions and completion come with it.</summary>
     public static RootCommand Command { get; } = Build();
@@ -56,7 +63,7 @@ public sealed record DesktopOptions
         var root = new RootCommand(About)
         {
             WidthOption, HeightOption, SaveOption, SkipTutorialOption, ScreenshotOption, FramesOption,
-            BenchOption, BenchFramesOption, BenchShotsOption, MsaaOption, OverlayOption, DemoOption,
+            BenchOption, BenchFramesOption, BenchShotsOption, MsaaOption, OverlayOption, DemoOption, LookAtOption,
         };
         MsaaOption.Validators.Add(r =>
         {
@@ -87,6 +94,7 @@ public sealed record DesktopOptions
         Msaa = r.GetValue(MsaaOption) switch { "4" => 4, "0" => 0, _ => null },
         Overlay = r.GetValue(OverlayOption),
         Demo = r.GetValue(DemoOption),
+        LookAt = r.GetValue(LookAtOption),
     };
 
     /// <summary>Why these options do not go together, or null when they do.</summary>

@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace IslandLoop.Desktop.Ui;
 
 /// <summary>
-/// A message the player must see (a damaged save was moved aside and a backup restored),
-/// shown across the top of the window until a click or a minute has passed.
+/// A message the player must see across the top of the window: a notice (a damaged save was
+/// moved aside and a backup restored) until a click or a minute has passed, and a condition
+/// (progress cannot be saved) for as long as it lasts, whatever the clicks.
 /// </summary>
 public sealed class NoticeBanner
 {
@@ -15,8 +16,19 @@ public sealed class NoticeBanner
 
     private string? _message;
     private double _until;
+    private string? _held;
 
-    public bool Visible => _message != null;
+    public bool Visible => Text != null;
+
+    /// <summary>What the banner shows now: the condition first, else the notice.</summary>
+    public string? Text => _held ?? _message;
+
+    /// <summary>Shows <paramref name="message"/> while it is not null; null takes it away.</summary>
+    public void Hold(string? message) => _held = message;
+
+    /// <summary>The condition line for a store whose writes fail, or null while they work.</summary>
+    public static string? SaveFailure(string? writeFailure) =>
+        writeFailure == null ? null : "progress cannot be saved: " + writeFailure;
 
     public void Show(string message, double now)
     {
@@ -32,10 +44,10 @@ public sealed class NoticeBanner
 
     public void Draw(TextRenderer text, UiCanvas canvas)
     {
-        if (_message == null) return;
+        if (Text is not { } message) return;
         var size = MathF.Round(MathF.Max(14, 34 * canvas.Scale));
         const float pad = 12f;
-        var lines = Wrap(_message, canvas.WindowWidth - 2 * pad, s => text.Measure(s, size).X);
+        var lines = Wrap(message, canvas.WindowWidth - 2 * pad, s => text.Measure(s, size).X);
         var lineH = size * TextRenderer.LineHeight;
         var h = lines.Count * lineH + pad * 2;
         Raylib.DrawRectangle(0, 0, canvas.WindowWidth, (int)h, new Color(150, 30, 30, 230));

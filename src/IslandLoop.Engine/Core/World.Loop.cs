@@ -16,12 +16,13 @@ public sealed partial class World
     private readonly HookList _update = new(), _lateUpdate = new(), _fixedUpdate = new();
     private readonly List<IFrameSystem>[] _systems = Enumerable.Range(0, Enum.GetValues<FrameStage>().Length).Select(_ => new List<IFrameSystem>()).ToArray();
     private double _fixedAccumulator;
-    private IRealTimeSource _realTime = SystemRealTime.Instance;
+    private IRealTimeSource _realTime = null!;
 
     public GameTime Time { get; } = new();
     public RoutineRunner Routines { get; private set; } = null!;
     /// <summary>Folder that holds the shipped content (StreamingAssets/ and the rest).</summary>
     public string ContentRoot { get; set; } = "";
+    /// <summary>The host's real time: the desktop's frame time and pacing and the store's backup cadence read it.</summary>
     public IRealTimeSource RealTime => _realTime;
     public bool IsPaused { get; private set; }
     public bool HasFocus { get; private set; } = true;
@@ -29,7 +30,7 @@ public sealed partial class World
     private void InitLoop(WorldOptions options)
     {
         Routines = new RoutineRunner(this);
-        _realTime = options.RealTime ?? SystemRealTime.Instance;
+        _realTime = options.RealTime ?? new ManualRealTime();
         ContentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
     }
 
@@ -79,8 +80,8 @@ public sealed partial class World
         _lateUpdate.Run(this, static b => b.LateUpdate(), "LateUpdate");
         FlushDestroyQueue();
         RunSystems(FrameStage.EndOfFrame);
-        // The store decides from its own real-time clock whether a backup is due; asking is cheap.
-        Store.BackupIfDue();
+        // The store decides on the world's real time whether a backup is due; asking is cheap.
+        Store.BackupIfDue(_realTime.Seconds);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of a fixed length (tests, the headless host).</summary>

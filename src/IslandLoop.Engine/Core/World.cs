@@ -34,7 +34,8 @@ public sealed partial class World : IDisposable
         options ??= new WorldOptions();
         Logger = options.Logger ?? new Logger();
         if (options.Logger == null && options.LogToConsole) Logger.AddSink(new ConsoleLogSink(Logger));
-        Clock = options.Clock ?? SystemWallClock.Instance;
+        // Manual unless the host hands the system's in: a test or tool never reads the machine's clock by accident.
+        Clock = options.Clock ?? new ManualWallClock();
         Random = options.Random ?? new SeededRandom(options.Seed);
         Store = options.Store ?? new MemoryPreferenceStore();
         Audio = options.Audio ?? new Audio.SilentAudio();
@@ -73,6 +74,9 @@ public sealed partial class World : IDisposable
 
 public sealed class WorldOptions
 {
+    /// <summary>The machine's clocks, for the programs (a world without them runs on manual clocks).</summary>
+    public static (IWallClock Clock, IRealTimeSource RealTime) SystemClocks => (SystemWallClock.Instance, SystemRealTime.Instance);
+
     public IWallClock? Clock { get; init; }
     public IRealTimeSource? RealTime { get; init; }
     public IRandomService? Random { get; init; }

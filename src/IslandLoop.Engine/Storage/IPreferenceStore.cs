@@ -25,8 +25,13 @@ public interface IPreferenceStore : IDisposable
     long Flushes { get; }
     /// <summary>Where the save lives, or null for a memory store.</summary>
     string? Path { get; }
+    /// <summary>Why the last commit failed (read-only file, full disk), or null while writes succeed.</summary>
+    string? WriteFailure => null;
     /// <summary>What happened when a damaged save was found at open (for the player to read), or null.</summary>
     string? RecoveryNotice => null;
-    /// <summary>Called by the owner every frame; starts a backup when one is due. Never waits for the disk.</summary>
-    void BackupIfDue() { }
+    /// <summary>
+    /// Called by the owner every frame with its real time in seconds; starts a backup when one is
+    /// due. Never waits for the disk.
+    /// </summary>
+    void BackupIfDue(double realSeconds) { }
 }

@@ -8,9 +8,9 @@ public sealed class SaveInUseException(string savePath, Exception? inner = null)
 }
 
 /// <summary>The save was written by a newer version of the game; it is left as it is.</summary>
-public sealed class SaveTooNewException(string savePath, int version, int supported)
+public sealed class SaveTooNewException(string savePath, long version, int supported)
     : IOException($"The save {savePath} has format version {version}, newer than this game understands ({supported}). Update the game; the save was not changed.")
 {
     public string SavePath { get; } = savePath;
-    public int Version { get; } = version;
+    public long Version { get; } = version;
 }

@@ -19,6 +19,31 @@ public sealed class SaveLock : IDisposable
 
     public static string LockPathFor(string savePath) => savePath + ".lock";
 
+    /// <summary>
+    /// The path with every symbolic link on the way resolved (the file's and its folders'), so one
+    /// save reached through two names is one save with one lock. Parts that do not exist yet stay
+    /// as written.
+    /// </summary>
+    public static string RealPath(string path)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        var root = System.IO.Path.GetPathRoot(full) ?? "/";
+        var current = root;
+        foreach (var part in full[root.Length..].Split(System.IO.Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = System.IO.Path.Combine(current, part);
+            FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
+            if (info.LinkTarget == null) continue;
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            // The target may itself sit under links further up: resolve it from the top again. A dangling
+            // link names where the file will be made.
+            current = target != null
+                ? RealPath(target.FullName)
+                : System.IO.Path.GetFullPath(info.LinkTarget, System.IO.Path.GetDirectoryName(current)!);
+        }
+        return current;
+    }
+
     /// <exception cref="SaveInUseException">Another open store holds the lock.</exception>
     public static SaveLock Acquire(string savePath)
     {

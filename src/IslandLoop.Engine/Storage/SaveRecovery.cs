@@ -92,6 +92,9 @@ internal static class SaveRecovery
     /// </summary>
     private static string? Inspect(string path, bool throwIfTooNew)
     {
+        // Even a read-only look at a WAL save makes its -wal and -shm files; those that were not
+        // there before are removed again, so a save we refuse is left exactly as it was found.
+        var made = new[] { path + "-wal", path + "-shm" }.Where(f => !File.Exists(f)).ToArray();
         try
         {
             using var conn = SaveSchema.Open(path, readOnly: true);
@@ -104,6 +107,11 @@ internal static class SaveRecovery
         catch (SaveTooNewException e) when (!throwIfTooNew)
         {
             return e.Message;
+        }
+        finally
+        {
+            foreach (var f in made)
+                if (File.Exists(f) && (f.EndsWith("-shm", StringComparison.Ordinal) || new FileInfo(f).Length == 0)) File.Delete(f);
         }
     }
 

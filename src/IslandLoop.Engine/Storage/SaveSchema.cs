@@ -40,6 +40,21 @@ internal static class SaveSchema
     {
         var temp = path + ".new";
         DeleteWithSidecars(temp);
+        try
+        {
+            Build(temp);
+            FileDurability.Sync(temp);
+            File.Move(temp, path, overwrite: false);
+        }
+        finally
+        {
+            // Nothing half-made stays beside the save, whether the rename happened or failed.
+            DeleteWithSidecars(temp);
+        }
+    }
+
+    private static void Build(string temp)
+    {
         using (var conn = Open(temp))
         {
             ConfigureJournal(conn);
@@ -58,9 +73,6 @@ internal static class SaveSchema
             // Put the schema into the main file so the file stands on its own without its WAL.
             Exec(conn, "PRAGMA wal_checkpoint(TRUNCATE);");
         }
-        FileDurability.Sync(temp);
-        File.Move(temp, path, overwrite: false);
-        DeleteSidecars(temp);
     }
 
     /// <summary>
@@ -81,9 +93,12 @@ internal static class SaveSchema
 
             var versionText = Scalar(conn, $"SELECT value FROM meta WHERE key = '{VersionKey}';") as string;
             if (versionText == null) return "the schema version row is missing";
-            if (!int.TryParse(versionText, System.Globalization.NumberStyles.None,
-                    System.Globalization.CultureInfo.InvariantCulture, out var version) || version < 1)
-                return $"the schema version \"{versionText}\" is not valid";
+            var digits = versionText.Length > 0 && versionText.All(char.IsAsciiDigit);
+            // More digits than a long holds is still a number from the future, not damage.
+            var version = !digits ? 0
+                : long.TryParse(versionText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v
+                : long.MaxValue;
+            if (version < 1) return $"the schema version \"{versionText}\" is not valid";
             if (version > CurrentVersion) throw new SaveTooNewException(path, version, CurrentVersion);
             return null;
         }

@@ -136,13 +136,15 @@ public sealed partial class SqlitePreferenceStore
             Interlocked.Increment(ref _flushes);
             if (_failing) _log.Write(LogLevel.Info, $"store: writing to {Path} works again");
             _failing = false;
+            Volatile.Write(ref _writeFailure, null);
             return true;
         }
-        catch (Exception e) when (e is SqliteException or IOException)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             // Kept and retried on the next tick; reported once per run of failures, not every tick.
             if (!_failing) _log.Write(LogLevel.Error, $"store: could not write to {Path}: {e.Message}");
             _failing = true;
+            Volatile.Write(ref _writeFailure, e.Message);
             return false;
         }
     }

@@ -32,12 +32,15 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         if (!(options.BackupIntervalSeconds > 0))
             throw new ArgumentOutOfRangeException(nameof(options), "The backup interval must be a positive number of seconds.");
 
-        Path = System.IO.Path.GetFullPath(path);
+        // The real file behind any links: the lock, the journal, the backups and every rename belong beside it.
+        Path = SaveLock.RealPath(path);
         _realTime = options.RealTime;
         _log = options.Logger ?? Log.Current;
         _flushInterval = options.FlushIntervalSeconds;
         _backupInterval = options.BackupIntervalSeconds;
 
+        // Said plainly; SQLite and the rename into place would each fail with a riddle.
+        if (Directory.Exists(Path)) throw new IOException($"The save {Path} is a folder, not a file.");
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         _lock = SaveLock.Acquire(Path);
@@ -53,13 +56,15 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             _lock.Dispose();
             throw;
         }
-        _nextBackupAt = _realTime.Seconds + _backupInterval;
+        _nextBackupAt = double.NaN;
         _writer = new Thread(WriterMain) { IsBackground = true, Name = "save writer" };
         _writer.Start();
     }
 
     public string? Path { get; }
     public string? RecoveryNotice { get; }
+    public string? WriteFailure => Volatile.Read(ref _writeFailure);
+    private string? _writeFailure;
     public long Flushes => Interlocked.Read(ref _flushes);
     /// <summary>Backups written by this store so far.</summary>
     public long Backups => Interlocked.Read(ref _backups);
@@ -105,10 +110,12 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
             if (_pending.ClearAll()) Monitor.PulseAll(_gate);
     }
 
-    public void BackupIfDue()
+    public void BackupIfDue(double realSeconds)
     {
         if (_disposed) return;
-        var now = _realTime.Seconds;
+        var now = realSeconds;
+        // The first call sets the cadence on the owner's clock, which need not agree with the writer's.
+        if (double.IsNaN(_nextBackupAt)) _nextBackupAt = now + _backupInterval;
         if (now < _nextBackupAt) return;
         _nextBackupAt = now + _backupInterval;
         lock (_gate)

@@ -97,6 +97,7 @@ public sealed class GameEntry : Behaviour
         Pool = PoolManager.Instance;
         Audio = AudioManager.Instance;
         Data = DataManager.Instance;
+        GM.MaxOfflineSeconds = static () => Data.MaxOffLineTime;
     }
 
     /// <summary>The SDK facade, then the guide, atlas and reward managers, in that order.</summary>

@@ -38,12 +38,17 @@ public sealed partial class DataManager
         set => GameDataManager.Instance.SetInt(SaveKeys.DoubleTimeWatches, value);
     }
 
-    /// <summary>Whole seconds until double income ends; zero or negative once it is over.</summary>
+    /// <summary>
+    /// Whole seconds until double income ends; zero or negative once it is over. Never more than
+    /// the cap: an end date written under a clock set ahead (or a hand-edited 9999) still leaves at
+    /// most <see cref="DoubleIncomeMaxTime"/>.
+    /// </summary>
     /// <remarks>
     /// The store keeps dates to the millisecond, so the end of a claim made at 12.3456 s reads
     /// back as 12.345 s; now is taken at the same grain, or a fresh ten minutes would show 599 s.
     /// </remarks>
-    public int DoubleIncomeRemainingTime => (int)(DoubleMoneyEndDate - ToMillisecond(Now)).TotalSeconds;
+    public int DoubleIncomeRemainingTime =>
+        (int)Math.Clamp(Math.Truncate((DoubleMoneyEndDate - ToMillisecond(Now)).TotalSeconds), int.MinValue, DoubleIncomeMaxTime);
 
     private static DateTime ToMillisecond(DateTime d) => d.AddTicks(-(d.Ticks % TimeSpan.TicksPerMillisecond));
 

@@ -56,6 +56,12 @@ public partial class Factory : GameBehaviour, IMapFactory
     /// <summary>Real productions started since launch.</summary>
     public long ProducedCount { get; protected set; }
 
+    /// <summary>Units that landed in the finished stores since launch.</summary>
+    public long ProducedUnits
+    {
+        get { long sum = 0; foreach (var c in _allFinishContainers) sum += c.Landed; return sum; }
+    }
+
     private DataManager Wallet => GameEntry.Data;
 
     // ---- timing ----
@@ -110,8 +116,19 @@ public partial class Factory : GameBehaviour, IMapFactory
         Data.TrainCarID = car;
     }
 
+    /// <summary>Children the scene names: the lock and unlock groups, the level models, the upgrade effect.</summary>
+    public const string LockModeName = "LockMode", UnLockModeName = "UnLockMode", ModelsName = "Models", UpgradePsName = "PS_Upgrade";
+
     public virtual void Init()
     {
+        LockMode ??= Transform.Find(LockModeName)?.GameObject;
+        UnLockMode ??= Transform.Find(UnLockModeName)?.GameObject;
+        PS_Upgrade ??= Transform.Find(UpgradePsName)?.GameObject.GetComponent<ParticleEmitter>();
+        if (Transform.Find(ModelsName) is { } models)
+        {
+            _allfactoryModels = new List<GameObject>(models.ChildCount);
+            for (var i = 0; i < models.ChildCount; i++) _allfactoryModels.Add(models.GetChild(i).GameObject);
+        }
         _allRawContainers = GetComponentsInChildren<RawProductContainer>(includeInactive: true);
         _allFinishContainers = GetComponentsInChildren<FinishProductContainer>(includeInactive: true);
         if (Data?.ID != SandFactoryID)
@@ -251,7 +268,8 @@ public partial class Factory : GameBehaviour, IMapFactory
     {
         var data = Data;
         if (data == null) return null;
-        var product = CreateProduct(data.FinishProductID, null);
+        var kind = finish.ProductId != ProductID.NULL ? finish.ProductId : data.FinishProductID;
+        var product = CreateProduct(kind, null);
         if (path == null)
         {
             Log.Error(NoPathError);

@@ -41,6 +41,8 @@ public class FactoryTip : Behaviour
     {
         Data = data;
         _factory = GetComponentInParent<Factory>();
+        // Whatever way the factory faces, the marker faces the player.
+        Transform.Rotation = Quaternion.Identity;
         var fill = Transform.Find(BarName + "/" + BarFillName)?.GameObject.GetComponent<ShapeRenderer>();
         if (fill != null) _fillSize = fill.Size;
         Refresh();
@@ -118,6 +120,7 @@ public class FactoryTip : Behaviour
                 break;
         }
         Transform.Find(LockName)?.GameObject.SetActive(level == 0 && !building);
+        if (level > 0 || building) HideArrow();
         var bar = Transform.Find(BarName);
         if (bar != null)
         {

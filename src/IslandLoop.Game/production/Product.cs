@@ -22,10 +22,23 @@ public class Product : PoolObj
     /// <summary>Jump height.</summary>
     public float flyPower = 0.8f;
     private SplineFollower? _productMoveControl;
+#pragma warning disable CS0169, IDE0051 // the authored conveyor path is not read; the ride is given its spline
+    private Spline? _converyBeltPath;
+#pragma warning restore CS0169, IDE0051
     private Action? _onReached;
-    private readonly Action<SplineFollower> _endHandler;
+    private Action<SplineFollower>? _endHandler;
 
-    public Product() => _endHandler = OnEnd;
+    // Made per object: a handler copied from a template would call the template back.
+    private Action<SplineFollower> EndHandler => _endHandler ??= OnEnd;
+
+    protected override Component CloneForInstantiate()
+    {
+        var copy = (Product)base.CloneForInstantiate();
+        copy._endHandler = null;
+        copy._onReached = null;
+        copy.IsRiding = false;
+        return copy;
+    }
 
     private SplineFollower Follower
     {
@@ -46,7 +59,7 @@ public class Product : PoolObj
         {
             _productMoveControl.Stop();
             _productMoveControl.Enabled = false;
-            _productMoveControl.EndReached -= _endHandler;
+            _productMoveControl.EndReached -= EndHandler;
         }
         IsRiding = false;
         _onReached = null;
@@ -58,11 +71,11 @@ public class Product : PoolObj
     {
         var f = Follower;
         f.Enabled = true;
-        f.EndReached -= _endHandler;
+        f.EndReached -= EndHandler;
         f.SetSpline(path, 0);
         f.Speed = MoveSpeed;
         _onReached = onReached;
-        f.EndReached += _endHandler;
+        f.EndReached += EndHandler;
         IsRiding = true;
         f.Play();
     }

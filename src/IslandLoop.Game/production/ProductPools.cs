@@ -35,7 +35,16 @@ public static class ProductPools
     }
 
     /// <summary>The colour and size of a product's piece.</summary>
-    public static (Color4 Colour, Vector3 Size, PrimitiveShape Shape) Look(ProductID id) => id switch
+    /// <summary>Goods are drawn larger than life so a player reads them from the loading view.</summary>
+    public const float LookScale = 1.5f;
+
+    public static (Color4 Colour, Vector3 Size, PrimitiveShape Shape) Look(ProductID id)
+    {
+        var (c, size, shape) = BaseLook(id);
+        return (c, size * LookScale, shape);
+    }
+
+    private static (Color4 Colour, Vector3 Size, PrimitiveShape Shape) BaseLook(ProductID id) => id switch
     {
         ProductID.沙土 => (new Color4(232, 204, 140), new Vector3(0.7f, 0.35f, 0.7f), PrimitiveShape.Sphere),
         ProductID.砖块 => (new Color4(196, 84, 58), new Vector3(0.8f, 0.4f, 0.5f), PrimitiveShape.Box),

@@ -40,8 +40,16 @@ public class RawProductContainer : Container
         }
     }
 
+    /// <summary>The child that holds the raw-material models per level, when the scene has them.</summary>
+    public const string ModesName = "Modes";
+
     public override void Init()
     {
+        if (Transform.Find(ModesName) is { } modes)
+        {
+            productsModes = new List<GameObject>(modes.ChildCount);
+            for (var i = 0; i < modes.ChildCount; i++) productsModes.Add(modes.GetChild(i).GameObject);
+        }
         HasLimit = false;
         CurNum = 0;
         _preNum = 0;

@@ -1,4 +1,5 @@
 using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Storage;
 using IslandLoop.Engine.Time;
 
 namespace IslandLoop.Engine.Tests.Core;
@@ -28,6 +29,46 @@ public class ServicesTests
         Assert.Equal(2.0, OleDate.From(new DateTime(1900, 1, 1)));
         Assert.Equal(new DateTime(2026, 12, 30, 12, 0, 0), OleDate.To(OleDate.From(new DateTime(2026, 12, 30, 12, 0, 0))));
         Assert.Equal(0.25, OleDate.From(new DateTime(1899, 12, 30, 6, 0, 0)), 9);
+    }
+
+    [Fact]
+    public void A_world_runs_on_the_clocks_its_host_hands_it_and_on_manual_ones_without()
+    {
+        using var bare = new World();
+        var date = bare.Clock.Now;
+        Thread.Sleep(20);
+        Assert.Equal(date, bare.Clock.Now); // not the machine's clock
+        Assert.Equal(0, bare.RealTime.Seconds);
+
+        // The store is asked for its backup on the world's real time, not on a clock of its own.
+        var real = new ManualRealTime { Seconds = 1234.5 };
+        var store = new BackupProbe();
+        using var hosted = new World(new WorldOptions { RealTime = real, Store = store });
+        hosted.Step(0.1);
+        real.Advance(10);
+        hosted.Step(0.1);
+        Assert.Equal([1234.5, 1244.5], store.AskedAt);
+    }
+
+    private sealed class BackupProbe : IPreferenceStore
+    {
+        private readonly MemoryPreferenceStore _inner = new();
+        public List<double> AskedAt { get; } = new();
+        public void BackupIfDue(double realSeconds) => AskedAt.Add(realSeconds);
+        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0) => _inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+        public void SetInt(string key, int value) => _inner.SetInt(key, value);
+        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
+        public void SetString(string key, string value) => _inner.SetString(key, value);
+        public bool HasKey(string key) => _inner.HasKey(key);
+        public void DeleteKey(string key) => _inner.DeleteKey(key);
+        public void DeleteAll() => _inner.DeleteAll();
+        public void Save() { }
+        public void Flush() { }
+        public long Flushes => 0;
+        public string? Path => null;
+        public void Dispose() { }
     }
 
     [Fact]

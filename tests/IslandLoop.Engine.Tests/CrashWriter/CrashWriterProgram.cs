@@ -33,7 +33,7 @@ public static class CrashWriterProgram
             i++;
             store.SetInt("counter", i);
             store.SetString("echo", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            store.BackupIfDue();
+            store.BackupIfDue(clock.Elapsed.TotalSeconds);
             output.WriteLine($"{i} {clock.ElapsedMilliseconds}");
             Thread.Sleep(1);
         }

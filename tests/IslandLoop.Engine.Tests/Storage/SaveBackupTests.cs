@@ -13,16 +13,17 @@ public sealed class SaveBackupTests : IDisposable
     {
         var time = new ManualRealTime { Seconds = 50 };
         using var store = _save.Open(time, backupInterval: 300);
+        store.BackupIfDue(time.Seconds); // the owner's first frame starts the cadence
 
         for (var generation = 1; generation <= 5; generation++)
         {
             store.SetInt("Generation", generation);
             time.Advance(299);
-            store.BackupIfDue();
+            store.BackupIfDue(time.Seconds);
             store.Flush();
             Assert.Equal(generation - 1, store.Backups); // not due yet
             time.Advance(1);
-            store.BackupIfDue();
+            store.BackupIfDue(time.Seconds);
             store.Flush();
             Assert.Equal(generation, store.Backups);
         }
@@ -41,7 +42,7 @@ public sealed class SaveBackupTests : IDisposable
         Assert.Equal(1L, SaveFolder.ReadRows(_save.SavePath + ".bak1")["A"].Value);
 
         using (var store = _save.Open()) { } // a start and quit without play
-        using (var store = _save.Open()) { store.BackupIfDue(); }
+        using (var store = _save.Open()) { store.BackupIfDue(0); store.BackupIfDue(1e9); }
         Assert.False(File.Exists(_save.SavePath + ".bak2"), "an idle session pushed a real generation out");
 
         using (var store = _save.Open()) store.SetInt("A", 2);

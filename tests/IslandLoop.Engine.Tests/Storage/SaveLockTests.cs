@@ -41,4 +41,25 @@ public sealed class SaveLockTests : IDisposable
         Assert.Equal(garbage, File.ReadAllBytes(_save.SavePath));
         Assert.DoesNotContain(_save.FileNames(), f => f.Contains("damaged"));
     }
+
+    [Theory]
+    [InlineData("file")]   // the save itself reached through a link
+    [InlineData("folder")] // its folder reached through a link
+    public void The_same_save_through_a_symbolic_link_is_the_same_save_and_refused_twice(string linked)
+    {
+        using var owner = _save.Open();
+        var other = linked == "file"
+            ? Path.Combine(_save.Folder, "alias.db")
+            : Path.Combine(Path.GetDirectoryName(_save.Folder)!, Path.GetFileName(_save.Folder) + "-alias", "save.db");
+        if (linked == "file") File.CreateSymbolicLink(other, _save.SavePath);
+        else Directory.CreateSymbolicLink(Path.GetDirectoryName(other)!, _save.Folder);
+        try
+        {
+            Assert.Throws<SaveInUseException>(() => new SqlitePreferenceStore(other));
+        }
+        finally
+        {
+            if (linked == "folder") Directory.Delete(Path.GetDirectoryName(other)!);
+        }
+    }
 }

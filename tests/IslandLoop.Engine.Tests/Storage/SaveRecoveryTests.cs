@@ -105,17 +105,22 @@ public sealed class SaveRecoveryTests : IDisposable
         Assert.Equal("second", File.ReadAllText(aside + "-2"));
     }
 
-    [Fact]
-    public void A_save_from_a_newer_version_is_refused_and_left_alone()
+    [Theory]
+    [InlineData("99", 99L)]
+    [InlineData("99999999999", 99999999999L)]                // past the int range: still a version, not damage
+    [InlineData("123456789012345678901234567890", long.MaxValue)] // past any range
+    public void A_save_from_a_newer_version_is_refused_and_left_alone(string version, long reported)
     {
         using (var store = _save.Open()) store.SetInt("Money", 5);
-        SaveFolder.Exec(_save.SavePath, "UPDATE meta SET value = '99' WHERE key = 'schema_version'");
+        SaveFolder.Exec(_save.SavePath, $"UPDATE meta SET value = '{version}' WHERE key = 'schema_version'");
+        var files = _save.FileNames();
         var before = File.ReadAllBytes(_save.SavePath);
 
         var e = Assert.Throws<SaveTooNewException>(() => _save.Open());
-        Assert.Equal(99, e.Version);
+        Assert.Equal(reported, e.Version);
         Assert.Equal(before, File.ReadAllBytes(_save.SavePath));
-        Assert.DoesNotContain(_save.FileNames(), f => f.Contains("damaged"));
+        // Not even an empty journal beside it: the newer game finds its save as it left it.
+        Assert.Equal(files, _save.FileNames());
         using var lockFree = new FileStream(_save.SavePath + ".lock", FileMode.Open, FileAccess.ReadWrite, FileShare.None);
     }
 

@@ -43,16 +43,18 @@ public sealed class GameDataManagerTests : IDisposable
 
     [Theory]
     [InlineData("", 1234.5, "1234.5")]
-    [InlineData("de-DE", 1234.5, "1234,5")]
+    [InlineData("de-DE", 1234.5, "1234.5")]
+    [InlineData("fa-IR", -1234.5, "-1234.5")]
+    [InlineData("sv-SE", -2.5e-20, "-2.5E-20")]
     [InlineData("", 0.1 + 0.2, "0.3")] // fifteen significant digits
     [InlineData("", 1e20, "1E+20")]
     [InlineData("", -7, "-7")]
-    public void A_double_is_kept_as_its_general_text_in_the_device_format(string culture, double value, string text)
+    public void A_double_is_kept_as_its_general_text_in_the_invariant_format(string culture, double value, string text)
     {
         using var _ = new CultureScope(culture);
         Data.SetDouble("d", value);
         Assert.Equal(text, _w.World.Store.GetString("d"));
-        Assert.Equal(double.Parse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.CurrentCulture), Data.GetDouble("d", 99));
+        Assert.Equal(double.Parse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture), Data.GetDouble("d", 99));
     }
 
     [Fact]
@@ -74,7 +76,10 @@ public sealed class GameDataManagerTests : IDisposable
     [InlineData("", "NaN", -1)]
     [InlineData("", "Infinity", -1)]
     [InlineData("fr-FR", "2,25", 2.25)]
-    public void Double_text_is_read_with_the_device_format_then_invariant_then_a_decimal_comma_else_the_default(string culture, string stored, double expected)
+    [InlineData("", "1234\u066B5", 1234.5)]          // the Arabic decimal mark (fa, ar, ur …)
+    [InlineData("en-US", "\u200E\u22121234.5", -1234.5)] // a Unicode minus behind a direction mark (fa)
+    [InlineData("", "\u061C-1\u066B5E\u061C+20", -1.5e20)]
+    public void Double_text_of_any_locale_is_read_else_the_default(string culture, string stored, double expected)
     {
         using var _ = new CultureScope(culture);
         _w.World.Store.SetString("d", stored);
@@ -93,12 +98,47 @@ public sealed class GameDataManagerTests : IDisposable
         Assert.True(_w.LogSink.Contains("Money", LogLevel.Warning));
     }
 
+    public static TheoryData<double> LocaleValues => new() { -1234.5, 46095.4376736111, 1.5e-20, -2.5e20, 0.1 + 0.2 };
+
+    /// <summary>
+    /// Every culture .NET knows: a value written under it, by this game or by an older one that
+    /// wrote the device's format, reads back equal under every other (here: the invariant culture,
+    /// and the next culture in the list, which walks every pair of neighbours).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LocaleValues))]
+    public void A_double_written_under_one_culture_reads_back_equal_under_any_other(double value)
+    {
+        var cultures = System.Globalization.CultureInfo.GetCultures(System.Globalization.CultureTypes.AllCultures);
+        var expected = double.Parse(value.ToString("G15", System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+        var wrong = new List<string>();
+        for (var i = 0; i < cultures.Length; i++)
+        {
+            var writer = cultures[i];
+            var reader = cultures[(i + 1) % cultures.Length];
+            string oldText;
+            using (new CultureScope(writer.Name))
+            {
+                Data.SetDouble("now", value);
+                oldText = value.ToString("G15", writer);
+            }
+            _w.World.Store.SetString("old", oldText);
+            foreach (var readWith in new[] { reader.Name, "" })
+            {
+                using var _ = new CultureScope(readWith);
+                foreach (var key in new[] { "now", "old" })
+                    if (Data.GetDouble(key, 300) != expected) wrong.Add($"{key} written under '{writer.Name}' as {_w.World.Store.GetString(key)}, read under '{readWith}'");
+            }
+        }
+        Assert.Empty(wrong);
+    }
+
     [Fact]
     public void A_date_is_an_OLE_automation_double_in_local_time()
     {
         var when = new DateTime(2026, 3, 14, 10, 30, 15, DateTimeKind.Local);
         Data.SetDate("BuildDateF1", when);
-        var stored = double.Parse(_w.World.Store.GetString("BuildDateF1"), System.Globalization.CultureInfo.CurrentCulture);
+        var stored = double.Parse(_w.World.Store.GetString("BuildDateF1"), System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(46095.4376736111, stored, 9);
         var back = Data.GetDate("BuildDateF1", DateTime.MinValue);
         Assert.Equal(when, back, TimeSpan.FromMilliseconds(1));
@@ -200,12 +240,15 @@ public sealed class GameDataManagerTests : IDisposable
         Assert.Equal(dict, Data.GetObject("dict", new Serialization<string, int>()).ToDictionary());
     }
 
-    [Fact]
-    public void A_dictionary_whose_lists_differ_in_length_pairs_up_to_the_shorter()
+    [Theory]
+    [InlineData("""{"keys":["a","b","c"],"values":[1,2]}""", "a=1,b=2")]
+    [InlineData("""{"keys":[null,"b"],"values":[1,2]}""", "b=2")] // a damaged key is skipped, the read does not throw
+    [InlineData("""{"keys":null,"values":[1]}""", "")]
+    public void A_dictionary_pairs_keys_and_values_up_to_the_shorter_list_and_skips_damage(string stored, string expected)
     {
-        _w.World.Store.SetString("dict", """{"keys":["a","b","c"],"values":[1,2]}""");
+        _w.World.Store.SetString("dict", stored);
         var back = Data.GetObject("dict", new Serialization<string, int>()).ToDictionary();
-        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 }, back);
+        Assert.Equal(expected, string.Join(",", back.Select(p => $"{p.Key}={p.Value}")));
     }
 
     [Fact]

@@ -127,6 +127,26 @@ public sealed class OfflineStampTests : IDisposable
     }
 
     [Fact]
+    public void A_quit_stamps_the_time_so_the_next_start_counts_from_it()
+    {
+        StartReady(tutorialDone: true);
+        _g.Play(55); // the loop stamped at the start, a minute is not up yet
+        var quitAt = _g.W.Clock.Now;
+        _g.W.World.Quit();
+        Assert.Equal(quitAt, Stamp, TimeSpan.FromMilliseconds(1));
+    }
+
+    [Fact]
+    public void An_absence_longer_than_the_offline_cap_asks_the_page_for_the_cap()
+    {
+        StartReady(tutorialDone: true);
+        AwayFor(TimeSpan.FromDays(400).TotalSeconds);
+        var cap = GameEntry.Data.MaxOffLineTime;
+        Assert.InRange(cap, 36_000, 200_000);
+        Assert.Equal(new[] { cap }, _g.Pages.OfflinePagesOpened);
+    }
+
+    [Fact]
     public void A_clock_set_backwards_counts_as_no_time_away()
     {
         StartReady(tutorialDone: true);

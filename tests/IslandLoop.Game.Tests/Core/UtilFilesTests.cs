@@ -42,6 +42,17 @@ public sealed class UtilFilesTests : IDisposable
         Assert.Equal(("b", Kind.Sand), (rows[1].ID, rows[1].Kind));
     }
 
+    [Fact]
+    public void Reading_a_table_never_writes_the_save_through_a_record_view()
+    {
+        _content.Write("StreamingAssets/JsonData/Factory.json", """[ { "ID": "挖沙建筑", "Level": 3 } ]""");
+        _content.Write("StreamingAssets/JsonData/House.json", """[ { "ID": "level1", "IsUnlock": true } ]""");
+        Assert.Equal("挖沙建筑", Assert.Single(Util.Instance.ReadJsonDataFromStreamAssets<Game.Data.FactoryData>("Factory")).ID);
+        Assert.Equal("level1", Assert.Single(Util.Instance.ReadJsonDataFromStreamAssets<Game.Data.HouseData>("House")).ID);
+        Assert.False(_w.World.Store.HasKey("FactoryLevel挖沙建筑"));
+        Assert.False(_w.World.Store.HasKey("level1_Unlock"));
+    }
+
     [Theory]
     [InlineData(null, "读取文件失败")]
     [InlineData("", "")]

@@ -124,6 +124,15 @@ public class FactoryRuleTests
         Assert.Equal(20, f.RemainingTime);
         w.Clock.AdvanceSeconds(30);
         Assert.Equal(-10, f.RemainingTime);
+
+        // A start date in the future is a start now, not a building finished at once.
+        f.BuildDate = new DateTime(9999, 1, 1);
+        Assert.Equal(120, f.RemainingTime);
+        f.BuildDate = w.Clock.Now.AddSeconds(30);
+        Assert.Equal(120, f.RemainingTime);
+        // One started centuries ago is long done, without wrapping round.
+        f.BuildDate = new DateTime(1900, 1, 2);
+        Assert.True(f.RemainingTime < 0);
     }
 
     [Fact]

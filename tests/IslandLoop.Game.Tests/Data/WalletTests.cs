@@ -116,6 +116,22 @@ public class WalletTests
         Assert.Equal(600, d.DoubleIncomeRemainingTime);
     }
 
+    [Fact]
+    public void Double_income_left_never_exceeds_the_cap_whatever_the_stored_end()
+    {
+        using var w = new DataTestWorld(Fixtures.All);
+        var d = w.Data;
+        // Claimed with the clock a year ahead, then the clock set back.
+        w.Clock.Now = w.Clock.Now.AddYears(1);
+        d.StartDoubleIncome();
+        w.Clock.Now = w.Clock.Now.AddYears(-1);
+        Assert.Equal(d.DoubleIncomeMaxTime, d.DoubleIncomeRemainingTime);
+        Assert.Equal(4, d.CurUseDoubleTimes);
+        Assert.False(d.CanAddDoubleIncomeTime);
+        d.DoubleMoneyEndDate = new DateTime(9999, 12, 31);
+        Assert.Equal(d.DoubleIncomeMaxTime, d.DoubleIncomeRemainingTime);
+    }
+
     // Dates live under plain concatenated keys.
     [Fact]
     public void Dates_live_under_their_keys()

@@ -133,6 +133,57 @@ public class HeadlessHostTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [Fact]
+    public void Writes_that_fail_count_as_errors_and_a_failed_last_commit_exits_3()
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            Assert.Equal(0, Run("--seconds", "1", "--save", save, "--skip-tutorial").Code);
+            // Every write refused from now on, as by a read-only file or a full disk (a trigger does it even for root).
+            using (var conn = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={save};Pooling=False"))
+            {
+                conn.Open();
+                using var cmd = conn.CreateCommand();
+                cmd.CommandText = "CREATE TRIGGER refuse BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;";
+                cmd.ExecuteNonQuery();
+            }
+            var (code, stdout, stderr) = Run("--seconds", "2", "--save", save, "--report", "json");
+            Assert.Equal(3, code);
+            using var doc = JsonDocument.Parse(stdout);
+            Assert.True(doc.RootElement.GetProperty("errors").GetInt64() >= 1);
+            Assert.Contains("disk is full", doc.RootElement.GetProperty("saveFailure").GetString());
+            Assert.Contains("progress cannot be saved", stderr);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("folder")]     // the save path names a folder
+    [InlineData("wal-folder")] // SQLite itself refuses to open the file
+    public void A_save_that_cannot_be_opened_is_one_line_and_exit_3(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            if (kind == "folder") Directory.CreateDirectory(save);
+            else
+            {
+                Assert.Equal(0, Run("--seconds", "1", "--save", save).Code);
+                Directory.CreateDirectory(save + "-wal");
+            }
+            var (code, stdout, stderr) = Run("--seconds", "1", "--save", save);
+            Assert.True(code == 3, $"exit {code}: {stderr}");
+            Assert.Equal("", stdout);
+            Assert.Contains("islandloop-headless: ", stderr);
+            Assert.DoesNotContain("   at ", stderr);
+            Assert.False(File.Exists(save + ".new"), "a half-made save was left behind");
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
     [Theory]
     [InlineData("StreamingAssets/JsonData/Town.json", "[ { \"ID\": \"1\", \"Level\": \"x\" } ]", "line 1")]
     // A house that could never be finished is refused at start as well.

@@ -15,6 +15,12 @@ public sealed partial class GameManager
     /// <summary>The shortest absence that earns the offline income page.</summary>
     public const double MinOfflineSeconds = 60;
 
+    /// <summary>
+    /// The most seconds of absence the offline page may be asked for (the wallet's cap, handed in at
+    /// boot). A stamp far in the past, or a clock set a year ahead, must not pay a year of income.
+    /// </summary>
+    public Func<int> MaxOfflineSeconds { get; set; } = static () => int.MaxValue;
+
     /// <summary>Starts a new offline stamping routine.</summary>
     public void SetOfflineDate() => StartCoroutine(StampRoutine);
 
@@ -23,7 +29,7 @@ public sealed partial class GameManager
         base.OnApplicationPause(paused);
         if (paused && IsReady)
         {
-            GameDataManager.Instance.SetDate(SaveKeys.ExitGameTime, World.Clock.Now);
+            StampExit();
             StopCoroutine(StampRoutine);
         }
         else
@@ -31,6 +37,15 @@ public sealed partial class GameManager
             SetOfflineDate();
         }
     }
+
+    /// <summary>A quit is an absence that starts now, like a pause: without the stamp the next start would credit the minute since the last one.</summary>
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        if (IsReady) StampExit();
+    }
+
+    private void StampExit() => GameDataManager.Instance.SetDate(SaveKeys.ExitGameTime, World.Clock.Now);
 
     private IEnumerator ResetOfflineTime()
     {
@@ -40,13 +55,13 @@ public sealed partial class GameManager
 
         var now = World.Clock.Now;
         // A clock set backwards would give a negative absence; it counts as none.
-        var seconds = Math.Max(0, (now - data.GetDate(SaveKeys.ExitGameTime, now)).TotalSeconds);
+        var seconds = Math.Clamp((now - data.GetDate(SaveKeys.ExitGameTime, now)).TotalSeconds, 0, Math.Max(0, MaxOfflineSeconds()));
         Log.Info("本次离线时长:<color=green>" + Math.Round(seconds, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture) + "秒</color>");
 
         yield return Wait.Until(() => IsReady && !Pages.IsLoadingOpen);
 
         if (Pages.IsOfflineIncomeOpen || IsInGuide()) yield break;
-        if (seconds >= MinOfflineSeconds) Pages.OpenOfflineIncome((int)Math.Min(seconds, int.MaxValue));
+        if (seconds >= MinOfflineSeconds) Pages.OpenOfflineIncome((int)seconds);
 
         while (true)
         {

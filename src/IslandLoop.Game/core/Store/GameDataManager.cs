@@ -9,7 +9,7 @@ namespace IslandLoop.Game.Core;
 /// <summary>
 /// Typed face of the preference store. Nothing is cached: every read goes to the store, every
 /// write lands at once. Encodings: bool as 1/0 (only 1 is true), double as its general text in
-/// the device's number format, dates as OLE Automation dates kept as doubles, objects as JSON.
+/// the invariant number format, dates as OLE Automation dates kept as doubles, objects as JSON.
 /// </summary>
 public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
 {
@@ -41,21 +41,33 @@ public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
             Log.Warning("存储拒绝非有限数值:" + key);
             return;
         }
-        Store.SetString(key, value.ToString(DoubleFormat, CultureInfo.CurrentCulture));
+        // Invariant: a balance written under one locale must read back under any other.
+        Store.SetString(key, value.ToString(DoubleFormat, CultureInfo.InvariantCulture));
     }
 
     public double GetDouble(string key, double defaultValue = 0)
     {
         // An absent key answers the default as it would have read back once stored.
-        var text = Store.HasKey(key) ? Store.GetString(key, "") : defaultValue.ToString(DoubleFormat, CultureInfo.CurrentCulture);
+        var text = Store.HasKey(key) ? Store.GetString(key, "") : defaultValue.ToString(DoubleFormat, CultureInfo.InvariantCulture);
         if (TryParseDouble(text, out var value)) return value;
         Log.Warning("存储数值无法解析:" + key + "=\"" + text + "\",使用默认值");
         return defaultValue;
     }
 
     /// <summary>Stores a local date as an OLE Automation date; a UTC date is turned into local time first.</summary>
-    public void SetDate(string key, DateTime value) =>
-        SetDouble(key, OleDate.From(value.Kind == DateTimeKind.Utc ? value.ToLocalTime() : value));
+    public void SetDate(string key, DateTime value)
+    {
+        var local = value.Kind == DateTimeKind.Utc ? value.ToLocalTime() : value;
+        // Dates before 100 AD have no OLE form; none is meaningful to the game.
+        if (local < MinOleDate)
+        {
+            Log.Warning("存储拒绝无效日期:" + key);
+            return;
+        }
+        SetDouble(key, OleDate.From(local));
+    }
+
+    private static readonly DateTime MinOleDate = new(100, 1, 1);
 
     public DateTime GetDate(string key, DateTime defaultValue)
     {
@@ -78,7 +90,8 @@ public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
             var value = JsonSerializer.Deserialize<T>(json, JsonPreset.FieldsOnly);
             return value is null ? defaultValue : value;
         }
-        catch (JsonException e)
+        // Damaged data can fail past the reader too (a null dictionary key): any of it answers the default.
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or NotSupportedException or FormatException)
         {
             Log.Warning("存储对象无法解析:" + key + "," + e.Message + ",使用默认值");
             return defaultValue;
@@ -100,27 +113,40 @@ public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
     public void DeleteAll() => Store.DeleteAll();
 
     /// <summary>
-    /// Device format first; a save written under another number format (or by the invariant
-    /// writer of another tool) is read with the invariant format before giving up.
+    /// Reads a double as any version of the game wrote it. Today's text is invariant; older saves
+    /// hold the general text of whatever locale the device had: a decimal comma, the Arabic decimal
+    /// mark (U+066B), a Unicode minus (U+2212) and direction marks around the signs. The general
+    /// text never groups digits, so a lone comma can only be a decimal comma.
     /// </summary>
-    // The general text never groups digits, so a lone comma can only be a decimal comma: a save
-    // written on a comma device stays readable after the device switches to a point format.
-    private static bool TryParseCommaDecimal(string text, out double value)
-    {
-        value = 0;
-        var comma = text.IndexOf(',');
-        if (comma < 0 || comma != text.LastIndexOf(',') || text.Contains('.')) return false;
-        return double.TryParse(text.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
-    }
-
     internal static bool TryParseDouble(string text, out double value)
     {
-        const NumberStyles styles = NumberStyles.Float;
-        if ((double.TryParse(text, styles, CultureInfo.CurrentCulture, out value)
-             || double.TryParse(text, styles, CultureInfo.InvariantCulture, out value)
-             || TryParseCommaDecimal(text, out value))
-            && double.IsFinite(value))
-            return true;
+        value = 0;
+        var plain = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            switch (c)
+            {
+                case '\u061C' or '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069'):
+                    continue; // direction marks
+                case '\u2212' or '\uFE63' or '\uFF0D':
+                    plain.Append('-');
+                    break;
+                case '\u066B':
+                    plain.Append('.');
+                    break;
+                default:
+                    plain.Append(c);
+                    break;
+            }
+        }
+        var s = plain.ToString();
+        var comma = s.IndexOf(',');
+        if (comma >= 0)
+        {
+            if (comma != s.LastIndexOf(',') || s.Contains('.')) return false;
+            s = s.Replace(',', '.');
+        }
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value)) return true;
         value = 0;
         return false;
     }

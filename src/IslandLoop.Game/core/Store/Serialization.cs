@@ -41,7 +41,8 @@ public sealed class Serialization<TKey, TValue> : IJsonOnSerializing, IJsonOnDes
     {
         var count = Math.Min(keys?.Count ?? 0, values?.Count ?? 0);
         _target = new Dictionary<TKey, TValue>(count);
-        // A repeated key in damaged data keeps its last value rather than failing the read.
-        for (var i = 0; i < count; i++) _target[keys![i]] = values![i];
+        // A repeated key in damaged data keeps its last value and a null key is skipped, rather than failing the read.
+        for (var i = 0; i < count; i++)
+            if (keys![i] is { } key) _target[key] = values![i];
     }
 }

@@ -47,7 +47,11 @@ public sealed partial class Util
         }
     }
 
-    /// <summary>The array of records in "JsonData/" + name + ".json"; empty, with an error line, when it cannot be read.</summary>
+    /// <summary>
+    /// The array of records in "JsonData/" + name + ".json"; empty, with an error line, when it cannot
+    /// be read. Fields only: a record's properties are views on saved progress, and reading a table
+    /// must never write the save (a "Level" member would set a factory's level).
+    /// </summary>
     public List<T> ReadJsonDataFromStreamAssets<T>(string jsonName)
     {
         var path = "JsonData/" + jsonName + ".json";
@@ -55,7 +59,7 @@ public sealed partial class Util
         if (text.Length == 0) return new List<T>();
         try
         {
-            return JsonSerializer.Deserialize<List<T>>(text, JsonPreset.Options) ?? new List<T>();
+            return JsonSerializer.Deserialize<List<T>>(text, JsonPreset.FieldsOnly) ?? new List<T>();
         }
         catch (JsonException e)
         {

@@ -37,8 +37,19 @@ public sealed partial class FactoryData
         set => Store.SetDate(SaveKeys.BuildDate(ID), value);
     }
 
-    /// <summary>Seconds of construction left; negative once the time has passed.</summary>
-    public int RemainingTime => CurBuildTime - (int)(Now - BuildDate).TotalSeconds;
+    /// <summary>
+    /// Seconds of construction left; negative once the time has passed. A start date in the future
+    /// (a clock set back, a damaged save) counts as now; the sum is taken in 64 bits so an old or
+    /// absurd date does not wrap round into "built at once".
+    /// </summary>
+    public int RemainingTime
+    {
+        get
+        {
+            var elapsed = Math.Max(0L, (long)Math.Clamp((Now - BuildDate).TotalSeconds, long.MinValue, long.MaxValue));
+            return (int)Math.Clamp(CurBuildTime - elapsed, int.MinValue, int.MaxValue);
+        }
+    }
 
     /// <summary>
     /// Item level × value summed over the items of that type that levels 1 … Level added;

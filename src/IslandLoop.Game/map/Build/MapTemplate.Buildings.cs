@@ -27,7 +27,7 @@ public static partial class MapTemplate
                 var go = Child(group, f.ID, new Vector3(centre.X, Top, centre.Y));
                 go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
                 go.Layer = MapManager.FactoryLayer;
-                go.AddComponent<FactoryStandIn>();
+                AddFactory(go, f.ID);
                 Collider(go, new Vector3(0, 3f, -0.5f), new Vector3(12f, 6f, 11f));
                 _taken.Add((centre, FactoryRadius));
                 tracks.LoadingPoints.Add(new LoadingPoint(f.ID, f.Island, f.LoadingPoint));
@@ -44,18 +44,8 @@ public static partial class MapTemplate
                     Mesh(m, FactoryModels.Level(f.ID, level));
                     m.SetActive(false);
                 }
-                // Placements for the production parts: raw stock at the back, finished stock at the loading side.
-                var raws = Child(go, FactoryParts.RawContainers);
-                Child(raws, FactoryParts.RawContainer(f.ID, 0), new Vector3(-3.5f, 0.4f, -4.6f));
-                var finishes = Child(go, FactoryParts.FinishContainers);
-                var finishCount = f.ID == MapManager.SandFactoryID ? 2 : 1;
-                for (var i = 0; i < finishCount; i++)
-                    Child(finishes, FactoryParts.FinishContainer(f.ID, i), new Vector3(2.2f + 2.6f * i, 0.4f, 3.6f));
-                var conveyor = Child(go, FactoryParts.Conveyor);
-                Child(conveyor, "P0", new Vector3(-3.5f, 0.9f, -3.4f));
-                Child(conveyor, "P1", new Vector3(-3.5f, 0.9f, 2.4f));
-                Child(conveyor, "P2", new Vector3(2.2f, 0.9f, 3.0f));
                 Child(go, FactoryParts.TipPoint, new Vector3(0, 11f, 0));
+                FactoryWorks(go, unlocked, f.ID);
                 // The loading point itself, in world terms the spot on the rails.
                 var lp = Child(go, FactoryParts.LoadingPoint);
                 lp.Transform.Position = new Vector3(load.X, _layout.RailY, load.Y);
