@@ -63,6 +63,9 @@ public partial class House : RoughBase
 
     public OrderData? OrderData => tips?.HouseOrder;
     public bool HaveOrder => OrderData != null;
+    // What a carriage asks of the open order before it throws anything.
+    public ProductID OrderProductID => OrderData?.ProductID ?? ProductID.NULL;
+    public int OrderNeedNum => OrderData?.NeedNum ?? 0;
     public bool InBuilding => Data is { BuildNeedNum: > 0 };
     public GameObject? RootNode => _objRootNode;
     public bool IsBuilding => buildCoroutine is { IsRunning: true };
