@@ -118,7 +118,7 @@ public static partial class MapTemplate
                 Mesh(pallet, WorldProps.Pallet());
                 pallet.SetActive(false);
                 var path = Child(go, HouseParts.HumanPath);
-                var r = half + new Vector2(1.6f);
+                var r = half + new Vector2(1.0f);
                 var corners = new[] { (-r.X, r.Y), (r.X, r.Y), (r.X, -r.Y), (-r.X, -r.Y), (-r.X, r.Y) };
                 // The residents' walk: round the house, in world terms (the houses group sits at the origin).
                 var walk = path.AddComponent<Spline>();
