@@ -1,4 +1,5 @@
 using IslandLoop.Engine.Core;
+using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 
@@ -144,5 +145,27 @@ public class RentAndOrderTests
         Assert.False(walker.GameObject.ActiveInHierarchy);
         f.Play(60);
         Assert.InRange(f.W.World.Pools.MadeCount(House.HumanPool), 1, 2);
+    }
+}
+
+public class RewardCreditTests
+{
+    // Named as the main HUD's page is: where it exists, it credits the rewards itself.
+    private sealed class UIPage_Main : Engine.Core.Behaviour { }
+
+    [Theory]
+    [InlineData(false, 2, 100.0, 400.0)]
+    [InlineData(false, 4, 7.0, 7.0)]
+    [InlineData(false, 1, 3.0, 13.0)]
+    [InlineData(true, 2, 100.0, 300.0)]   // the HUD pays when its fly-in lands, not this
+    public void Rewards_reach_the_wallet_once(bool hud, int kind, double amount, double after)
+    {
+        using var f = new HouseFixture(("level2", "资源轨道", 1, 2, 60, 90));
+        f.Init();
+        if (hud) new Engine.Core.GameObject("HUD").AddComponent<UIPage_Main>();
+        f.Play(0.1);
+        EventManager.Instance.Send(EventID.AddReward, kind, amount);
+        var balance = kind switch { 2 => f.Data.Money, 4 => f.Data.Pearl, _ => f.Data.Diamond };
+        Assert.Equal(after, balance);
     }
 }
