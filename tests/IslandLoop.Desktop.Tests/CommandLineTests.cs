@@ -34,13 +34,14 @@ public sealed class CommandLineTests
     [Fact]
     public void Good_options_are_read_in_both_spellings()
     {
-        var o = DesktopOptions.Parse(new[] { "--width=720", "--height", "1280", "--save", "/tmp/x.db", "--skip-tutorial", "--screenshot", "s.png", "--frames=5", "--msaa", "0" }, out var error);
+        var o = DesktopOptions.Parse(new[] { "--width=720", "--height", "1280", "--save", "/tmp/x.db", "--skip-tutorial", "--screenshot", "s.png", "--frames=5", "--msaa", "0", "--look-at=挖沙建筑" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal((720, 1280), (o!.Width, o.Height));
         Assert.Equal(("/tmp/x.db", "s.png", 5), (o.SavePath, o.ScreenshotPath, o.Frames));
         Assert.True(o.SkipTutorial);
         Assert.Equal(0, o.Msaa);
+        Assert.Equal("挖沙建筑", o.LookAt);
         Assert.False(o.Bench);
     }
 

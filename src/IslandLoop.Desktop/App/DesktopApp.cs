@@ -23,6 +23,7 @@ public sealed class DesktopApp
     private SceneRenderer _renderer = null!;
     private DevOverlay _overlay = null!;
     private readonly NoticeBanner _notice = new();
+    private readonly TipLabels _tipLabels = new();
     private Text.TextRenderer _text = null!;
     private bool _focused = true;
     private readonly AppPauseState _pause = new();
@@ -82,6 +83,23 @@ public sealed class DesktopApp
             Console.Error.WriteLine("IslandLoop: the window could not be opened (no usable display or OpenGL 3.3); run the headless program instead: dotnet run --project src/IslandLoop.Headless");
             _session.Dispose();
             return ExitCodes.NoDisplay;
+        }
+        // The game booted before the window existed, so it rated the device knowing no graphics:
+        // rate again now that the driver can say what it is. Anti-aliasing is chosen when the
+        // window is made, so a rating that changes it opens the window again before anything is drawn.
+        var rated = _session.IsDemo ? msaa : RateWithWindow(world);
+        if (_options.Msaa == null && (rated >= 2) != (msaa >= 2))
+        {
+            msaa = rated;
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(msaa >= 2 ? flags | ConfigFlags.Msaa4xHint : flags & ~ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("IslandLoop: the window could not be opened again with anti-aliasing; try --msaa 0");
+                _session.Dispose();
+                return ExitCodes.NoDisplay;
+            }
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         var monitor = Raylib.GetCurrentMonitor();
@@ -198,6 +216,7 @@ public sealed class DesktopApp
         else FrameClear.Clear(background);
         var canvas = UiCanvas.For(SyncCanvas(world));
         _text.BeginFrame();
+        if (scene) _tipLabels.Draw(world, _text, cam, w, h);
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);
         _notice.Hold(NoticeBanner.SaveFailure(world.Store.WriteFailure));
         _notice.Update(Now, Raylib.IsMouseButtonPressed(MouseButton.Left));
@@ -302,6 +321,18 @@ public sealed class DesktopApp
     }
 
     private (int Width, int Height) _opened;
+
+    /// <summary>Hands the driver's names and memory to the game, which rates the device again; answers the anti-aliasing it chose.</summary>
+    private static int RateWithWindow(Engine.Core.World world)
+    {
+        var (vendor, renderer, memory) = SystemGl.Describe();
+        using (world.Activate())
+        {
+            Game.Core.DeviceInfo.Current.ApplyGraphics(vendor, renderer, memory);
+            Game.Core.Util.Instance.ModifySettingsBasedOnPerformance();
+        }
+        return RenderSettings.Of(world).Msaa;
+    }
 
     private void SaveWindow(WindowSettings settings, string path)
     {

@@ -35,6 +35,8 @@ public class FactoryTip : Behaviour
 
     private Factory? _factory;
     private double _nextRefresh;
+    // What the words were made from, so they are only made again when it changes.
+    private (FactoryTipState State, int A, int B) _shown = (FactoryTipState.Locked, -1, -1);
     private Vector3 _fillSize = new(4f, 0.5f, 0.5f);
 
     public void Init(FactoryData? data)
@@ -101,22 +103,29 @@ public class FactoryTip : Behaviour
             ? building ? FactoryTipState.Building : ShowsCanUnlock ? FactoryTipState.CanUnlock : FactoryTipState.Locked
             : building ? FactoryTipState.Upgrading : FactoryTipState.Producing;
         State = state;
+        var (a, b) = state switch
+        {
+            FactoryTipState.Locked or FactoryTipState.CanUnlock => (data.UnLockPrice, 0),
+            FactoryTipState.Building or FactoryTipState.Upgrading => (Math.Max(0, data.RemainingTime), data.CurBuildTime),
+            _ => (_factory?.CurCapacity ?? 0, _factory?.MaxCapacity ?? 0),
+        };
+        if (_shown == (state, a, b)) return;
+        _shown = (state, a, b);
         switch (state)
         {
             case FactoryTipState.Locked:
             case FactoryTipState.CanUnlock:
-                Label = GameEntry.Util.Num2String(data.UnLockPrice);
+                Label = GameEntry.Util.Num2String(a);
                 Fill = 0;
                 break;
             case FactoryTipState.Building:
-                Label = GameEntry.Util.Second2Times(Math.Max(0, data.RemainingTime));
-                Fill = data.CurBuildTime > 0 ? Math.Clamp(1f - (float)data.RemainingTime / data.CurBuildTime, 0f, 1f) : 1f;
+            case FactoryTipState.Upgrading:
+                Label = GameEntry.Util.Second2Times(a);
+                Fill = b > 0 ? Math.Clamp(1f - (float)a / b, 0f, 1f) : 1f;
                 break;
             default:
-                var max = _factory?.MaxCapacity ?? 0;
-                var cur = _factory?.CurCapacity ?? 0;
-                Label = cur + "/" + max;
-                Fill = max > 0 ? Math.Clamp((float)cur / max, 0f, 1f) : 0f;
+                Label = a + "/" + b;
+                Fill = b > 0 ? Math.Clamp((float)a / b, 0f, 1f) : 0f;
                 break;
         }
         Transform.Find(LockName)?.GameObject.SetActive(level == 0 && !building);
@@ -129,7 +138,8 @@ public class FactoryTip : Behaviour
             {
                 var w = _fillSize.X * Fill;
                 fill.Size = new Vector3(w, _fillSize.Y, _fillSize.Z);
-                fill.Offset = new Vector3((w - _fillSize.X) / 2, 0, 0);
+                // Seen from the loading side (looking down -Z) the player's left is +X: the bar fills from there.
+                fill.Offset = new Vector3((_fillSize.X - w) / 2, 0, 0);
             }
         }
     }

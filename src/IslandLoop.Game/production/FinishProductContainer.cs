@@ -35,6 +35,8 @@ public class FinishProductContainer : Container
     /// <summary>The tutorial's brick gift has been given since the app started.</summary>
     public bool CreateOnceGuidezhuankuai;
     protected Action? _loadEndAction;
+    // Flights under way, so a quit can land them rather than lose them.
+    private readonly List<Sequence> _flights = new();
 
     /// <summary>Units thrown towards the carriage that have not landed yet.</summary>
     public int InFlight { get; private set; }
@@ -49,7 +51,20 @@ public class FinishProductContainer : Container
     public IReadOnlyList<Spline> Splines => _splinelist;
     public bool IsLoading => _jumpCoroutine is { IsRunning: true };
 
-    public override int MaxNum => _factory?.Data is { } d ? d.CurFactoryCapacity : maxNum;
+    private long _maxFrame = -1;
+    private int _maxCached;
+
+    /// <summary>The factory's storage capacity, worked out once a frame: the lines ask for it every frame.</summary>
+    public override int MaxNum
+    {
+        get
+        {
+            if (_factory?.Data is not { } d) return maxNum;
+            var frame = World.Time.FrameCount;
+            if (frame != _maxFrame) { _maxCached = d.CurFactoryCapacity; _maxFrame = frame; }
+            return _maxCached;
+        }
+    }
 
     public virtual bool Enough => HasLimit && _preNum >= MaxNum;
 
@@ -93,7 +108,8 @@ public class FinishProductContainer : Container
         if (isSand && Index == 0 && !GameDataManager.Instance.HasKey(GuideFirstHouseBuild) && !CreateOnceGuidezhuankuai)
         {
             CreateOnceGuidezhuankuai = true;
-            CurNum = GuideBrickGift;
+            // The gift tops the store up to 20; bricks made before a restart are never taken away.
+            if (CurNum < GuideBrickGift) CurNum = GuideBrickGift;
         }
         _preNum = CurNum;
         HasLimit = true;
@@ -193,9 +209,24 @@ public class FinishProductContainer : Container
             Land(carriage, amount);
             return true;
         }
-        var s = product.DoLocalJump(to, () => Land(carriage, amount));
+        Sequence? s = null;
+        s = product.DoLocalJump(to, () =>
+        {
+            _flights.Remove(s!);
+            Land(carriage, amount);
+        });
         s.Join(product.Transform.TweenRotate(to.EulerAngles, product.flyTime));
+        _flights.Add(s);
         return true;
+    }
+
+    /// <summary>A quit lands what is in the air, so the stored counts lose nothing.</summary>
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        for (var i = _flights.Count - 1; i >= 0; i--)
+            if (i < _flights.Count) _flights[i].Complete();
+        _flights.Clear();
     }
 
     private void Land(ICarriage carriage, int amount)

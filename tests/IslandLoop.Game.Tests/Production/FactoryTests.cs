@@ -150,3 +150,40 @@ public class FactoryTests
         Assert.Equal(System.Numerics.Vector3.One, f.Factory.AllFactoryModels[1].Transform.LocalScale);
     }
 }
+
+public class FactoryTipTests
+{
+    [Fact]
+    public void The_tip_tells_locked_buyable_building_producing_and_upgrading_apart()
+    {
+        using var f = new FactoryFixture(level: 0);
+        var tip = new GameObject("FactoryTip", f.Factory.Transform).AddComponent<FactoryTip>();
+        var lockGo = new GameObject(FactoryTip.LockName, tip.Transform);
+        new GameObject(FactoryTip.ArrowName, tip.Transform);
+        f.Factory.Init();
+        var data = f.Factory.Data!;
+        Assert.Equal(FactoryTipState.Locked, tip.State);
+        Assert.Equal(GameEntryUtil.Num2String(data.UnLockPrice), tip.Label);
+        f.Factory.DoUnlock();
+        tip.Refresh();
+        Assert.Equal(FactoryTipState.CanUnlock, tip.State);
+        f.Factory.DoBuild();
+        tip.Refresh();
+        Assert.Equal(FactoryTipState.Building, tip.State);
+        Assert.False(tip.ArrowShown);
+        Assert.False(lockGo.ActiveSelf);
+        f.W.Play(data.UnLockTime + 1);
+        Assert.Equal(FactoryTipState.Producing, tip.State);
+        Assert.Equal("0/40", tip.Label);
+        f.Store.TestProduct(10);
+        f.W.Play(0.3);
+        Assert.Equal("10/40", tip.Label);
+        Assert.Equal(0.25f, tip.Fill, 3);
+        f.Factory.DoBuild();
+        f.W.Play(0.3);
+        Assert.Equal(FactoryTipState.Upgrading, tip.State);
+        Assert.Equal(GameEntryUtil.Second2Times(data.CurBuildTime), tip.Label);
+    }
+
+    private static IslandLoop.Game.Core.Util GameEntryUtil => IslandLoop.Game.Boot.GameEntry.Util;
+}

@@ -46,6 +46,7 @@ public static partial class MapTemplate
                 default: FarmParts(go, id, raws, finishes); break;
             }
             Ps(go);
+            BuildSite(go);
             if (id != MapManager.SandFactoryID) Tip(go);
         }
 
@@ -53,7 +54,7 @@ public static partial class MapTemplate
         {
             for (var i = 0; i < 2; i++)
             {
-                var raw = Child(raws, Map.FactoryParts.RawContainer(id, i), new Vector3(4.6f, 0.5f, 0.2f + 1.7f * i));
+                var raw = Child(raws, Map.FactoryParts.RawContainer(id, i), new Vector3(-4.5f, 0.45f, 2.2f + 1.7f * i));
                 var rc = raw.AddComponent<RawProductContainer>();
                 rc.Index = i; rc.maxNum = 6; rc.ProductId = ProductID.沙土;
                 Pile(raw, ProductID.沙土, 6);
@@ -76,15 +77,16 @@ public static partial class MapTemplate
                 if (i == 0) ContainerTipOn(store);
             }
             // The digger over the pit and the sand ship off the pad's back.
-            var digger = Child(work, "WaShaMachine", new Vector3(2.9f, 0.4f, 1.0f));
-            digger.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+            // The sand piles, the digger working them and the ship that brings sand lie on the
+            // hall's open side, between the ship's berth and the presses.
+            var digger = Child(work, "WaShaMachine", new Vector3(-5.0f, 0.4f, 0.2f));
             digger.AddComponent<WaShaMachine>();
             Shape(digger, PrimitiveShape.Box, new Color4(250, 196, 40), new Vector3(1.4f, 0.9f, 1.8f), new Vector3(0, 0.45f, 0));
             var arm = Child(digger, "Arm", new Vector3(0, 1.1f, 0.4f));
             Shape(arm, PrimitiveShape.Box, new Color4(226, 170, 36), new Vector3(0.35f, 0.35f, 2.6f), new Vector3(0, 0, 1.2f));
             Shape(Child(arm, "Bucket", new Vector3(0, -0.3f, 2.5f)), PrimitiveShape.Box, new Color4(70, 70, 76), new Vector3(0.7f, 0.6f, 0.6f), Vector3.Zero);
             // Off the pad's open side, where the loading view sees it.
-            var ship = Child(work, "WaShaShip", new Vector3(-7.6f, 0f, 0f));
+            var ship = Child(work, "WaShaShip", new Vector3(-7.0f, 0f, 1.5f));
             ship.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
             ship.AddComponent<WaShaShip>();
             Shape(ship, PrimitiveShape.Box, new Color4(160, 96, 60), new Vector3(3.4f, 0.7f, 1.4f), new Vector3(0, 0.35f, 0));
@@ -246,6 +248,28 @@ public static partial class MapTemplate
             }
         }
 
+        /// <summary>Scaffold poles round the hall, shown while a build or an upgrade is under way.</summary>
+        private void BuildSite(GameObject go)
+        {
+            var site = Child(go, Factory.BuildSiteName);
+            var m = new MeshData();
+            var pole = new Color4(196, 160, 96);
+            const float hx = -0.9f, hz = -1.5f, x = 4.3f, z = 3.4f;
+            foreach (var (px, pz) in new[] { (-x, -z), (x, -z), (x, z), (-x, z) })
+                Shading.Box(m, new Vector3(hx + px, 4.2f, hz + pz), new Vector3(0.3f, 8f, 0.3f), pole);
+            for (var y = 2.6f; y < 8f; y += 2.6f)
+            {
+                Shading.Box(m, new Vector3(hx, y, hz - z), new Vector3(2 * x, 0.2f, 0.2f), pole);
+                Shading.Box(m, new Vector3(hx, y, hz + z), new Vector3(2 * x, 0.2f, 0.2f), pole);
+                Shading.Box(m, new Vector3(hx - x, y, hz), new Vector3(0.2f, 0.2f, 2 * z), pole);
+                Shading.Box(m, new Vector3(hx + x, y, hz), new Vector3(0.2f, 0.2f, 2 * z), pole);
+            }
+            Shading.FaceOut(m);
+            m.MarkChanged();
+            Mesh(site, m);
+            site.SetActive(false);
+        }
+
         private static void Ps(GameObject go)
         {
             var ps = new GameObject(Factory.UpgradePsName, go.Transform);
@@ -264,9 +288,9 @@ public static partial class MapTemplate
             var lockGo = Child(tip, FactoryTip.LockName);
             Shape(lockGo, PrimitiveShape.Box, new Color4(236, 196, 72), new Vector3(1.6f, 1.2f, 0.6f), Vector3.Zero);
             var bar = Child(tip, FactoryTip.BarName);
-            Shape(bar, PrimitiveShape.Box, new Color4(40, 44, 52), new Vector3(4.4f, 0.7f, 0.4f), Vector3.Zero);
+            Shape(bar, PrimitiveShape.Box, new Color4(244, 242, 236), new Vector3(4.4f, 0.7f, 0.2f), Vector3.Zero);
             var fill = Child(bar, FactoryTip.BarFillName, new Vector3(0, 0, 0.05f));
-            Shape(fill, PrimitiveShape.Box, new Color4(90, 200, 90), new Vector3(4f, 0.5f, 0.4f), Vector3.Zero);
+            Shape(fill, PrimitiveShape.Box, new Color4(90, 200, 90), new Vector3(4f, 0.5f, 0.3f), Vector3.Zero);
             bar.SetActive(false);
             var arrow = Child(tip, FactoryTip.ArrowName, new Vector3(0, -1.6f, 0));
             arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
