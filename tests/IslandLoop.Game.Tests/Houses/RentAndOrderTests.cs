@@ -169,3 +169,32 @@ public class RewardCreditTests
         Assert.Equal(after, balance);
     }
 }
+
+public class HouseTipWordsTests
+{
+    [Fact]
+    public void The_tip_says_the_price_then_the_cubes_placed_then_the_rent_waiting_and_the_order()
+    {
+        using var f = new HouseFixture(("level2", "资源轨道", 1, 4, 10, 5));
+        f.Store.SetBool("CompleteGuide_1", true);
+        f.Init();
+        var h = f.House("level2");
+        var tip = h.tips!;
+        Assert.Equal("100", tip.Label);                  // the next house to buy: its price
+        tip.ClickUnlock();
+        Assert.Equal("0/4", tip.Label);
+        h.GetRescoure(ProductID.砖块, 2);
+        f.Play(1.5);
+        Assert.Equal("2/4", tip.Label);
+        h.GetRescoure(ProductID.砖块, 2);
+        f.Play(1.5);
+        Assert.Equal("", tip.Label);                     // finished, nothing waiting yet
+        f.OpenFactories("煤矿建筑", "海鲜建筑");
+        f.Play(10);
+        var order = h.OrderData!;
+        Assert.Equal("+100  0/" + order.MaxCurNum, tip.Label);
+        tip.CollectRent();
+        h.GetRescoure(order.ProductID, 3);
+        Assert.Equal("3/" + order.MaxCurNum, tip.Label);
+    }
+}

@@ -35,6 +35,9 @@ public sealed class HouseTip : GameBehaviour
     public bool RentShaking => CurProducingRentNum >= RentProduceMax;
     public bool CanClaimOrder => HouseOrder is { IsComplete: true };
     public bool IsRentRunning => _rent is { IsRunning: true };
+    /// <summary>What the tip says in words: the price, the cubes placed, the rent waiting and the order.</summary>
+    public string Label { get; private set; } = "";
+    private (int, int, int, int, int) _said = (-1, 0, 0, 0, 0);
 
     private GameDataManager Store => GameDataManager.Instance;
     private string Id => _data?.ID ?? "";
@@ -77,11 +80,44 @@ public sealed class HouseTip : GameBehaviour
             StartRent();
         }
         StartCoroutine(OrderCheckRoutine());
+        Refresh();
     }
 
-    public void ShowBuildPanel(bool show) => BuildPanelShown = show && _data is { IsCompleted: false };
+    /// <summary>Makes the words again when what they show has changed.</summary>
+    public void Refresh()
+    {
+        if (_data == null) return;
+        var order = _data.IsCompleted ? HouseOrder : null;
+        var key = !_data.IsUnlock ? (UnlockPanelShown ? 0 : 4, _data.Price, 0, 0, 0)
+            : !_data.IsCompleted ? (1, _data.BuildIndex, _data.BuildCubes, 0, 0)
+            : (2, _data.CurRentIncomeMoney, order?.CurNum ?? -1, order?.MaxCurNum ?? -1, 0);
+        if (key == _said) return;
+        _said = key;
+        var util = Util.Instance;
+        Label = key.Item1 switch
+        {
+            0 => util.Num2String(_data.Price),
+            1 => _data.BuildIndex + "/" + _data.BuildCubes,
+            2 => string.Join("  ", new[]
+            {
+                _data.CurRentIncomeMoney > 0 ? "+" + util.Num2String(_data.CurRentIncomeMoney) : "",
+                order != null ? order.CurNum + "/" + order.MaxCurNum : "",
+            }.Where(p => p.Length > 0)),
+            _ => "",
+        };
+    }
 
-    public void ShowUnlockPanel(bool show) => UnlockPanelShown = show && _data is { IsUnlock: false };
+    public void ShowBuildPanel(bool show)
+    {
+        BuildPanelShown = show && _data is { IsCompleted: false };
+        Refresh();
+    }
+
+    public void ShowUnlockPanel(bool show)
+    {
+        UnlockPanelShown = show && _data is { IsUnlock: false };
+        Refresh();
+    }
 
     /// <summary>The price can be paid (the unlock button is grey otherwise).</summary>
     public bool CanAfford => _data != null && DataManager.Instance.Money >= _data.Price;
@@ -100,7 +136,7 @@ public sealed class HouseTip : GameBehaviour
         else _house?.UnLockHouse();
     }
 
-    public void RefreshBuildProgress() { }
+    public void RefreshBuildProgress() => Refresh();
 
     /// <summary>The house is finished: rent starts and the wait for the first order.</summary>
     public void DoCompeletBuild()
@@ -138,6 +174,7 @@ public sealed class HouseTip : GameBehaviour
             _fill = null;
             CurProducingRentNum += 1;
             _data.CurRentIncomeMoney += _data.CurOnceRentPrice;
+            Refresh();
         }
         _rent = null;
     }
@@ -152,6 +189,7 @@ public sealed class HouseTip : GameBehaviour
         _data.CurRentIncomeMoney = 0;
         CurProducingRentNum = 0;
         if (wasFull) StartRent();
+        Refresh();
     }
 
     // ---- orders ----------------------------------------------------------------------
@@ -162,6 +200,7 @@ public sealed class HouseTip : GameBehaviour
         while (true)
         {
             CheckOrder();
+            Refresh();
             yield return second;
         }
     }
@@ -209,6 +248,7 @@ public sealed class HouseTip : GameBehaviour
         if (order == null) return null;
         order.CurNum += num;
         HouseOrder = order;
+        Refresh();
         return order;
     }
 
@@ -222,6 +262,7 @@ public sealed class HouseTip : GameBehaviour
         HouseLedger.Of(World).OrdersClaimed += 1;
         HouseOrder = null;
         OrderCompeletTime = World.Clock.Now;
+        Refresh();
     }
 
     // ---- tutorial hooks (the guide takes them over) ----------------------------------
