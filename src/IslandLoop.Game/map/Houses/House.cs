@@ -26,12 +26,11 @@ public partial class House : RoughBase
     public const string HumanPool = "House_Human";
     public const string DemandPileSuffix = "需求堆";
 
-#pragma warning disable CS0169, CS0414, CS0649 // kept as the scene authored them; nothing reads them
+    // Kept as the scene authored them; nothing reads them.
     public string houseName = "level";
     public float BuildingHight;
     public Vector3 RotationZ;
     public List<Vector3> HumanPoslist = new();
-#pragma warning restore CS0169, CS0414, CS0649
     private GameObject? _objRootNode;
     public HouseTip? tips;
     public Vector3 RootNodeRotate = HouseModels.RootNodeRotate;
