@@ -78,6 +78,7 @@ public static class HeadlessHost
             var frames = o.Frames;
             MapManager? map = null;
             var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
+            var repairs = new TrainRepairs();
             var built = !o.BuildFactories;
             for (long i = 0; i < frames; i++)
             {
@@ -85,6 +86,7 @@ public static class HeadlessHost
                 world.Step(o.Step);
                 if (o.BuyHouses && world.Time.FrameCount % buyEvery == 0 && map is { IsInit: true })
                     using (world.Activate()) HouseBuyer.Tick(map);
+                repairs.Step(world);
                 if (!built)
                 {
                     using (world.Activate())
