@@ -8,8 +8,7 @@ using IslandLoop.Game.Production;
 namespace IslandLoop.Desktop.Ui;
 
 /// <summary>
-/// The words of the factory, container and house tips (price, time left, stock, cubes placed,
-/// rent waiting, the order), drawn crisp in the 2D
+/// The words of the factory and container tips (price, time left, stock), drawn crisp in the 2D
 /// pass over the point in the world the tip stands on. The tips decide what they say.
 /// </summary>
 internal sealed class TipLabels
@@ -20,7 +19,6 @@ internal sealed class TipLabels
     private static readonly Color4 Rim = new(40, 44, 52);
     private readonly List<FactoryTip> _factoryTips = new();
     private readonly List<ContainerTip> _containerTips = new();
-    private readonly List<Game.Map.HouseTip> _houseTips = new();
     private long _foundAt = -RefindFrames;
 
     public void Draw(World world, TextRenderer text, ViewCamera cam, int width, int height)
@@ -33,8 +31,6 @@ internal sealed class TipLabels
             _factoryTips.AddRange(world.FindObjectsOfType<FactoryTip>(includeInactive: false));
             _containerTips.Clear();
             _containerTips.AddRange(world.FindObjectsOfType<ContainerTip>(includeInactive: false));
-            _houseTips.Clear();
-            _houseTips.AddRange(world.FindObjectsOfType<Game.Map.HouseTip>(includeInactive: false));
         }
         var vp = cam.View() * cam.Projection(width / (float)height);
         var size = MathF.Max(14f, height / 42f);
@@ -42,9 +38,6 @@ internal sealed class TipLabels
             if (!tip.IsDestroyed && tip.GameObject.ActiveInHierarchy)
                 Label(text, tip.Label, tip.Transform.Position + new Vector3(0, 0.6f, 0), vp, width, height, size);
         foreach (var tip in _containerTips)
-            if (!tip.IsDestroyed && tip.GameObject.ActiveInHierarchy)
-                Label(text, tip.Label, tip.Transform.Position, vp, width, height, size);
-        foreach (var tip in _houseTips)
             if (!tip.IsDestroyed && tip.GameObject.ActiveInHierarchy)
                 Label(text, tip.Label, tip.Transform.Position, vp, width, height, size);
     }

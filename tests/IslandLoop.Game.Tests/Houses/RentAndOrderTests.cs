@@ -170,31 +170,55 @@ public class RewardCreditTests
     }
 }
 
-public class HouseTipWordsTests
+
+public class HouseTipViewTests
 {
     [Fact]
-    public void The_tip_says_the_price_then_the_cubes_placed_then_the_rent_waiting_and_the_order()
+    public void The_widget_over_a_house_shows_its_stage_and_its_buttons_do_what_the_tip_does()
     {
         using var f = new HouseFixture(("level2", "资源轨道", 1, 4, 10, 5));
         f.Store.SetBool("CompleteGuide_1", true);
         f.Init();
         var h = f.House("level2");
-        var tip = h.tips!;
-        Assert.Equal("100", tip.Label);                  // the next house to buy: its price
-        tip.ClickUnlock();
-        Assert.Equal("0/4", tip.Label);
-        h.GetRescoure(ProductID.砖块, 2);
-        f.Play(1.5);
-        Assert.Equal("2/4", tip.Label);
-        h.GetRescoure(ProductID.砖块, 2);
-        f.Play(1.5);
-        Assert.Equal("", tip.Label);                     // finished, nothing waiting yet
+        var root = h.tips!.GetComponent<HouseTipView>()!.Root!.Transform;
+        GameObject Part(string path) => root.Find(path)!.GameObject;
+        string Say(string path) => Part(path).GetComponent<Engine.Ui.UiText>()!.Text;
+        void Press(string path) => Part(path).GetComponent<Engine.Ui.UiButton>()!.Press();
+        f.Play(0.1);
+
+        Assert.True(Part(HouseTipView.UnlockPanel).ActiveSelf);   // the next house: its price and the buy button
+        Assert.False(Part(HouseTipView.BuildPanel).ActiveSelf);
+        Assert.Equal("100", Say("Trans_Unlock/Btn_Unlock/Txt_Price"));
+        Press("Trans_Unlock/Btn_Unlock");
+        f.Play(0.1);
+        Assert.True(f.Data.GetHouseData("level2")!.IsUnlock);
+        Assert.False(Part(HouseTipView.UnlockPanel).ActiveSelf);
+        Assert.True(Part(HouseTipView.BuildPanel).ActiveSelf);
+        Assert.Equal("0/4", Say("Trans_Build/Txt_Build"));
+        Assert.Equal("4", Say("Trans_Build/Txt_Need"));
+
+        h.GetRescoure(ProductID.砖块, 4);
         f.OpenFactories("煤矿建筑", "海鲜建筑");
-        f.Play(10);
+        f.Play(12);                                                 // built, a payment waiting, an order placed
+        Assert.False(Part(HouseTipView.BuildPanel).ActiveSelf);
+        Assert.True(Part(HouseTipView.RentPanel).ActiveSelf);
+        Assert.Equal("100", Say("Trans_Rent/Btn_Rent/Txt_Rent"));
+        var money = f.Data.Money;
+        Press("Trans_Rent/Btn_Rent");
+        Assert.Equal(money + 100, f.Data.Money);
+
         var order = h.OrderData!;
-        Assert.Equal("+100  0/" + order.MaxCurNum, tip.Label);
-        tip.CollectRent();
-        h.GetRescoure(order.ProductID, 3);
-        Assert.Equal("3/" + order.MaxCurNum, tip.Label);
+        Assert.True(Part(HouseTipView.OrderPanel).ActiveSelf);
+        Assert.Equal(HouseTip.OrderIconPrefix + order.ProductID, Part("Trans_Order/Img_Product").GetComponent<Engine.Ui.UiImage>()!.Sprite);
+        Assert.False(Part("Trans_Order/Btn_Claim").ActiveSelf);
+        h.GetRescoure(order.ProductID, order.MaxCurNum);
+        f.Play(0.1);
+        Assert.Equal(order.MaxCurNum + "/" + order.MaxCurNum, Say("Trans_Order/Txt_Order"));
+        Assert.True(Part("Trans_Order/Btn_Claim").ActiveSelf);
+        money = f.Data.Money;
+        Press("Trans_Order/Btn_Claim");
+        f.Play(0.1);
+        Assert.Equal(money + h.Data!.OrderPrice, f.Data.Money);
+        Assert.False(Part(HouseTipView.OrderPanel).ActiveSelf);
     }
 }

@@ -9,6 +9,7 @@ using IslandLoop.Engine.Tweening;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Production;
+using IslandLoop.Game.Trains;
 
 namespace IslandLoop.Game.Map;
 
@@ -17,7 +18,7 @@ namespace IslandLoop.Game.Map;
 /// box, then the finished model with residents walking round it, paying rent and placing
 /// orders through its tip.
 /// </summary>
-public partial class House : RoughBase
+public partial class House : RoughBase, ITrainHouse
 {
     public const string FirstHouseID = "level1";
     /// <summary>Cubes the first house already has when the tutorial starts.</summary>

@@ -35,9 +35,6 @@ public sealed class HouseTip : GameBehaviour
     public bool RentShaking => CurProducingRentNum >= RentProduceMax;
     public bool CanClaimOrder => HouseOrder is { IsComplete: true };
     public bool IsRentRunning => _rent is { IsRunning: true };
-    /// <summary>What the tip says in words: the price, the cubes placed, the rent waiting and the order.</summary>
-    public string Label { get; private set; } = "";
-    private (int, int, int, int, int) _said = (-1, 0, 0, 0, 0);
 
     private GameDataManager Store => GameDataManager.Instance;
     private string Id => _data?.ID ?? "";
@@ -80,44 +77,14 @@ public sealed class HouseTip : GameBehaviour
             StartRent();
         }
         StartCoroutine(OrderCheckRoutine());
-        Refresh();
+        (GetComponent<HouseTipView>() ?? GameObject.AddComponent<HouseTipView>()).Build(this);
     }
 
-    /// <summary>Makes the words again when what they show has changed.</summary>
-    public void Refresh()
-    {
-        if (_data == null) return;
-        var order = _data.IsCompleted ? HouseOrder : null;
-        var key = !_data.IsUnlock ? (UnlockPanelShown ? 0 : 4, _data.Price, 0, 0, 0)
-            : !_data.IsCompleted ? (1, _data.BuildIndex, _data.BuildCubes, 0, 0)
-            : (2, _data.CurRentIncomeMoney, order?.CurNum ?? -1, order?.MaxCurNum ?? -1, 0);
-        if (key == _said) return;
-        _said = key;
-        var util = Util.Instance;
-        Label = key.Item1 switch
-        {
-            0 => util.Num2String(_data.Price),
-            1 => _data.BuildIndex + "/" + _data.BuildCubes,
-            2 => string.Join("  ", new[]
-            {
-                _data.CurRentIncomeMoney > 0 ? "+" + util.Num2String(_data.CurRentIncomeMoney) : "",
-                order != null ? order.CurNum + "/" + order.MaxCurNum : "",
-            }.Where(p => p.Length > 0)),
-            _ => "",
-        };
-    }
+    public HouseData? Data => _data;
 
-    public void ShowBuildPanel(bool show)
-    {
-        BuildPanelShown = show && _data is { IsCompleted: false };
-        Refresh();
-    }
+    public void ShowBuildPanel(bool show) => BuildPanelShown = show && _data is { IsCompleted: false };
 
-    public void ShowUnlockPanel(bool show)
-    {
-        UnlockPanelShown = show && _data is { IsUnlock: false };
-        Refresh();
-    }
+    public void ShowUnlockPanel(bool show) => UnlockPanelShown = show && _data is { IsUnlock: false };
 
     /// <summary>The price can be paid (the unlock button is grey otherwise).</summary>
     public bool CanAfford => _data != null && DataManager.Instance.Money >= _data.Price;
@@ -136,7 +103,8 @@ public sealed class HouseTip : GameBehaviour
         else _house?.UnLockHouse();
     }
 
-    public void RefreshBuildProgress() => Refresh();
+    /// <summary>A cube landed; the widget reads the progress every frame.</summary>
+    public void RefreshBuildProgress() { }
 
     /// <summary>The house is finished: rent starts and the wait for the first order.</summary>
     public void DoCompeletBuild()
@@ -174,7 +142,6 @@ public sealed class HouseTip : GameBehaviour
             _fill = null;
             CurProducingRentNum += 1;
             _data.CurRentIncomeMoney += _data.CurOnceRentPrice;
-            Refresh();
         }
         _rent = null;
     }
@@ -189,7 +156,6 @@ public sealed class HouseTip : GameBehaviour
         _data.CurRentIncomeMoney = 0;
         CurProducingRentNum = 0;
         if (wasFull) StartRent();
-        Refresh();
     }
 
     // ---- orders ----------------------------------------------------------------------
@@ -200,7 +166,6 @@ public sealed class HouseTip : GameBehaviour
         while (true)
         {
             CheckOrder();
-            Refresh();
             yield return second;
         }
     }
@@ -248,7 +213,6 @@ public sealed class HouseTip : GameBehaviour
         if (order == null) return null;
         order.CurNum += num;
         HouseOrder = order;
-        Refresh();
         return order;
     }
 
@@ -262,7 +226,6 @@ public sealed class HouseTip : GameBehaviour
         HouseLedger.Of(World).OrdersClaimed += 1;
         HouseOrder = null;
         OrderCompeletTime = World.Clock.Now;
-        Refresh();
     }
 
     // ---- tutorial hooks (the guide takes them over) ----------------------------------
