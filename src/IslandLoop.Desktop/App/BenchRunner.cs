@@ -68,6 +68,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         var city = FullMap(world);
         var wideView = WideViewOf(world, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
         var (heavy, hud) = BenchUi.Build(world);
+        // The HUD scene shows the game's own HUD when the game has opened it.
+        if (RealHud(world) is { } real) { hud.SetActive(false); hud = real; }
         // The game's own camera when it has one: that is the loading view the player sees.
         var scenes = new[]
         {
@@ -116,7 +118,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     /// </summary>
     private static GameObject? FullMap(World world)
     {
-        for (var i = 0; i < 120 && !MapReady(world); i++) world.Step(1f / 60f);
+        // The loading page covers everything until it hands over to the HUD.
+        for (var i = 0; i < 1200 && !(MapReady(world) && LoadingDone(world)); i++) world.Step(1f / 60f);
         using (world.Activate())
         {
             if (Game.Boot.GameEntry.Map is Game.Map.MapManager { IsInit: true } map)
@@ -127,6 +130,18 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             }
         }
         return BenchCity.Build(world);
+    }
+
+    private static bool LoadingDone(World world)
+    {
+        using var scope = world.Activate();
+        return Game.Boot.GameEntry.UI.GetUI<Game.Ui.UIPage_Loading>() == null;
+    }
+
+    private static GameObject? RealHud(World world)
+    {
+        using var scope = world.Activate();
+        return Game.Boot.GameEntry.UI.GetUI<Game.Ui.UIPage_Main>()?.GameObject;
     }
 
     private static bool MapReady(World world)
