@@ -11,12 +11,12 @@ public sealed class TweenBench : IBenchSuite
 
     public void Run(TextWriter output)
     {
-        var empty = Frame(0, out _);
-        output.WriteLine($"empty frame: {empty:0.00} us");
+        // One baseline per line, the one its ratio is taken against: the same world's frame with the
+        // tweens gone. (A fresh world's first figure measured the JIT's first tier, not a frame.)
         foreach (var n in new[] { 1_000, 10_000 })
         {
-            var us = Frame(n, out var emptySameWorld);
-            output.WriteLine($"{n,6} tweens: {us,9:0.00} us/frame   x{us / emptySameWorld:0.0} of an empty frame ({emptySameWorld:0.00} us)   {us / n * 1000:0.0} ns/tween");
+            var us = Frame(n, out var empty);
+            output.WriteLine($"{n,6} tweens: {us,9:0.00} us/frame; empty frame of the same world: {empty:0.00} us; ratio x{us / empty:0.0}; {us / n * 1000:0.0} ns/tween");
         }
     }
 

@@ -11,6 +11,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Logs outside the game's world (the window's own) show on the terminal only when they need a look.
+        Engine.Logging.Logger.Shared.MinimumConsoleLevel = Engine.Logging.LogLevel.Warning;
         var parsed = DesktopOptions.Command.Parse(args);
         if (CommandLineAnswer.Before(parsed, "IslandLoop", Console.Out, Console.Error, ExitCodes.BadOption) is int answered) return answered;
         if (DesktopOptions.Conflict(parsed) is string conflict)

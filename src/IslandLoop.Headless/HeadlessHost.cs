@@ -123,6 +123,6 @@ public static class HeadlessHost
 
     private sealed class TextWriterSink(TextWriter w) : ILogSink
     {
-        public void Write(in LogEntry e) => w.WriteLine($"[{e.Level}] {e.Message}");
+        public void Write(in LogEntry e) => w.WriteLine($"[{e.Level}] {LogText.Plain(e.Message)}");
     }
 }

@@ -32,6 +32,8 @@ public sealed class ScreenshotSmokeTests : IDisposable
             var run = DesktopProgram.Run(new[] { "--screenshot", png, "--frames", "20", "--width", w.ToString(), "--height", h.ToString() }, Env(display));
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
             Assert.True(File.Exists(png), $"no PNG at {png}\n{run.Stderr}");
+            // The terminal is for what needs a look: the start-up's info (device probes) goes to the log file.
+            Assert.DoesNotContain("[Info]", run.Stderr);
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
             Assert.Equal((w, h), (image.Width, image.Height));
@@ -86,7 +88,10 @@ public sealed class ScreenshotSmokeTests : IDisposable
         using (var save = new Engine.Storage.SqlitePreferenceStore(savePath))
             Assert.All(keys, k => Assert.Equal(1, save.GetInt(k, -1)));
         // The run's log is kept in the data folder for after the fact.
-        Assert.Contains("游戏开始", File.ReadAllText(Path.Combine(_dir, "data", "IslandLoop", "logs", "islandloop.log")));
+        var log = File.ReadAllText(Path.Combine(_dir, "data", "IslandLoop", "logs", "islandloop.log"));
+        Assert.Contains("游戏开始", log);
+        Assert.Contains("最终设备评级", log);
+        Assert.DoesNotContain("<color", log); // mark-up is for the game's own texts, not for people reading a file
 
         var second = WindowRun.Start(Array.Empty<string>(), Env(display));
         var line = second.WaitForWindow();

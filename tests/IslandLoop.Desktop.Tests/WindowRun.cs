@@ -20,7 +20,11 @@ public sealed class WindowRun
         psi.ArgumentList.Add(DesktopProgram.DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (k, v) in env) { if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v; }
+        // The program's info lines go to its log file (the terminal shows warnings and errors): the window line is read there.
+        var log = env.TryGetValue("XDG_DATA_HOME", out var data) && data != null ? Path.Combine(data, "IslandLoop", "logs", "islandloop.log") : null;
+        var logStart = log != null && File.Exists(log) ? new FileInfo(log).Length : 0;
         var run = new WindowRun(Process.Start(psi)!);
+        if (log != null) _ = Task.Run(() => run.WatchLog(log, logStart));
         void OnLine(string? line)
         {
             if (line == null) return;
@@ -32,6 +36,26 @@ public sealed class WindowRun
         run._process.BeginOutputReadLine();
         run._process.BeginErrorReadLine();
         return run;
+    }
+
+    private void WatchLog(string log, long from)
+    {
+        while (!_ready.Task.IsCompleted)
+        {
+            try
+            {
+                if (File.Exists(log))
+                {
+                    using var fs = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                    fs.Seek(Math.Min(from, fs.Length), SeekOrigin.Begin);
+                    var line = new StreamReader(fs).ReadToEnd().Split('\n').FirstOrDefault(l => l.Contains("[Info] window ", StringComparison.Ordinal));
+                    if (line != null) { _ready.TrySetResult(line); return; }
+                }
+            }
+            catch (IOException) { }
+            if (_process.HasExited) return;
+            Thread.Sleep(100);
+        }
     }
 
     /// <summary>Waits for the program's "window WxH" line, then a few frames more.</summary>

@@ -84,6 +84,23 @@ public sealed class DesktopApp
             _session.Dispose();
             return ExitCodes.NoDisplay;
         }
+        // The game booted before the window existed, so it rated the device knowing no graphics:
+        // rate again now that the driver can say what it is. Anti-aliasing is chosen when the
+        // window is made, so a rating that changes it opens the window again before anything is drawn.
+        var rated = _session.IsDemo ? msaa : RateWithWindow(world);
+        if (_options.Msaa == null && (rated >= 2) != (msaa >= 2))
+        {
+            msaa = rated;
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(msaa >= 2 ? flags | ConfigFlags.Msaa4xHint : flags & ~ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("IslandLoop: the window could not be opened again with anti-aliasing; try --msaa 0");
+                _session.Dispose();
+                return ExitCodes.NoDisplay;
+            }
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         var monitor = Raylib.GetCurrentMonitor();
         var (fitW, fitH) = WindowSettings.FitScreen(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
@@ -304,6 +321,18 @@ public sealed class DesktopApp
     }
 
     private (int Width, int Height) _opened;
+
+    /// <summary>Hands the driver's names and memory to the game, which rates the device again; answers the anti-aliasing it chose.</summary>
+    private static int RateWithWindow(Engine.Core.World world)
+    {
+        var (vendor, renderer, memory) = SystemGl.Describe();
+        using (world.Activate())
+        {
+            Game.Core.DeviceInfo.Current.ApplyGraphics(vendor, renderer, memory);
+            Game.Core.Util.Instance.ModifySettingsBasedOnPerformance();
+        }
+        return RenderSettings.Of(world).Msaa;
+    }
 
     private void SaveWindow(WindowSettings settings, string path)
     {

@@ -59,7 +59,8 @@ public sealed class GameSession : IDisposable
         // Logs without a world (the window's own) and the world's log, the store's reports among them, both go to the file.
         var logFile = memoryStore ? null : OpenLogFile();
         if (logFile != null) Logger.Shared.AddSink(logFile);
-        var logger = new Logger();
+        // The terminal shows what needs a look (warnings and errors); the file keeps everything.
+        var logger = new Logger { MinimumConsoleLevel = LogLevel.Warning };
         logger.AddSink(new ConsoleLogSink(logger));
         if (logFile != null) logger.AddSink(logFile);
 

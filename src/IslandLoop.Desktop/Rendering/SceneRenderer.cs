@@ -162,7 +162,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _floor.BeginFrame();
         _batched.BeginFrame();
         _particles.BeginFrame();
-        var dt = world.Time.DeltaTime;
         foreach (var go in world.AllObjects(includeInactive: false))
         {
             var comps = go.Components;
@@ -181,7 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                         if (!_batched.TryAdd(r, r.Mesh, go.Transform.LocalToWorld, go.Transform.Version)) _meshList.Add((r, go.Transform.LocalToWorld));
                         break;
                     case ParticleEmitter e when e.Enabled && !e.IsDestroyed:
-                        _particles.Step(e, go.Transform.Position, dt);
+                        _particles.Add(e);
                         break;
                 }
             }
@@ -189,7 +188,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _static.EndFrame();
         _floor.EndFrame();
         _batched.EndFrame();
-        _particles.EndFrame();
     }
 
     private static (Vector3 Centre, float Radius) Sphere(Vector3 min, Vector3 max, Matrix4x4 world)

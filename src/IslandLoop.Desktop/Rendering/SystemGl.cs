@@ -11,7 +11,10 @@ namespace IslandLoop.Desktop.Rendering;
 internal static partial class SystemGl
 {
     public const uint ColorBit = 0x4000, DepthBit = 0x0100, StencilBit = 0x0400;
-    private const uint LessOrEqual = 0x0203, GreaterOrEqual = 0x0206, RendererName = 0x1F01;
+    private const uint LessOrEqual = 0x0203, GreaterOrEqual = 0x0206, VendorName = 0x1F00, RendererName = 0x1F01;
+    // Graphics memory in KB where the driver tells: NVIDIA's total, AMD's free texture memory.
+    private const uint NvxTotalMemoryKb = 0x9048, AtiTextureFreeMemoryKb = 0x87FC;
+    private const int MesaVideoMemoryMb = 0x8187;
     private static bool _available = OperatingSystem.IsLinux();
 
     public static bool TryClear(Color colour, uint mask) => Try(() =>
@@ -43,6 +46,42 @@ internal static partial class SystemGl
         return name != null && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase));
     }
 
+    /// <summary>The current context's vendor and renderer names and its graphics memory in MB (0 when the driver does not say).</summary>
+    public static (string Vendor, string Renderer, int MemoryMb) Describe()
+    {
+        string vendor = "", renderer = "";
+        var memory = 0;
+        Try(() =>
+        {
+            vendor = Marshal.PtrToStringAnsi(GlGetString(VendorName)) ?? "";
+            renderer = Marshal.PtrToStringAnsi(GlGetString(RendererName)) ?? "";
+            memory = MesaVideoMemory();
+            if (memory == 0) memory = Integer(NvxTotalMemoryKb) / 1024;
+            if (memory == 0) memory = Integer(AtiTextureFreeMemoryKb) / 1024;
+        });
+        return (vendor, renderer, memory);
+    }
+
+    // An enum the driver does not know leaves the value as it was (0) and only sets a GL error.
+    private static unsafe int Integer(uint name)
+    {
+        var values = stackalloc int[4];
+        values[0] = 0;
+        GlGetIntegerv(name, values);
+        _ = GlGetError();
+        return Math.Max(0, values[0]);
+    }
+
+    // Mesa's drivers answer through a GLX extension reached by address.
+    private static unsafe int MesaVideoMemory()
+    {
+        var fn = GlxGetProcAddress("glXQueryCurrentRendererIntegerMESA");
+        if (fn == IntPtr.Zero) return 0;
+        uint value = 0;
+        var ok = ((delegate* unmanaged<int, uint*, int>)fn)(MesaVideoMemoryMb, &value);
+        return ok != 0 ? (int)Math.Min(value, int.MaxValue) : 0;
+    }
+
     private static bool Try(Action call)
     {
         if (!_available) return false;
@@ -64,4 +103,13 @@ internal static partial class SystemGl
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr GlGetString(uint name);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static unsafe partial void GlGetIntegerv(uint name, int* values);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetError")]
+    private static partial uint GlGetError();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr GlxGetProcAddress(string name);
 }

@@ -61,7 +61,7 @@ public sealed class ConsoleLogSink(Logger owner) : ILogSink
     public void Write(in LogEntry e)
     {
         if (e.Level < owner.MinimumConsoleLevel) return;
-        Console.Error.WriteLine($"[{e.Level}] {e.Message}");
+        Console.Error.WriteLine($"[{e.Level}] {LogText.Plain(e.Message)}");
     }
 }
 
@@ -80,7 +80,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
-    public void Write(in LogEntry e) => _writer.WriteLine($"{e.Frame,8} [{e.Level}] {e.Message}");
+    public void Write(in LogEntry e) => _writer.WriteLine($"{e.Frame,8} [{e.Level}] {LogText.Plain(e.Message)}");
 
     public void Dispose() => _writer.Dispose();
 }

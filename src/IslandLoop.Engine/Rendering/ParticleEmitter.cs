@@ -4,11 +4,14 @@ using IslandLoop.Engine.Core;
 namespace IslandLoop.Engine.Rendering;
 
 /// <summary>
-/// A simple particle source (smoke, sparkles). Only its settings live here; the renderer
-/// simulates the particles it draws, so particles never affect the game's rules.
+/// A simple particle source (smoke, sparkles). The engine steps its particles with the world's
+/// frame (<see cref="ParticleSystem"/>), on scaled time: a paused world, or one with a time scale of
+/// 0, holds its smoke still. The renderer only draws them, and they never affect the game's rules.
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
+    public const int MaxParticles = 256;
+
     public Color4 Color = Color4.White;
     public Color4 EndColor = new(255, 255, 255, 0);
     public float Rate = 10f;
@@ -18,10 +21,41 @@ public sealed class ParticleEmitter : Behaviour
     public float StartSize = 0.5f;
     public float EndSize = 1.5f;
     public bool Playing = true;
-    /// <summary>Particles to emit at once on the next frame (a burst), then cleared by the renderer.</summary>
+    /// <summary>Particles to emit at once on the next step (a burst).</summary>
     public int PendingBurst;
+
+    /// <summary>One live particle, in world space.</summary>
+    public struct Particle
+    {
+        public Vector3 Position, Velocity;
+        public float Age, Life;
+        /// <summary>0 when born, 1 when it dies.</summary>
+        public readonly float T => Age / Life;
+    }
+
+    private List<Particle> _particles = new();
+    internal float Carry;
+
+    /// <summary>The live particles, for the renderer to draw.</summary>
+    public IReadOnlyList<Particle> Particles => _particles;
+    internal List<Particle> Items => _particles;
 
     public void Play() => Playing = true;
     public void Stop() => Playing = false;
     public void Emit(int count) => PendingBurst += count;
+
+    protected internal override void OnEnable() => ParticleSystem.Of(World).Add(this);
+
+    protected internal override void OnDisable()
+    {
+        ParticleSystem.Of(World).Remove(this);
+        _particles.Clear();
+    }
+
+    internal override void ResetRuntimeState()
+    {
+        base.ResetRuntimeState();
+        _particles = new List<Particle>();
+        Carry = 0;
+    }
 }

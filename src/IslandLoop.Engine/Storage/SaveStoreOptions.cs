@@ -10,9 +10,9 @@ public sealed record SaveStoreOptions
     public const double DefaultFlushIntervalSeconds = 0.25;
     public const double DefaultBackupIntervalSeconds = 5 * 60;
 
-    /// <summary>Paces commits and backups (real time, not game time: a paused game still saves).</summary>
+    /// <summary>Paces the writer's commits (real time, not game time: a paused game still saves). Backups follow the owner's clock (<see cref="IPreferenceStore.BackupIfDue"/>).</summary>
     public IRealTimeSource RealTime { get; init; } = SystemRealTime.Instance;
-    /// <summary>Dates the name a damaged save is moved aside to.</summary>
+    /// <summary>Dates the name a damaged save is moved aside to, and each backup (which generations are kept).</summary>
     public IWallClock WallClock { get; init; } = SystemWallClock.Instance;
     public double FlushIntervalSeconds { get; init; } = DefaultFlushIntervalSeconds;
     public double BackupIntervalSeconds { get; init; } = DefaultBackupIntervalSeconds;

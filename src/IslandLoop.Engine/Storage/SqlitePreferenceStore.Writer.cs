@@ -175,14 +175,13 @@ public sealed partial class SqlitePreferenceStore
     private void TryBackup()
     {
         var flushes = Flushes;
-        // Nothing changed since the last one: another copy would only push an older generation out.
+        // Nothing committed since the last look in this run: no need to read the values again.
         if (flushes == _flushesAtLastBackup) return;
-        if (flushes == 0 && File.Exists(SaveRecovery.BackupPath(Path!, 1))) return;
         try
         {
-            SaveBackups.Make(_conn, Path!);
+            // The backups themselves refuse a copy identical to the newest, across runs too.
+            if (SaveBackups.Make(_conn, Path!, _wallClock)) Interlocked.Increment(ref _backups);
             _flushesAtLastBackup = flushes;
-            Interlocked.Increment(ref _backups);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {

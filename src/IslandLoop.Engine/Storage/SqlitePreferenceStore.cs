@@ -16,6 +16,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     private readonly SqliteConnection _conn; // writer thread only once open
     private readonly SaveLock _lock;
     private readonly IRealTimeSource _realTime;
+    private readonly IWallClock _wallClock;
     private readonly Logger _log;
     private readonly double _flushInterval;
     private readonly double _backupInterval;
@@ -35,6 +36,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         // The real file behind any links: the lock, the journal, the backups and every rename belong beside it.
         Path = SaveLock.RealPath(path);
         _realTime = options.RealTime;
+        _wallClock = options.WallClock;
         _log = options.Logger ?? Log.Current;
         _flushInterval = options.FlushIntervalSeconds;
         _backupInterval = options.BackupIntervalSeconds;

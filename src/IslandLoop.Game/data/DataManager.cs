@@ -81,6 +81,8 @@ public sealed partial class DataManager : ISingletonInit
         Load(source, "TrainCarriage", _TrainCarriageDatas);
         Load(source, "TrainItem", _TrainItemDatas);
         Load(source, "Watchtower", _WatchtowerDatas);
+        // An install's tables are held to the rules a playable game needs; tests hand in partial tables on purpose.
+        if (source is FolderTableSource) TableRules.Check(this);
         TablesLoaded = true;
     }
 

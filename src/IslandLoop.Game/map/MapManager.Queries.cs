@@ -34,7 +34,17 @@ public sealed partial class MapManager
         return house;
     }
 
-    public IMapFactory? GetNextCanUnlockFactory() => _allFactoryBuildings.FirstOrDefault(f => f.Data is not { IsUnlock: true });
+    /// <summary>The first locked factory on an open island: one still under cloud cannot be built yet.</summary>
+    public IMapFactory? GetNextCanUnlockFactory() => _allFactoryBuildings.FirstOrDefault(f => f.Data is not { IsUnlock: true } && OnOpenIsland(f));
+
+    /// <summary>Whether the factory stands on an island that is open (one whose island is not known counts as open).</summary>
+    public bool OnOpenIsland(IMapFactory factory)
+    {
+        var id = factory.GameObject.GetComponent<IslandMember>()?.IslandID;
+        if (string.IsNullOrEmpty(id)) return true;
+        var island = _allIslandData.Find(i => i.ID == id);
+        return island == null || island.IsUnlock;
+    }
 
     public IMapFactory? GetFactoryById(FactoryID id) => GetFactoryById(id.ToString());
 

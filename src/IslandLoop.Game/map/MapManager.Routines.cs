@@ -19,11 +19,12 @@ public sealed partial class MapManager
         yield return wait;
         while (true)
         {
+            // Done for good once every factory is built; locked ones under cloud wait for their island.
+            if (_allFactoryBuildings.All(f => f.Data is { IsUnlock: true })) yield break;
             var next = GetNextCanUnlockFactory();
-            if (next == null) yield break;
             foreach (var f in _allFactoryBuildings)
             {
-                if (f.Data?.ID == SandFactoryID) continue;
+                if (f.Data?.ID == SandFactoryID || !OnOpenIsland(f)) continue;
                 if (ReferenceEquals(f, next) && f.CanUnlock) { f.DoUnlock(); break; }
                 if (f.Data is not { IsUnlock: true }) { f.DoLock(); break; }
             }

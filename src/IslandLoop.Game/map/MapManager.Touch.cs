@@ -57,7 +57,8 @@ public sealed partial class MapManager
         else
         {
             hit = pointer.Raycast(pos, FactoryLayerMask);
-            if (hit?.GetComponent<IMapFactory>() is not { } factory) return;
+            // A factory still under cloud is not there for the player yet.
+            if (hit?.GetComponent<IMapFactory>() is not { } factory || !OnOpenIsland(factory)) return;
             _hitInfo = hit;
             _hitFactory = factory;
             _isHitFactory = true;
@@ -68,7 +69,10 @@ public sealed partial class MapManager
     private void OnRelease(IMapPointer pointer)
     {
         var releasePos = pointer.Project(pointer.Position);
-        if (Vector3.Distance(releasePos, _clickPos) < TapThreshold) RunTap();
+        // The threshold is in reference-canvas pixels (80 of 1080 across), so a tap may move as far
+        // on a small window as on a phone: 40 window pixels on the 540-wide default window.
+        var threshold = TapThreshold * Engine.Cameras.UiCanvasMapping.Of(World).Scale;
+        if (Vector3.Distance(releasePos, _clickPos) < threshold) RunTap();
         _isHitTrain = _isHitWatch = _isHitTrainPart = _isHitFactory = false;
     }
 

@@ -26,6 +26,21 @@ public sealed class DeviceRatingTests : IDisposable
         Assert.Equal(expected, Util.RateDevice(d));
     }
 
+    /// <summary>What the window's driver says, as the desktop hands it in once the window is open.</summary>
+    [Theory]
+    [InlineData("NVIDIA Corporation", "NVIDIA GeForce RTX 3060/PCIe/SSE2", 12288, DevicePerformanceLevel.High)]
+    [InlineData("AMD", "AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.7, DRM 3.49)", 3072, DevicePerformanceLevel.Mid)]
+    [InlineData("Intel", "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", 3072, DevicePerformanceLevel.Low)]
+    [InlineData("Mesa", "llvmpipe (LLVM 15.0.6, 256 bits)", 16000, DevicePerformanceLevel.Low)] // software: memory reported, still low
+    [InlineData("NVIDIA Corporation", "NVIDIA GeForce GTX 1050", 0, DevicePerformanceLevel.Low)] // the driver did not say
+    public void The_window_drivers_names_and_memory_rate_the_device(string vendor, string renderer, int vram, DevicePerformanceLevel expected)
+    {
+        var d = new DeviceInfo { ProcessorCount = 8, SystemMemorySize = 16384 };
+        d.ApplyGraphics(vendor, renderer, vram);
+        Assert.Equal(renderer, d.GraphicsDeviceName);
+        Assert.Equal(expected, Util.RateDevice(d));
+    }
+
     [Fact]
     public void The_rating_logs_each_figure_and_stops_logging_where_it_decides()
     {

@@ -122,6 +122,61 @@ public class DataManagerTableTests
         }
     }
 
+    private static string ShippedTable(string name) => Path.Combine(AppContext.BaseDirectory, "content", "StreamingAssets", "JsonData", name + ".json");
+
+    public static TheoryData<string, string, string> RuleBreaks => new()
+    {
+        { "House", "empty", "JsonData/House.json: the table is empty" },
+        { "SwitchTrack", "empty", "JsonData/SwitchTrack.json: the table is empty" },
+        { "Factory", "duplicate", "JsonData/Factory.json: record 6: ID" },
+        { "Train", "no id", "JsonData/Train.json: record 0 has no ID" },
+        { "Island", "missing house", "record 资源轨道: house \"level99\" in HouseItem has no House record" },
+        { "Island", "missing next", "nextIsland \"无\" has no Island record" },
+        { "House", "missing island", "record level1: IslandID \"无\" has no Island record" },
+        { "House", "negative price", "record level1: Price -5 is negative" },
+        { "House", "no rent time", "RentTime 0 must be positive" },
+        { "House", "no build ratio", "BuildRatio -1 must be positive" },
+        { "Factory", "max level", "MaxLevel 9 but Price lists" },
+    };
+
+    /// <summary>Tables that parse but would start a wrong game: an install refuses them with one line naming file and record.</summary>
+    [Theory]
+    [MemberData(nameof(RuleBreaks))]
+    public void An_installed_table_that_breaks_a_rule_stops_the_start_naming_file_and_record(string table, string fault, string message)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "il-content-" + Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(root, "StreamingAssets", "JsonData");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            foreach (var name in DataManager.TableNames) File.Copy(ShippedTable(name), Path.Combine(folder, name + ".json"));
+            var rows = (System.Text.Json.Nodes.JsonArray)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(ShippedTable(table)))!;
+            var first = rows[0]!.AsObject();
+            switch (fault)
+            {
+                case "empty": rows.Clear(); break;
+                case "duplicate": rows.Add(first.DeepClone()); break;
+                case "no id": first.Remove("ID"); break;
+                case "missing house": first["HouseItem"]!.AsArray().Add("level99"); break;
+                case "missing next": first["nextIsland"] = "无"; break;
+                case "missing island": first["IslandID"] = "无"; break;
+                case "negative price": first["Price"] = -5; break;
+                case "no rent time": first["RentTime"] = 0; break;
+                case "no build ratio": first["BuildRatio"] = -1; break;
+                case "max level": first["MaxLevel"] = 9; break;
+            }
+            File.WriteAllText(Path.Combine(folder, table + ".json"), rows.ToJsonString());
+            using var world = new TestWorld(root);
+            var e = Assert.Throws<TableLoadException>(() => DataManager.Instance);
+            Assert.Contains(message, e.Message);
+            Assert.Equal(4, e.ExitCode);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_source_the_shipped_folder_is_read_strictly()
     {
@@ -130,7 +185,7 @@ public class DataManagerTableTests
         try
         {
             foreach (var name in DataManager.TableNames)
-                File.WriteAllText(Path.Combine(root, "StreamingAssets", "JsonData", name + ".json"), "[]");
+                File.Copy(ShippedTable(name), Path.Combine(root, "StreamingAssets", "JsonData", name + ".json"));
             File.WriteAllText(Path.Combine(root, "StreamingAssets", "JsonData", "Town.json"), "[ { \"ID\": \"Town_1\", \"Level\": 1, \"OfflineTime\": 60 } ]");
             using (var world = new TestWorld(root))
                 Assert.Equal(36060, DataManager.Instance.MaxOffLineTime);

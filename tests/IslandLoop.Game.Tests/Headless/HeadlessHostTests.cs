@@ -159,6 +159,23 @@ public class HeadlessHostTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [Fact]
+    public void A_recovery_from_a_damaged_save_counts_in_the_reports_errors()
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            File.WriteAllText(save, new string('Z', 4096)); // not a database
+            var (code, stdout, _) = Run("--seconds", "1", "--save", save, "--report", "json");
+            Assert.Equal(0, code); // moved aside, a new game plays on
+            using var doc = JsonDocument.Parse(stdout);
+            Assert.True(doc.RootElement.GetProperty("errors").GetInt64() >= 1);
+            Assert.Contains(Directory.GetFiles(dir.FullName), f => f.Contains(".damaged-", StringComparison.Ordinal));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
     [Theory]
     [InlineData("folder")]     // the save path names a folder
     [InlineData("wal-folder")] // SQLite itself refuses to open the file
@@ -198,6 +215,28 @@ public class HeadlessHostTests
             var line = Assert.Single(stderr.Split('\n'), l => l.Contains("Town.json"));
             Assert.Contains("line 1", line);
             Assert.DoesNotContain("   at ", stderr); // no stack trace
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{}")]
+    public void A_missing_or_empty_map_layout_stops_the_run_with_one_line_and_code_4(string? layout)
+    {
+        var dir = Directory.CreateTempSubdirectory("il-content-");
+        try
+        {
+            CopyDirectory(Path.Combine(AppContext.BaseDirectory, "content"), dir.FullName);
+            var path = Path.Combine(dir.FullName, "Map", "MapLayout.json");
+            if (layout == null) File.Delete(path);
+            else File.WriteAllText(path, layout);
+            var (code, stdout, stderr) = Run("--seconds", "1", "--content", dir.FullName);
+            Assert.True(code == 4, $"exit {code}: {stderr}");
+            Assert.Equal("", stdout);
+            Assert.Single(stderr.Split('\n'), l => l.StartsWith("islandloop-headless: map Map/MapLayout.json", StringComparison.Ordinal));
+            Assert.DoesNotContain("   at ", stderr);
         }
         finally { dir.Delete(recursive: true); }
     }

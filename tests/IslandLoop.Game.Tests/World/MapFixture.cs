@@ -66,6 +66,8 @@ public sealed class MapFixture : IDisposable
         {
             var go = new GameObject(id, factories.Transform) { Layer = MapManager.FactoryLayer };
             var f = go.AddComponent<FakeFactory>();
+            // The seafood works stands on the second island, under cloud until it opens.
+            go.AddComponent<IslandMember>().IslandID = id == "海鲜建筑" ? "平原轨道" : "资源轨道";
             FactoryList.Add(f);
         }
         var houses = new GameObject("Houses", Root.Transform);

@@ -230,6 +230,30 @@ public class MapInitTests
         Assert.Equal(before, f.FactoryList.Sum(x => x.Locks + x.Unlocks));
     }
 
+    /// <summary>A factory on an island still under cloud is not offered, nudged or opened until its island is.</summary>
+    [Fact]
+    public void Factories_on_closed_islands_are_left_alone_until_their_island_opens()
+    {
+        using var f = new MapFixture().Init();
+        f.Data.GetFactoryData("挖沙建筑")!.Level = 1;
+        f.Data.GetFactoryData("煤矿建筑")!.Level = 1;
+        var sea = f.Factory("海鲜建筑");
+        Assert.False(f.IslandOpen("平原轨道"));
+        Assert.Null(f.Map.GetNextCanUnlockFactory());
+        f.Play(4.1);
+        Assert.Equal(0, sea.Locks + sea.Unlocks);
+        f.Pointer.Hits[MapManager.FactoryLayerMask] = sea.GameObject;
+        MapTouchTests.Tap(f, new(5, 5), new(5, 5));
+        Assert.Empty(f.Ui.Opened);
+
+        f.Data.GetIslandData("平原轨道")!.IsUnlock = true;
+        Assert.Same(sea, f.Map.GetNextCanUnlockFactory());
+        f.Play(2.0); // the hint routine waited for it instead of ending
+        Assert.Equal(1, sea.Locks);
+        MapTouchTests.Tap(f, new(5, 5), new(5, 5));
+        Assert.Equal(["move:海鲜建筑", "build:海鲜建筑"], f.Ui.Opened);
+    }
+
     [Fact]
     public void The_debug_commands()
     {
@@ -273,7 +297,7 @@ public class MapTouchTests
         f.Pointer.ReleasedThisFrame = false;
     }
 
-    private static void Tap(MapFixture f, Vector2 from, Vector2 to)
+    internal static void Tap(MapFixture f, Vector2 from, Vector2 to)
     {
         Press(f, from);
         Release(f, to);
@@ -293,13 +317,19 @@ public class MapTouchTests
         Assert.Equal(Engine.Time.OleDate.From(f.W.Clock.Now), f.Map.LastTouchTime, 6);
     }
 
+    /// <summary>80 reference-canvas pixels (1080 across): on the 540 × 960 default window that is 40 window pixels.</summary>
     [Theory]
-    [InlineData(79.9f, 1)]
-    [InlineData(80f, 0)]
-    [InlineData(200f, 0)]
-    public void A_tap_is_a_press_and_release_less_than_80_apart(float drag, int taps)
+    [InlineData(1080, 1920, 79.9f, 1)]
+    [InlineData(1080, 1920, 80f, 0)]
+    [InlineData(1080, 1920, 200f, 0)]
+    [InlineData(540, 960, 39.9f, 1)]
+    [InlineData(540, 960, 40f, 0)]
+    [InlineData(540, 960, 79f, 0)]
+    public void A_tap_is_a_press_and_release_less_than_80_canvas_pixels_apart(int width, int height, float drag, int taps)
     {
         using var f = new MapFixture().Init();
+        var canvas = Engine.Cameras.UiCanvasMapping.Of(f.W.World);
+        (canvas.ScreenWidth, canvas.ScreenHeight) = (width, height);
         f.Pointer.Hits[MapManager.TouchLayerMask] = f.TrainBody;
         Tap(f, new(100, 100), new(100 + drag, 100));
         Assert.Equal(taps, f.Train.Taps);

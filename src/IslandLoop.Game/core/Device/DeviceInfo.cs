@@ -28,6 +28,36 @@ public sealed class DeviceInfo
     /// <summary>System memory in MB; 0 when unknown.</summary>
     public int SystemMemorySize { get; set; }
 
+    /// <summary>
+    /// Fills the graphics fields from what the window's driver says: its vendor and renderer names
+    /// and the graphics memory in MB where the driver reports it (0 when not). A software renderer
+    /// draws on the processor: it has no graphics memory of its own and rates low whatever the
+    /// driver reports for it.
+    /// </summary>
+    public void ApplyGraphics(string vendor, string renderer, int memoryMegabytes)
+    {
+        GraphicsDeviceName = renderer;
+        var software = IsSoftwareRenderer(renderer);
+        GraphicsDeviceType = software ? "Software" : "OpenGLCore";
+        GraphicsDeviceVendorID = software ? 0 : VendorId(vendor + " " + renderer);
+        GraphicsMemorySize = software ? 0 : Math.Max(0, memoryMegabytes);
+        SupportsInstancing = SupportsShadows = SupportsShadowDepth = Supports3DTextures = Supports2DArrayTextures = true;
+        SupportedRenderTargetCount = Math.Max(SupportedRenderTargetCount, 8);
+    }
+
+    public static bool IsSoftwareRenderer(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The PCI vendor number a driver's names stand for (0 when unknown).</summary>
+    private static int VendorId(string names) =>
+        names.Contains("NVIDIA", StringComparison.OrdinalIgnoreCase) ? 0x10DE
+        : names.Contains("Intel", StringComparison.OrdinalIgnoreCase) ? 0x8086
+        : names.Contains("AMD", StringComparison.OrdinalIgnoreCase) || names.Contains("ATI ", StringComparison.OrdinalIgnoreCase) || names.Contains("Radeon", StringComparison.OrdinalIgnoreCase) ? 0x1002
+        : 0;
+
     /// <summary>The device info of the current world, read from the OS on first use.</summary>
     public static DeviceInfo Current => World.Require().GetOrAddService(ReadFromSystem);
 

@@ -27,6 +27,7 @@ public static partial class MapTemplate
                 go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
                 go.Layer = MapManager.FactoryLayer;
                 AddFactory(go, f.ID);
+                go.AddComponent<IslandMember>().IslandID = f.Island;
                 Collider(go, new Vector3(0, 3f, -0.5f), new Vector3(12f, 6f, 11f));
                 _taken.Add((centre, FactoryRadius));
                 tracks.LoadingPoints.Add(new LoadingPoint(f.ID, f.Island, f.LoadingPoint));

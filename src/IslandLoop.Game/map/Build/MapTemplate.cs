@@ -26,6 +26,12 @@ public static partial class MapTemplate
         // A world without shipped content (most tests) gets an empty map rather than an error.
         var path = Path.Combine(world.ContentRoot, MapLayout.ContentPath);
         var layout = File.Exists(path) ? MapLayout.Load(world) : null;
+        // An installed game (its tables are there) without a usable layout would start as an empty sea.
+        if (Directory.Exists(Path.Combine(world.ContentRoot, "StreamingAssets", "JsonData")))
+        {
+            if (!File.Exists(path)) throw new MapLayoutException("file not found (" + path + ")");
+            if (layout == null || layout.Islands.Count == 0) throw new MapLayoutException("no islands: the file is empty or unreadable");
+        }
         if (layout == null)
         {
             if (File.Exists(path)) Log.Error("地图布局读取失败,地图为空");

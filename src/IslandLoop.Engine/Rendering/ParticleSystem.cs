@@ -1,0 +1,66 @@
+using IslandLoop.Engine.Core;
+
+namespace IslandLoop.Engine.Rendering;
+
+/// <summary>
+/// Steps every enabled particle emitter once per world frame at the end of the frame, when the
+/// emitters' objects have reached their places. Only frames the world steps move smoke.
+/// Cosmetic, so it draws its own numbers and never the world's random service.
+/// </summary>
+public sealed class ParticleSystem : IFrameSystem
+{
+    private readonly List<ParticleEmitter> _emitters = new();
+    private uint _seed = 0x9E3779B9;
+
+    public static ParticleSystem Of(World world) => world.GetOrAddService(() =>
+    {
+        var s = new ParticleSystem();
+        world.AddSystem(FrameStage.EndOfFrame, s);
+        return s;
+    });
+
+    internal void Add(ParticleEmitter e) { if (!_emitters.Contains(e)) _emitters.Add(e); }
+    internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
+
+    public void Step(World world)
+    {
+        var dt = world.Time.DeltaTime;
+        for (var i = 0; i < _emitters.Count; i++) Step(_emitters[i], dt);
+    }
+
+    private float Next()
+    {
+        // xorshift: cheap and good enough for smoke.
+        _seed ^= _seed << 13; _seed ^= _seed >> 17; _seed ^= _seed << 5;
+        return (_seed & 0xFFFFFF) / (float)0x1000000;
+    }
+
+    private System.Numerics.Vector3 Jitter(float spread) => new((Next() - 0.5f) * 2 * spread, (Next() - 0.5f) * 2 * spread, (Next() - 0.5f) * 2 * spread);
+
+    private void Step(ParticleEmitter e, float dt)
+    {
+        if (dt <= 0 && e.PendingBurst == 0) return;
+        var items = e.Items;
+        var origin = e.Transform.Position;
+        var life = MathF.Max(0.05f, e.Lifetime);
+        var toEmit = e.PendingBurst;
+        e.PendingBurst = 0;
+        if (e.Playing && e.Rate > 0)
+        {
+            e.Carry += e.Rate * dt;
+            var n = (int)e.Carry;
+            e.Carry -= n;
+            toEmit += n;
+        }
+        for (var i = 0; i < toEmit && items.Count < ParticleEmitter.MaxParticles; i++)
+            items.Add(new ParticleEmitter.Particle { Position = origin + Jitter(e.Spread * 0.3f), Velocity = e.Velocity + Jitter(e.Spread), Life = life * (0.8f + 0.4f * Next()) });
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var p = items[i];
+            p.Age += dt;
+            if (p.Age >= p.Life) { items.RemoveAt(i); continue; }
+            p.Position += p.Velocity * dt;
+            items[i] = p;
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Rendering;
+
+namespace IslandLoop.Engine.Tests.Rendering;
+
+public sealed class ParticleTests
+{
+    private static Vector3[] Positions(ParticleEmitter e) => e.Particles.Select(p => p.Position).ToArray();
+
+    [Fact]
+    public void Particles_move_with_the_worlds_frames_and_stand_still_when_its_time_does()
+    {
+        using var t = new TestWorld();
+        var go = new GameObject("chimney");
+        go.Transform.Position = new Vector3(3, 0, 0);
+        var smoke = go.AddComponent<ParticleEmitter>();
+        smoke.Rate = 20;
+        t.Frames(10); // one second
+        Assert.InRange(smoke.Particles.Count, 15, 25);
+        Assert.All(smoke.Particles, p => Assert.True(p.Position.Y > 0 && MathF.Abs(p.Position.X - 3) < 2));
+
+        // A paused game's frames carry no scaled time: the smoke holds where it is.
+        t.World.Time.TimeScale = 0;
+        var held = Positions(smoke);
+        t.Frames(5);
+        Assert.Equal(held, Positions(smoke));
+
+        t.World.Time.TimeScale = 1;
+        t.Frames(1);
+        Assert.NotEqual(held, Positions(smoke).Take(held.Length));
+
+        go.SetActive(false); // a hidden emitter keeps no smoke
+        Assert.Empty(smoke.Particles);
+    }
+}
