@@ -25,6 +25,8 @@ public partial class Factory : GameBehaviour, IMapFactory
     public const string CoalFactoryID = "煤矿建筑";
     public const string LevelUpSound = "YX_LevelUp";
     public const string NoIntervalError = "请设置生成间隔参数否则无法控制生成时间";
+    /// <summary>Sparks thrown by one upgrade.</summary>
+    public const int UpgradeBurst = 24;
     public const string NoPathError = "路径不存在 请检查物体移动的路径信息";
 
     private FactoryData? _data;
@@ -366,7 +368,7 @@ public partial class Factory : GameBehaviour, IMapFactory
     {
         if (Data == null) return;
         Data.DoLevelUp();
-        if (PS_Upgrade != null) PS_Upgrade.Playing = true;
+        PS_Upgrade?.Emit(UpgradeBurst);
         GameEntry.Audio.PlaySound(LevelUpSound);
         UpdateFactoryModel();
     }
@@ -423,7 +425,7 @@ public partial class Factory : GameBehaviour, IMapFactory
 
     public void UpgradePlayPS()
     {
-        if (PS_Upgrade != null) PS_Upgrade.Playing = true;
+        PS_Upgrade?.Emit(UpgradeBurst);
     }
 
     public void UpgradeFactory() => DoLevelUp();

@@ -21,6 +21,8 @@ public class FinishProductContainer : Container
 {
     public const string GuideFirstHouseBuild = "FirstHouseBuild";
     public const int GuideBrickGift = 20;
+    /// <summary>Puffs of one press stamp.</summary>
+    public const int SmokeBurst = 6;
 
     /// <summary>Where the brick press shows a new brick, and where it drops it.</summary>
     public Transform? 砖块出现位置;
@@ -263,7 +265,7 @@ public class FinishProductContainer : Container
 
     public void PlaySmokePs()
     {
-        if (Ps_Smoke != null) Ps_Smoke.Playing = true;
+        Ps_Smoke?.Emit(SmokeBurst);
     }
 
     /// <summary>Debugging: sets the count and the reservation.</summary>

@@ -74,6 +74,11 @@ public static partial class MapTemplate
                 var fc = store.GetComponent<FinishProductContainer>()!;
                 fc.砖块出现位置 = appear.Transform;
                 fc.砖块掉落位置 = drop.Transform;
+                var smoke = Child(press, "Smoke", new Vector3(0, 1.7f, 0)).AddComponent<ParticleEmitter>();
+                smoke.Color = new Color4(236, 226, 204);
+                smoke.Lifetime = 1f;
+                smoke.Playing = false;
+                fc.Ps_Smoke = smoke;
                 if (i == 0) ContainerTipOn(store);
             }
             // The digger over the pit and the sand ship off the pad's back.
