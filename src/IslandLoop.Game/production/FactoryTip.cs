@@ -39,10 +39,17 @@ public class FactoryTip : Behaviour
     private (FactoryTipState State, int A, int B) _shown = (FactoryTipState.Locked, -1, -1);
     private Vector3 _fillSize = new(4f, 0.5f, 0.5f);
 
+    private string? _islandId;
+    private bool _hiddenForIsland;
+
+    /// <summary>False while the factory's island is still under cloud: the tip keeps out of sight there.</summary>
+    public bool IslandOpen => string.IsNullOrEmpty(_islandId) || DataManager.Instance.GetIslandData(_islandId)?.IsUnlock != false;
+
     public void Init(FactoryData? data)
     {
         Data = data;
         _factory = GetComponentInParent<Factory>();
+        _islandId = GetComponentInParent<Map.IslandMember>()?.IslandID;
         // Whatever way the factory faces, the marker faces the player.
         Transform.Rotation = Quaternion.Identity;
         var fill = Transform.Find(BarName + "/" + BarFillName)?.GameObject.GetComponent<ShapeRenderer>();
@@ -97,6 +104,19 @@ public class FactoryTip : Behaviour
     {
         var data = Data;
         if (data == null) return;
+        var open = IslandOpen;
+        if (open == _hiddenForIsland)
+        {
+            _hiddenForIsland = !open;
+            for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(open);
+            if (open && !ArrowShown) Transform.Find(ArrowName)?.GameObject.SetActive(false);
+            _shown = (FactoryTipState.Locked, -1, -1);
+        }
+        if (!open)
+        {
+            Label = "";
+            return;
+        }
         var level = data.Level;
         var building = data.InBuilding;
         var state = level == 0

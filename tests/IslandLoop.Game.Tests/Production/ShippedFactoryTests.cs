@@ -72,6 +72,22 @@ public class ShippedFactoryTests
     }
 
     [Fact]
+    public void A_tip_keeps_out_of_sight_while_its_island_is_under_cloud()
+    {
+        using var m = new ShippedMap();
+        m.Instantiate();
+        var eggs = F(m, "鸡蛋建筑");
+        var tip = eggs.FactoryTip!;
+        Assert.Equal("", tip.Label);
+        Assert.All(tip.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.NotEqual("", F(m, "海鲜建筑").FactoryTip!.Label);     // the first island's locked lot shows its price
+        m.Data.GetIslandData("平原轨道")!.IsUnlock = true;
+        m.W.Play(0.5);
+        Assert.Equal(IslandLoop.Game.Boot.GameEntry.Util.Num2String(eggs.Data!.UnLockPrice), tip.Label);
+        Assert.True(tip.Transform.Find(FactoryTip.LockName)!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_seafood_table_shows_the_catch_of_the_level_when_the_worker_puts_it_down()
     {
         using var m = new ShippedMap();
