@@ -340,6 +340,7 @@ public partial class Factory : GameBehaviour, IMapFactory
         var level = Data?.Level ?? 0;
         LockMode?.SetActive(level == 0);
         UnLockMode?.SetActive(level > 0);
+        foreach (var c in _allFinishContainers) c.Transform.Find(FinishProductContainer.YardName)?.GameObject.SetActive(level > 0);
         for (var i = 0; i < _allfactoryModels.Count; i++)
         {
             var m = _allfactoryModels[i];

@@ -21,6 +21,8 @@ public class FinishProductContainer : Container
 {
     public const string GuideFirstHouseBuild = "FirstHouseBuild";
     public const int GuideBrickGift = 20;
+    /// <summary>The child with the store's pallet and belt strips, shown once the factory is built.</summary>
+    public const string YardName = "Yard";
     /// <summary>Puffs of one press stamp.</summary>
     public const int SmokeBurst = 6;
 

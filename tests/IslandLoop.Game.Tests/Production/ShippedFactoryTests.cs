@@ -60,14 +60,17 @@ public class ShippedFactoryTests
         var coal = F(m, "煤矿建筑");
         var site = coal.Transform.Find(Factory.BuildSiteName)!.GameObject;
         var works = coal.Transform.Find("UnLockMode/Works")!.GameObject;
+        var yard = coal.AllFinishContainers[0].Transform.Find(FinishProductContainer.YardName)!.GameObject;
         Assert.False(site.ActiveSelf);
         Assert.False(works.ActiveInHierarchy);
+        Assert.False(yard.ActiveSelf);
         coal.DoBuild();
         m.W.Play(1);
         Assert.True(site.ActiveSelf);
         m.W.Play(coal.Data!.UnLockTime);
         Assert.False(site.ActiveSelf);
         Assert.True(works.ActiveInHierarchy);
+        Assert.True(yard.ActiveSelf);
         Assert.Equal(1, coal.Data.Level);
     }
 

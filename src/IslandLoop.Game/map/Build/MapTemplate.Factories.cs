@@ -188,7 +188,9 @@ public static partial class MapTemplate
             var c = go.AddComponent<FinishProductContainer>();
             c.Index = index;
             c.ProductId = product;
-            Shape(go, PrimitiveShape.Box, new Color4(176, 132, 86), new Vector3(2.8f, 0.16f, 2.8f), new Vector3(0, 0.08f, 0));
+            // The pallet and belt strips are the built factory's: they go with the lot's fence.
+            var yard = Child(go, FinishProductContainer.YardName);
+            Shape(yard, PrimitiveShape.Box, new Color4(176, 132, 86), new Vector3(2.8f, 0.16f, 2.8f), new Vector3(0, 0.08f, 0));
             var stack = Child(go, "Stack", new Vector3(0, 0.16f, 0));
             var size = ProductPools.Look(product).Size;
             var n = 0;
@@ -222,7 +224,7 @@ public static partial class MapTemplate
         {
             var pts = new[] { new Vector3(startX, BeltY, 1.6f), new Vector3(startX, BeltY, runZ), new Vector3(storeX, BeltY, runZ), new Vector3(storeX, BeltY, BeltEndZ) };
             BeltSpline(factory, store, name, pts);
-            BeltStrips(Child(store, name + "Strip"), pts, store.Transform.LocalPosition + store.Transform.Parent!.LocalPosition);
+            BeltStrips(Child(store.Transform.Find(FinishProductContainer.YardName)!.GameObject, name + "Strip"), pts, store.Transform.LocalPosition + store.Transform.Parent!.LocalPosition);
         }
 
         /// <summary>A conveyor spline below the store through points given in the factory's space.</summary>
