@@ -105,6 +105,17 @@ public static partial class MapTemplate
             rc.maxNum = 6; rc.ProductId = ProductID.煤矿;
             Pile(raw, ProductID.煤矿, 6);
             var store = Store(finishes, id, 0, ProductID.煤块, new Vector3(1.2f, 0.4f, StoreZ));
+            // A winding wheel beside the headframe's top, and the dust the shaft gives.
+            var mount = Child(work, "WheelMount", new Vector3(3.9f, 4.6f, -2f));
+            mount.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            var wheel = Child(mount, "MachineAuto");
+            wheel.AddComponent<MachineAuto>();
+            Shape(wheel, PrimitiveShape.Cylinder, new Color4(220, 90, 60), new Vector3(2.2f, 0.3f, 2.2f), Vector3.Zero);
+            Shape(Child(wheel, "Spoke", new Vector3(0, 0.2f, 0)), PrimitiveShape.Box, new Color4(60, 60, 66), new Vector3(2.0f, 0.1f, 0.35f), Vector3.Zero);
+            var dust = Child(work, Factory_煤矿建筑.DustName, new Vector3(4.6f, 1.4f, -2f)).AddComponent<ParticleEmitter>();
+            dust.Color = new Color4(70, 70, 76);
+            dust.Lifetime = 1.2f;
+            dust.Playing = false;
             // Three lines into the one store: from the hall, from the shaft, from the far side.
             var lines = new[]
             {
