@@ -23,6 +23,7 @@ public sealed class GameEntry : Behaviour
         public GameDataManager? GameData;
         public EventManager? Event;
         public LocalizationManager? Localization;
+        public Ui.UIManager? UI;
         public PoolManager? Pool;
         public AudioManager? Audio;
         public DataManager? Data;
@@ -39,6 +40,7 @@ public sealed class GameEntry : Behaviour
     public static GameDataManager GameData { get => S.GameData ??= GameDataManager.Instance; set => S.GameData = value; }
     public static EventManager Event { get => S.Event ??= EventManager.Instance; set => S.Event = value; }
     public static LocalizationManager Localization { get => S.Localization ??= LocalizationManager.Instance; set => S.Localization = value; }
+    public static Ui.UIManager UI { get => S.UI ??= Game.Ui.UIManager.Instance; set => S.UI = value; }
     public static PoolManager Pool { get => S.Pool ??= PoolManager.Instance; set => S.Pool = value; }
     public static AudioManager Audio { get => S.Audio ??= AudioManager.Instance; set => S.Audio = value; }
     public static DataManager Data { get => S.Data ??= DataManager.Instance; set => S.Data = value; }
@@ -92,7 +94,7 @@ public sealed class GameEntry : Behaviour
         GameData = GameDataManager.Instance;
         Event = EventManager.Instance;
         Localization = LocalizationManager.Instance;
-        // The interface manager comes up here once the interface layer exists.
+        UI = Game.Ui.UIManager.Instance;
         Pool = PoolManager.Instance;
         Audio = AudioManager.Instance;
         Data = DataManager.Instance;
