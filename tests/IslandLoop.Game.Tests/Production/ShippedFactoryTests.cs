@@ -82,12 +82,29 @@ public class ShippedFactoryTests
         var eggs = F(m, "鸡蛋建筑");
         var tip = eggs.FactoryTip!;
         Assert.Equal("", tip.Label);
+        Assert.False(tip.Tip!.ActiveSelf);
         Assert.All(tip.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
         Assert.NotEqual("", F(m, "海鲜建筑").FactoryTip!.Label);     // the first island's locked lot shows its price
         m.Data.GetIslandData("平原轨道")!.IsUnlock = true;
         m.W.Play(0.5);
         Assert.Equal(IslandLoop.Game.Boot.GameEntry.Util.Num2String(eggs.Data!.UnLockPrice), tip.Label);
-        Assert.True(tip.Transform.Find(FactoryTip.LockName)!.GameObject.ActiveSelf);
+        Assert.True(tip.Tip.ActiveSelf);
+        Assert.True(tip.Img_Lock!.GameObject.ActiveInHierarchy);
+        Assert.True(tip.Transform.Find(FactoryTip.ArrowName)!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_a_tip_does_what_a_tap_on_its_factory_does()
+    {
+        using var m = new ShippedMap();
+        m.Data.GetFactoryData("海鲜建筑")!.Level = 1;
+        var map = m.Instantiate();
+        var ui = new FakeUi();
+        map.Ui = ui;
+        F(m, "海鲜建筑").FactoryTip!.Btn_Tip!.Press();
+        F(m, "煤矿建筑").FactoryTip!.Btn_Tip!.Press();
+        F(m, "鸡蛋建筑").FactoryTip!.Btn_Tip!.Press();         // under cloud: nothing
+        Assert.Equal(["move:海鲜建筑", "factory:海鲜建筑", "move:煤矿建筑", "build:煤矿建筑"], ui.Opened);
     }
 
     [Fact]

@@ -297,20 +297,13 @@ public static partial class MapTemplate
             e.Playing = false;
         }
 
-        /// <summary>The tip over the factory: padlock, stock bar and the arrow that points at a factory to buy.</summary>
+        /// <summary>The tip over the factory (its widgets are made on the interface) and the arrow that points at a factory to buy.</summary>
         private void Tip(GameObject go)
         {
             var point = go.Transform.Find(Map.FactoryParts.TipPoint)!.GameObject;
             var tip = Child(point, "FactoryTip");
             tip.AddComponent<FactoryTip>();
-            var lockGo = Child(tip, FactoryTip.LockName);
-            Shape(lockGo, PrimitiveShape.Box, new Color4(236, 196, 72), new Vector3(1.6f, 1.2f, 0.6f), Vector3.Zero);
-            var bar = Child(tip, FactoryTip.BarName);
-            Shape(bar, PrimitiveShape.Box, new Color4(244, 242, 236), new Vector3(4.4f, 0.7f, 0.2f), Vector3.Zero);
-            var fill = Child(bar, FactoryTip.BarFillName, new Vector3(0, 0, 0.05f));
-            Shape(fill, PrimitiveShape.Box, new Color4(90, 200, 90), new Vector3(4f, 0.5f, 0.3f), Vector3.Zero);
-            bar.SetActive(false);
-            var arrow = Child(tip, FactoryTip.ArrowName, new Vector3(0, -1.6f, 0));
+            var arrow = Child(tip, FactoryTip.ArrowName, new Vector3(0, -2.6f, 0));
             arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
             Shape(arrow, PrimitiveShape.Cone, new Color4(90, 200, 90), new Vector3(0.9f, 1.0f, 0.9f), Vector3.Zero);
         }
