@@ -77,11 +77,13 @@ public static class HeadlessHost
             });
             var frames = o.Frames;
             MapManager? map = null;
+            var repairs = new TrainRepairs();
             var built = !o.BuildFactories;
             for (long i = 0; i < frames; i++)
             {
                 realTime.Advance(o.Step);
                 world.Step(o.Step);
+                repairs.Step(world);
                 if (!built)
                 {
                     using (world.Activate())
