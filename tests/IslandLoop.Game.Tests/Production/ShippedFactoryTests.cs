@@ -152,6 +152,11 @@ public class ShippedFactoryTests
             if (initial + landed != held + delivered + flying || delivered != carriage.CurNum)
                 Assert.Fail($"frame {frame}: {initial} + {landed} landed != {held} held + {delivered} delivered + {flying} flying; carriage {carriage.CurNum}");
         }
+        Assert.Equal(0, FactoryReport.CheckLedger(m.W.World));
+        // A count changed behind the stores' back (a hand edit) shows in the books.
+        GameDataManager.Instance.SetInt("ContainerItemNum" + sand.AllFinishContainers[0].Name, sand.AllFinishContainers[0].CurNum + 7);
+        Assert.Equal(1, FactoryReport.CheckLedger(m.W.World));
+        Assert.Contains(m.W.LogSink.Entries, e => e.Level == Engine.Logging.LogLevel.Error && e.Message.Contains("挖沙建筑"));
         Assert.True(carriage.CurNum > 1000, $"{string.Join(" | ", m.W.LogSink.Entries.Where(e => e.Level != Engine.Logging.LogLevel.Info).Select(e => e.Message).Distinct().Take(5))} delivered {carriage.CurNum}, produced {sand.ProducedCount} x {sand.OnceAddProduct}, stores " + string.Join(" ", sand.AllFinishContainers.Select(c => c.CurNum + "/" + c.PreNum + "/" + c.MaxNum)));
     }
 }
