@@ -59,6 +59,7 @@ public static class HeadlessHost
         }
 
         World? world = null;
+        var taps = new HeadlessTaps(o.Taps);
         var options = new WorldOptions
         {
             Logger = logger,
@@ -81,8 +82,10 @@ public static class HeadlessHost
             var built = !o.BuildFactories;
             for (long i = 0; i < frames; i++)
             {
+                taps.BeforeFrame(world);
                 realTime.Advance(o.Step);
                 world.Step(o.Step);
+                taps.AfterFrame(world);
                 repairs.Step(world);
                 // Goods are conserved: the factories' books are checked every simulated minute.
                 if (i % FramesPerLedgerCheck(o.Step) == 0 && i > 0) FactoryReport.CheckLedger(world);
@@ -115,6 +118,8 @@ public static class HeadlessHost
         using (world)
         {
             var report = HeadlessReport.Build(world, systemRealTime.Seconds - realStart);
+            if (o.Taps.Count > 0) report["taps"] = taps.Report();
+            if (taps.Waiting is { } missing) stderr.WriteLine($"islandloop-headless: --tap {missing}: no such object was ever shown in view");
             if (o.ReportJson) stdout.WriteLine(report.ToJsonString());
             else stdout.WriteLine($"simulated {report["simulatedSeconds"]} s in {report["frames"]} frames, {report["wallSeconds"]} s of wall time; {report["errors"]} errors, {report["warnings"]} warnings");
             // Quit waited for the last commit: if that failed, the run's progress is not in the save.
