@@ -4,6 +4,7 @@ using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Production;
+using IslandLoop.Game.Ui;
 using IslandLoop.Game.Progression;
 using IslandLoop.Headless;
 
@@ -90,5 +91,19 @@ public class ResearchPlayTests
         DataManager.Instance.AddPearl(sturdier.CurPrice);
         ResearchShop.TryLevelUp(sturdier);
         Assert.Equal(fail - sturdier.CurBuff, train.FailPrec, 4);
+    }
+
+    [Fact]
+    public void The_first_pearl_box_brings_the_research_button_onto_the_hud()
+    {
+        using var world = GameHost.Create(new WorldOptions { Logger = new Logger() },
+            w => DevelopmentShortcuts.SkipNewcomerTutorial(w.Store));
+        var research = () => GameEntry.UI.GetUI<UIPage_Main>()?.FindWidget("Trans_Research")?.ActiveInHierarchy == true;
+        for (var i = 0; i < 60 * 60; i++) world.Step(1f / 60);
+        using (world.Activate()) Assert.False(research());
+        for (var i = 0; i < 70 * 60; i++) world.Step(1f / 60);   // the box shows at 120 s, the guide check a second later
+        using var _ = world.Activate();
+        Assert.True(GameEntry.GameData.GetBool("CompleteGuide_3"));
+        Assert.True(research());
     }
 }
