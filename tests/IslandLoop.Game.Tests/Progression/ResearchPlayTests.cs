@@ -13,7 +13,7 @@ namespace IslandLoop.Game.Tests.Progression;
 public class ResearchPlayTests
 {
     [Fact]
-    public void Bought_levels_meet_the_first_town_level_research_need_and_the_report_shows_them()
+    public void Bought_levels_pass_the_towns_research_rule_and_the_report_shows_them()
     {
         using var world = GameHost.Create(new WorldOptions { Logger = new Logger() },
             w => DevelopmentShortcuts.SkipNewcomerTutorial(w.Store));
@@ -23,6 +23,7 @@ public class ResearchPlayTests
         var need = data.Town.TownData!.ReserachNum;
         Assert.True(need > 0);
         Assert.True(data.CurResearchPoint < need);
+        Assert.False(GameEntry.Town.ResearchRules);
 
         // The first revealed item, paid for through the wallet as the rewards would pay.
         var item = ResearchList.Sorted(data.GetAllResearchData()).First();
@@ -35,6 +36,7 @@ public class ResearchPlayTests
         for (var l = 0; l < need; l++) Assert.Equal(ResearchPurchase.Done, ResearchShop.TryLevelUp(item));
 
         Assert.Equal(need, data.CurResearchPoint);
+        Assert.True(GameEntry.Town.ResearchRules);
         Assert.Equal(0, data.Pearl);
         var report = HeadlessReport.Build(world, 0)["research"]!;
         Assert.Equal(need, (int)report["points"]!);
