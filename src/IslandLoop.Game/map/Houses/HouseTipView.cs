@@ -39,7 +39,6 @@ public sealed class HouseTipView : Behaviour
         var root = ui.Rect("HouseTip_" + (tip.Transform.Parent?.GameObject.Name ?? Name), UiPlace.Center(320, 200));
         var anchor = root.GameObject.AddComponent<UiWorldAnchor>();
         anchor.Target = Transform;
-        anchor.ScaleWithDistance = true;
         var inside = ui.Under(root);
 
         var unlock = inside.Rect(UnlockPanel, UiPlace.Center(300, 100));
