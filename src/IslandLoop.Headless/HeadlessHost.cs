@@ -59,6 +59,7 @@ public static class HeadlessHost
         }
 
         World? world = null;
+        var taps = new HeadlessTaps(o.Taps);
         var options = new WorldOptions
         {
             Logger = logger,
@@ -82,10 +83,12 @@ public static class HeadlessHost
             var built = !o.BuildFactories;
             for (long i = 0; i < frames; i++)
             {
+                taps.BeforeFrame(world);
                 realTime.Advance(o.Step);
                 world.Step(o.Step);
                 if (o.BuyHouses && world.Time.FrameCount % buyEvery == 0 && map is { IsInit: true })
                     using (world.Activate()) HouseBuyer.Tick(map);
+                taps.AfterFrame(world);
                 repairs.Step(world);
                 if (!built)
                 {
@@ -116,6 +119,8 @@ public static class HeadlessHost
         using (world)
         {
             var report = HeadlessReport.Build(world, systemRealTime.Seconds - realStart);
+            if (o.Taps.Count > 0) report["taps"] = taps.Report();
+            if (taps.Waiting is { } missing) stderr.WriteLine($"islandloop-headless: --tap {missing}: no such object was ever shown in view");
             if (o.ReportJson) stdout.WriteLine(report.ToJsonString());
             else stdout.WriteLine($"simulated {report["simulatedSeconds"]} s in {report["frames"]} frames, {report["wallSeconds"]} s of wall time; {report["errors"]} errors, {report["warnings"]} warnings");
             // Quit waited for the last commit: if that failed, the run's progress is not in the save.

@@ -25,6 +25,8 @@ public sealed record HeadlessOptions
     public bool IdlePause { get; init; }
     public bool BuildFactories { get; init; }
     public string? ContentRoot { get; init; }
+    /// <summary>Objects or widgets to tap, in order (`--tap NAME`, repeatable).</summary>
+    public IReadOnlyList<string> Taps { get; init; } = [];
 
     /// <summary>Frames the run steps: the simulated time in whole steps.</summary>
     public long Frames => (long)Math.Round(Seconds / Step);
@@ -73,6 +75,14 @@ public sealed record HeadlessOptions
         HelpName = "DIR",
     };
 
+    private static readonly Option<string[]> TapOption = new("--tap")
+    {
+        Description = "tap the object or widget named NAME through the game's camera and interface once it can be tapped (repeatable: taps run in order, each waiting for its target)",
+        HelpName = "NAME",
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = false,
+    };
+
     /// <summary>The command, built once: help, typo suggestions and completion come with it.</summary>
     public static RootCommand Command { get; } = Build();
 
@@ -81,8 +91,13 @@ public sealed record HeadlessOptions
         var root = new RootCommand("IslandLoop headless host: runs the game without a window at a fixed frame step.\n" + Epilogue)
         {
             SecondsOption, StepOption, SeedOption, SaveOption, MemoryOption, ReportOption,
-            SkipTutorialOption, BuyHousesOption, IdlePauseOption, BuildFactoriesOption, ContentOption,
+            SkipTutorialOption, BuyHousesOption, IdlePauseOption, BuildFactoriesOption, ContentOption, TapOption,
         };
+        TapOption.Validators.Add(r =>
+        {
+            foreach (var name in r.GetValueOrDefault<string[]>() ?? [])
+                if (string.IsNullOrWhiteSpace(name)) r.AddError("--tap needs the name of an object");
+        });
         ReportOption.Validators.Add(r =>
         {
             var f = r.GetValueOrDefault<string?>();
@@ -132,6 +147,7 @@ public sealed record HeadlessOptions
             IdlePause = r.GetValue(IdlePauseOption),
             BuildFactories = r.GetValue(BuildFactoriesOption),
             ContentRoot = content == null ? null : Path.GetFullPath(content),
+            Taps = r.GetValue(TapOption) ?? [],
         };
     }
 

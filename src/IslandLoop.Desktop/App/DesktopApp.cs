@@ -151,6 +151,8 @@ public sealed class DesktopApp
     private static void OpenGallery(Engine.Core.World world)
     {
         using var _ = world.Activate();
+        // The gallery stands alone over the map: no loading page or HUD of the game over it.
+        Game.Boot.GameEntry.GM.Pages = Game.Core.NoPages.Instance;
         Game.Boot.GameEntry.UI.OpenUI<Game.Ui.Gallery.UIPage_Gallery>(Engine.Ui.UILayer.Common);
     }
 
@@ -238,9 +240,10 @@ public sealed class DesktopApp
         if (scene) _renderer.Draw(world, cam, w, h, background);
         else FrameClear.Clear(background);
         var canvas = UiCanvas.For(SyncCanvas(world));
+        // The world's tip words lie under the interface: a pop-up covers them.
+        if (scene) _tipLabels.Draw(world, _text, cam, w, h);
         _ui.Draw(world, _text);
         _text.BeginFrame();
-        if (scene) _tipLabels.Draw(world, _text, cam, w, h);
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);
         _notice.Hold(NoticeBanner.SaveFailure(world.Store.WriteFailure));
         _notice.Update(Now, Raylib.IsMouseButtonPressed(MouseButton.Left));

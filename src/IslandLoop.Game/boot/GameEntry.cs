@@ -56,6 +56,8 @@ public sealed class GameEntry : Behaviour
     public static Map.TrainPartManager TrainPart => Game.Map.TrainPartManager.Instance;
     public static Map.PointManager Point => Game.Map.PointManager.Instance;
     public static Map.TownManager Town => Game.Map.TownManager.Instance;
+    /// <summary>The main camera's director; the camera is part of the game, headless too.</summary>
+    public static Ui.CameraManager Camera => Ui.CameraManager.Instance;
     public static Trains.TrainManager Train => Trains.TrainManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
@@ -64,6 +66,8 @@ public sealed class GameEntry : Behaviour
         using var _ = world.Activate();
         // The world's map, unless the caller registered another one.
         if (!world.Resources.HasTemplate(GameManager.MapAssetName)) Game.Map.MapTemplate.Register(world);
+        // The main camera stands in the first scene, before anything looks through it.
+        Ui.CameraManager.Of(world);
         return new GameObject(nameof(GameEntry)).AddComponent<GameEntry>();
     }
 
@@ -74,6 +78,7 @@ public sealed class GameEntry : Behaviour
         ResourceService.Of(World);
         InitBuiltinComponents();
         InitCustomComponents();
+        GM.Pages = new Ui.GamePages();
         Util.ModifySettingsBasedOnPerformance();
     }
 

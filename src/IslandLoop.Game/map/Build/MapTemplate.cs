@@ -126,10 +126,11 @@ public static partial class MapTemplate
 
         private void Sea()
         {
+            // Far wider than the islands: no view the camera allows reaches its edge.
             var sea = Child(_root, "Sea", new Vector3(-10, 0, 10));
             var s = sea.AddComponent<ShapeRenderer>();
             s.Shape = PrimitiveShape.Plane;
-            s.Size = new Vector3(440, 1, 440);
+            s.Size = new Vector3(3000, 1, 3000);
             s.Color = Biomes.Sea;
             s.Static = true;
         }
