@@ -90,6 +90,8 @@ public static class HeadlessHost
                     using (world.Activate()) HouseBuyer.Tick(map);
                 taps.AfterFrame(world);
                 repairs.Step(world);
+                // Goods are conserved: the factories' books are checked every simulated minute.
+                if (i % FramesPerLedgerCheck(o.Step) == 0 && i > 0) FactoryReport.CheckLedger(world);
                 if (!built)
                 {
                     using (world.Activate())
@@ -130,6 +132,8 @@ public static class HeadlessHost
         stderr.WriteLine($"islandloop-headless: progress cannot be saved to {store.Path}: {lost}");
         return ExitSaveInUse;
     }
+
+    private static long FramesPerLedgerCheck(double step) => Math.Max(1, (long)Math.Round(60 / step));
 
     private sealed class TextWriterSink(TextWriter w) : ILogSink
     {
