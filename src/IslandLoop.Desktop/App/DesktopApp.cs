@@ -240,9 +240,10 @@ public sealed class DesktopApp
         if (scene) _renderer.Draw(world, cam, w, h, background);
         else FrameClear.Clear(background);
         var canvas = UiCanvas.For(SyncCanvas(world));
+        // The tips' words belong to the world: under the pages, so a pop-up or the pause covers them.
+        if (scene) _tipLabels.Draw(world, _text, cam, w, h);
         _ui.Draw(world, _text);
         _text.BeginFrame();
-        if (scene) _tipLabels.Draw(world, _text, cam, w, h);
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);
         _notice.Hold(NoticeBanner.SaveFailure(world.Store.WriteFailure));
         _notice.Update(Now, Raylib.IsMouseButtonPressed(MouseButton.Left));
