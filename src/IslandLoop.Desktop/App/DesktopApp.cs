@@ -240,7 +240,7 @@ public sealed class DesktopApp
         if (scene) _renderer.Draw(world, cam, w, h, background);
         else FrameClear.Clear(background);
         var canvas = UiCanvas.For(SyncCanvas(world));
-        // The tips' words belong to the world: under the pages, so a pop-up or the pause covers them.
+        // The world's tip words lie under the interface: a pop-up covers them.
         if (scene) _tipLabels.Draw(world, _text, cam, w, h);
         _ui.Draw(world, _text);
         _text.BeginFrame();

@@ -47,7 +47,18 @@ public sealed class UiRenderer : IDisposable
     /// costs one textured quad; any change to what is drawn (a tween, a text, a fill, a window
     /// size, new glyphs) draws it afresh.
     /// </summary>
+    /// <summary>Milliseconds the last <see cref="Draw"/> took on this thread (sending, not the GPU's filling).</summary>
+    public double LastDrawMs { get; private set; }
+    public double LastSignatureMs { get; private set; }
+
     public void Draw(World world, TextRenderer text)
+    {
+        var t0 = world.RealTime.Seconds;
+        DrawCore(world, text);
+        LastDrawMs = (world.RealTime.Seconds - t0) * 1000.0;
+    }
+
+    private void DrawCore(World world, TextRenderer text)
     {
         SyncMetrics(world, text);
         var ui = UiSystem.Of(world);
@@ -62,7 +73,9 @@ public sealed class UiRenderer : IDisposable
             _cacheW = w; _cacheH = h;
             _cacheValid = false;
         }
+        var ts = world.RealTime.Seconds;
         var signature = UiSignature.Of(ui, text.AtlasVersion, w, h);
+        LastSignatureMs = (world.RealTime.Seconds - ts) * 1000.0;
         if (!_cacheValid || signature != _signature)
         {
             Raylib.BeginTextureMode(_cache);
