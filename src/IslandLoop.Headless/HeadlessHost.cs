@@ -87,6 +87,8 @@ public static class HeadlessHost
                 world.Step(o.Step);
                 taps.AfterFrame(world);
                 repairs.Step(world);
+                // Goods are conserved: the factories' books are checked every simulated minute.
+                if (i % FramesPerLedgerCheck(o.Step) == 0 && i > 0) FactoryReport.CheckLedger(world);
                 if (!built)
                 {
                     using (world.Activate())
@@ -127,6 +129,8 @@ public static class HeadlessHost
         stderr.WriteLine($"islandloop-headless: progress cannot be saved to {store.Path}: {lost}");
         return ExitSaveInUse;
     }
+
+    private static long FramesPerLedgerCheck(double step) => Math.Max(1, (long)Math.Round(60 / step));
 
     private sealed class TextWriterSink(TextWriter w) : ILogSink
     {

@@ -64,6 +64,7 @@ public static class HeadlessReport
                 ["delivered"] = f.Delivered,
                 ["inFlight"] = f.InFlight,
                 ["producing"] = f.Producing,
+                ["ledgerGap"] = f.LedgerGap,
             };
         report["factoryDetail"] = factories;
         return report;
