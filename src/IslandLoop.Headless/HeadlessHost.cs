@@ -86,8 +86,6 @@ public static class HeadlessHost
                 taps.BeforeFrame(world);
                 realTime.Advance(o.Step);
                 world.Step(o.Step);
-                if (o.BuyHouses && world.Time.FrameCount % buyEvery == 0 && map is { IsInit: true })
-                    using (world.Activate()) HouseBuyer.Tick(map);
                 taps.AfterFrame(world);
                 repairs.Step(world);
                 // Goods are conserved: the factories' books are checked every simulated minute.
@@ -100,6 +98,8 @@ public static class HeadlessHost
                         if (m is { IsInit: true }) { FactoryReport.BuildAllLocked(world); built = true; }
                     }
                 }
+                if (o.BuyHouses && world.Time.FrameCount % buyEvery == 0 && map is { IsInit: true })
+                    using (world.Activate()) HouseBuyer.Tick(map);
                 if (map == null)
                 {
                     using (world.Activate()) map = world.FindObjectOfType<MapManager>(includeInactive: true);

@@ -22,11 +22,11 @@ public sealed record HeadlessOptions
     public bool SkipTutorial { get; init; }
     /// <summary>A scripted player buys every house as soon as money allows, collects rent and claims orders.</summary>
     public bool BuyHouses { get; init; }
+    /// <summary>Objects to tap, in order (`--tap NAME`, repeatable).</summary>
+    public IReadOnlyList<string> Taps { get; init; } = [];
     public bool IdlePause { get; init; }
     public bool BuildFactories { get; init; }
     public string? ContentRoot { get; init; }
-    /// <summary>Objects or widgets to tap, in order (`--tap NAME`, repeatable).</summary>
-    public IReadOnlyList<string> Taps { get; init; } = [];
 
     /// <summary>Frames the run steps: the simulated time in whole steps.</summary>
     public long Frames => (long)Math.Round(Seconds / Step);

@@ -77,6 +77,19 @@ public static class HeadlessReport
                 ["ledgerGap"] = f.LedgerGap,
             };
         report["factoryDetail"] = factories;
+        // What the pages bought: each factory's level and every factory item above level 0.
+        var levels = new JsonObject();
+        foreach (var f in data.GetAllFactoryData()) levels[f.ID] = f.Level;
+        report["factoryLevels"] = levels;
+        var items = new JsonObject();
+        foreach (var i in data.GetAllFactoryItemData())
+            if (i.Level > 0) items[i.ID] = i.Level;
+        report["factoryItemLevels"] = items;
+        // The pages open at the end of the run, by class name, oldest first.
+        var pages = new JsonArray();
+        foreach (var page in Engine.Ui.UiPanelKit.Of(world).OpenPanels)
+            if (!page.IsClosed) pages.Add(page.GetType().Name);
+        report["pages"] = pages;
         return report;
     }
 }

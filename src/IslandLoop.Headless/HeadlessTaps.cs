@@ -17,6 +17,10 @@ namespace IslandLoop.Headless;
 /// </summary>
 public sealed class HeadlessTaps(IReadOnlyList<string> names)
 {
+    /// <summary>Game time at least between two taps.</summary>
+    public const double MinGapSeconds = 0.5;
+    private double _lastTapAt = double.NegativeInfinity;
+
     private int _next;
     private Vector2? _pressedAt;
     private JsonObject? _current;
@@ -35,11 +39,13 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
             PointerInput.Of(world).Release(at);
             return;
         }
-        if (_next >= names.Count) return;
+        // A player's pace: two taps closer than this would read as a double click, which buys once.
+        if (_next >= names.Count || world.Time.UnscaledTime - _lastTapAt < MinGapSeconds) return;
         using var scope = world.Activate();
         if (ScreenPoint(world, names[_next]) is not { } screen) return;
         PointerInput.Of(world).Press(screen);
         _pressedAt = screen;
+        _lastTapAt = world.Time.UnscaledTime;
     }
 
     /// <summary>Notes what the press picked and, once released, closes the tap; call after stepping the frame.</summary>

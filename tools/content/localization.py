@@ -102,7 +102,8 @@ TEXTS = {
 
 def _all():
     import ui_texts  # noqa: E402  (beside this file)
-    return {**TEXTS, **ui_texts.TEXTS}
+    import shop_texts  # noqa: E402
+    return {**TEXTS, **ui_texts.TEXTS, **shop_texts.TEXTS}
 
 
 def english():

@@ -122,6 +122,7 @@ public sealed class DesktopApp
         _text = new Text.TextRenderer(world.ContentRoot);
         _ui.SyncMetrics(world, _text);
         if (_options.DemoUi) OpenGallery(world);
+        if (_options.OpenPage != null) _pageOpener = new DevPageOpener(_options.OpenPage);
         Log.Info($"window {width}x{height}, msaa {(msaa >= 2 ? 4 : 0)}, renderer {Rlgl.GetVersion()}");
 
         try
@@ -145,6 +146,7 @@ public sealed class DesktopApp
     internal UiRenderer Ui => _ui;
 
     private readonly UiRenderer _ui = new();
+    private DevPageOpener? _pageOpener;
     private bool _handCursor;
 
     private static void OpenGallery(Engine.Core.World world)
@@ -190,6 +192,7 @@ public sealed class DesktopApp
             if (!_pause.Paused) world.Step(dt);
             UpdateCursor(world);
             _session.AfterFrame();
+            _pageOpener?.AfterFrame(world);
             _audio?.Update();
 
             Raylib.BeginDrawing();

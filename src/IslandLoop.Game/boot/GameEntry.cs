@@ -55,9 +55,11 @@ public sealed class GameEntry : Behaviour
     // Forwarding accessors: not cached, the class's instance on every call.
     public static Map.TrainPartManager TrainPart => Game.Map.TrainPartManager.Instance;
     public static Map.PointManager Point => Game.Map.PointManager.Instance;
-    public static Map.TownManager Town => Game.Map.TownManager.Instance;
+    public static Services.SDKManager SDK => Services.SDKManager.Instance;
     /// <summary>The main camera's director; the camera is part of the game, headless too.</summary>
     public static Ui.CameraManager Camera => Ui.CameraManager.Instance;
+    public static Map.TownManager Town => Game.Map.TownManager.Instance;
+    public static Ui.TipsManager Tips => Ui.TipsManager.Instance;
     public static Trains.TrainManager Train => Trains.TrainManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
@@ -79,6 +81,8 @@ public sealed class GameEntry : Behaviour
         InitBuiltinComponents();
         InitCustomComponents();
         GM.Pages = new Ui.GamePages();
+        // The shop's pages take the map's and the game manager's page seams; they live as long as the entry.
+        GameObject.AddComponent<Ui.ShopSeams>();
         Util.ModifySettingsBasedOnPerformance();
     }
 
@@ -111,7 +115,8 @@ public sealed class GameEntry : Behaviour
     /// <summary>The SDK facade, then the guide, atlas and reward managers, in that order.</summary>
     public static void InitCustomComponents()
     {
-        // The SDK facade and the guide manager come up here once they exist.
+        SDK.Init(null);
+        // The guide manager comes up here once it exists.
         Atlas = AtlasManager.Instance;
         // The reward manager comes up here once it exists.
     }

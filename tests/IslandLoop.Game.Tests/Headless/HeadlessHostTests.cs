@@ -310,15 +310,16 @@ public class HeadlessHostTests
     [Fact]
     public void Taps_run_in_order_through_the_games_camera_and_a_target_never_shown_is_reported()
     {
-        // The loading page covers the map for its first seconds: the taps wait for it to go.
-        var (code, stdout, stderr) = Run("--seconds", "12", "--skip-tutorial", "--tap", "挖沙建筑", "--tap", "Locomotive", "--tap", "NoSuchThing", "--report", "json");
+        // The loading page covers the map for its first seconds: the taps wait for it to go. The
+        // locomotive first: the factory's tap opens its build page, whose mask then covers the map.
+        var (code, stdout, stderr) = Run("--seconds", "12", "--skip-tutorial", "--tap", "Locomotive", "--tap", "挖沙建筑", "--tap", "NoSuchThing", "--report", "json");
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(stdout);
         var taps = doc.RootElement.GetProperty("taps").EnumerateArray().ToList();
         Assert.Equal(3, taps.Count);
         // The picker, looking through the main camera at the tapped pixel, hits the very object named.
-        Assert.Equal("挖沙建筑", taps[0].GetProperty("hit").GetString());
-        Assert.Equal("Locomotive", taps[1].GetProperty("hit").GetString());
+        Assert.Equal("Locomotive", taps[0].GetProperty("hit").GetString());
+        Assert.Equal("挖沙建筑", taps[1].GetProperty("hit").GetString());
         Assert.True(taps[1].GetProperty("frame").GetInt64() > taps[0].GetProperty("frame").GetInt64());
         // The map acted on the factory tap as on a player's: a locked factory opens its build page.
         Assert.Contains("打开建造界面:挖沙建筑", stderr);
