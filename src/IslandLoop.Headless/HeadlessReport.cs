@@ -3,6 +3,7 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 using IslandLoop.Game.Production;
+using IslandLoop.Game.Trains;
 
 namespace IslandLoop.Headless;
 
@@ -41,6 +42,16 @@ public static class HeadlessReport
         report["houses"] = map.Houses;
         report["switches"] = map.Switches;
         report["pickups"] = map.Pickups;
+        var train = TrainManager.ReportFigures(world);
+        report["train"] = new JsonObject
+        {
+            ["level"] = train.Level,
+            ["laps"] = train.Laps,
+            ["speed"] = Math.Round(train.Speed, 3),
+            ["carriages"] = train.Carriages,
+            ["loaded"] = train.Loaded,
+            ["delivered"] = train.Delivered,
+        };
         // Per factory, by its ID: level, finished stock and what it produced and handed over this run.
         var factories = new JsonObject();
         foreach (var f in FactoryReport.Of(world))

@@ -158,8 +158,11 @@ def economy_doc(t, sim):
     w("One spline per island, named after its `IslandID` member. With n islands open the loop "
       "runs 资源轨道 → 平原轨道 → … → island n and back to 资源轨道. The SwitchTrack record of a "
       "track lists, per number of open islands, the track its switch may lead onto: the next "
-      "island's track while that island is open, 资源轨道 when this track is the last open one, "
-      "nothing otherwise (with one island the resource track keeps to its own loop). So each "
+      "island's track while that island is open, and 资源轨道 (the way home) from the moment this "
+      "track's island is open; nothing otherwise (with one island the resource track keeps to "
+      "its own loop). The turnout onto the next island comes first along the track, so a lap "
+      "takes it when it is open; the way home stays open so that a train already past the "
+      "turnout when the next island opens still gets home. So each "
       "island track carries two switch markers with `curtrackID` = that track: one with "
       "`nextTrackID` = the next island's track (none on 沙漠轨道) and one with `nextTrackID` = "
       "资源轨道 (none on 资源轨道).\n")

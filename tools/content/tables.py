@@ -363,7 +363,12 @@ def train_carriages():
 def switch_tracks():
     """One record per island track. With n islands open the loop runs 资源 → … → island n
     and back: a track below n leads on to the next island, track n leads home to 资源轨道.
-    With one island open the resource track keeps to its own loop."""
+    With one island open the resource track keeps to its own loop.
+
+    An island's way home stays open once the island is open, whatever opens after it: a train
+    already past the turnout onto the next island when that island opens has only the way home
+    left, and would otherwise run to the end of the track and stand there for good. The turnout
+    comes first along the track, so a train that reaches it takes it and never sees the way home."""
     names = [i[0] for i in ISLANDS]
     fields = ["OneSwitchRoots", "TwoSwitchRoots", "ThreeSwitchRoots", "FourSwitchRoots",
               "FiveSwitchRoots", "SixSwitchRoots"]
@@ -372,7 +377,7 @@ def switch_tracks():
         rec = {"ID": tid}
         for n, field in enumerate(fields, start=1):
             if idx + 1 < n:
-                roots = [names[idx + 1]]
+                roots = [names[idx + 1]] + ([names[0]] if idx > 0 else [])
             elif idx + 1 == n and n > 1:
                 roots = [names[0]]
             else:

@@ -53,6 +53,7 @@ public sealed class GameEntry : Behaviour
     // Forwarding accessors: not cached, the class's instance on every call.
     public static Map.TrainPartManager TrainPart => Game.Map.TrainPartManager.Instance;
     public static Map.PointManager Point => Game.Map.PointManager.Instance;
+    public static Trains.TrainManager Train => Trains.TrainManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
     public static GameEntry Boot(World world)

@@ -6,10 +6,10 @@ namespace IslandLoop.Game.Map;
 
 /// <summary>
 /// A switch marker as authored on a track's control point: where the train may leave
-/// <see cref="curtrackID"/> for <see cref="nextTrackID"/>. The map registers and initialises it;
-/// the decision at the point belongs to the train's switch handling.
+/// <see cref="curtrackID"/> for <see cref="nextTrackID"/>. The switch beside it on the same
+/// point object decides; the map registers and initialises that one.
 /// </summary>
-public sealed class SwitchMarker : Component, IMapSwitch
+public sealed class SwitchMarker : Component
 {
     public bool isBridgeEnd;
     public SwitchTrackID curtrackID;
@@ -19,13 +19,20 @@ public sealed class SwitchMarker : Component, IMapSwitch
     public IslandID islandID;
     /// <summary>The control point of the track the marker sits on.</summary>
     public int Point;
-    public SwitchTrackData? SwitchTrackData { get; private set; }
+    private SwitchTrackData? _switchTrackData;
+    private bool _looked;
 
-    public void Init()
+    /// <summary>The table record of the marker's track, looked up on first use.</summary>
+    public SwitchTrackData? SwitchTrackData
     {
-        if (isBridgeEnd || curtrackID == SwitchTrackID.None) return;
-        SwitchTrackData = DataManager.Instance.GetSwitchTrackData(curtrackID);
-        if (SwitchTrackData == null) Log.Warning("道岔没有对应的轨道数据:" + Name);
+        get
+        {
+            if (_looked || isBridgeEnd || curtrackID == SwitchTrackID.None) return _switchTrackData;
+            _looked = true;
+            _switchTrackData = DataManager.Instance.GetSwitchTrackData(curtrackID);
+            if (_switchTrackData == null) Log.Warning("道岔没有对应的轨道数据:" + Name);
+            return _switchTrackData;
+        }
     }
 
     /// <summary>Whether the table opens this branch for the islands open now.</summary>

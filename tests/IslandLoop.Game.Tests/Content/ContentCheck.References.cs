@@ -198,18 +198,23 @@ public static partial class ContentCheck
         }
         foreach (var dup in t.SwitchTracks.GroupBy(s => s.IsLandID).Where(g => g.Count() > 1))
             yield return $"SwitchTrack: island {dup.Key} is named by {dup.Count()} records";
-        // With n islands open, following the one open branch of each track from the first
-        // island must visit the n open tracks and come home.
+        // With n islands open, following each track's branch onward (or home, when there is
+        // none) from the first island must visit the n open tracks and come home. Every open
+        // island keeps its way home, so a lap under way when the next island opens still ends.
         for (var n = 2; n <= Math.Min(6, order.Count); n++)
         {
             var visited = new List<string>();
             var cur = order[0];
+            for (var k = 1; k < n; k++)
+                if (!Roots(t.SwitchTracks.FirstOrDefault(s => s.ID == order[k]), n).Contains(order[0]))
+                    yield return $"SwitchTrack {order[k]}: no way home with {n} islands";
             while (!visited.Contains(cur))
             {
                 visited.Add(cur);
-                var next = Roots(t.SwitchTracks.FirstOrDefault(s => s.ID == cur), n).ToList();
-                if (next.Count != 1) { yield return $"SwitchTrack {cur}: {next.Count} branches open with {n} islands, expected one"; break; }
-                cur = next[0];
+                var roots = Roots(t.SwitchTracks.FirstOrDefault(s => s.ID == cur), n).ToList();
+                var onward = roots.Where(r => r != order[0]).ToList();
+                if (roots.Count == 0 || onward.Count > 1) { yield return $"SwitchTrack {cur}: {roots.Count} branches open with {n} islands, expected one onward or home"; break; }
+                cur = onward.Count == 1 ? onward[0] : order[0];
             }
             if (cur != order[0] || !visited.Order().SequenceEqual(order.Take(n).Order()))
                 yield return $"SwitchTrack: with {n} islands the loop runs {string.Join(" → ", visited)} → {cur}";

@@ -4,6 +4,7 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Input;
 using IslandLoop.Engine.Tracks;
 using IslandLoop.Game.Map;
+using IslandLoop.Game.Trains;
 
 namespace IslandLoop.Game.Tests.WorldMap;
 
@@ -76,7 +77,7 @@ public class MapEngineTests
     {
         using var m = new ShippedMap();
         var map = m.W.World.Instantiate(m.Template);
-        var train = map.Transform.Find("Train")!.GameObject.AddComponent<FakeTrain>();
+        var train = map.Transform.Find("Train")!.GameObject.GetComponent<TrainManager>()!;
         var manager = map.GetComponent<MapManager>()!;
         var ui = new FakeUi();
         manager.Ui = ui;
@@ -96,8 +97,10 @@ public class MapEngineTests
             m.W.World.Step(1f / 60);
         }
 
+        m.W.World.Step(1f / 60);   // the train places its cars on its first frame
         TapAt(map.Transform.Find("Train/Locomotive")!.Position + new Vector3(0, 1.5f, 0));
-        Assert.Equal(1, train.Taps);
+        Assert.Equal(1, train.ClickTime);
+        Assert.True(train.InAcce);
         TapAt(map.Transform.Find("Factories/煤矿建筑")!.Position + new Vector3(0, 2f, 0));
         Assert.Equal(["move:煤矿建筑", "build:煤矿建筑"], ui.Opened);
     }

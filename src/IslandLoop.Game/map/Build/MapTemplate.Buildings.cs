@@ -148,23 +148,6 @@ public static partial class MapTemplate
             return (best.Pos, best.Side);
         }
 
-        private void Train()
-        {
-            var start = _layout.TrainStart;
-            var go = Child(_root, "Train");
-            go.Layer = MapManager.TouchLayer;
-            if (!_lines.TryGetValue(start.Track, out var line)) { Engine.Logging.Log.Error("火车起点轨道不存在:" + start.Track); return; }
-            var p = line.PointAt(start.Distance);
-            var t = line.TangentAt(start.Distance);
-            go.Transform.LocalPosition = new Vector3(p.X, _layout.RailY, p.Y);
-            go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(t.X, t.Y));
-            var loco = Child(go, "Locomotive");
-            loco.Layer = MapManager.TouchLayer;
-            loco.AddComponent<TrainBody>();
-            Collider(loco, new Vector3(0, 1.8f, 0), new Vector3(2.6f, 3.6f, 6.2f));
-            Mesh(loco, WorldProps.Locomotive());
-        }
-
         private void TrainParts()
         {
             var group = Child(_root, "TrainParts");

@@ -80,7 +80,7 @@ public static partial class MapTemplate
             Factories(tracks);
             WatchTower();
             Houses(houses, models);
-            Train();
+            Train(tracks);
             TrainParts();
             Props();
             Clouds();
@@ -169,6 +169,10 @@ public static partial class MapTemplate
                 Enum.TryParse(m.curtrackID, out sm.curtrackID);
                 Enum.TryParse(m.nextTrackID, out sm.nextTrackID);
                 Enum.TryParse(m.islandID, out sm.islandID);
+                // The switch that decides at the point, beside the authored marker.
+                var sw = sm.GameObject.AddComponent<Trains.PointSwitchTrack>();
+                (sw.isBridgeEnd, sw.isLoopPoint, sw.loopTimes) = (sm.isBridgeEnd, sm.isLoopPoint, sm.loopTimes);
+                (sw.curtrackID, sw.nextTrackID, sw.islandID) = (sm.curtrackID, sm.nextTrackID, sm.islandID);
             }
         }
     }

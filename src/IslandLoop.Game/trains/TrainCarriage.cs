@@ -1,0 +1,215 @@
+using IslandLoop.Game.Boot;
+using System.Collections;
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Logging;
+using IslandLoop.Engine.Routines;
+using IslandLoop.Game.Core;
+using IslandLoop.Game.Data;
+using IslandLoop.Game.Production;
+
+namespace IslandLoop.Game.Trains;
+
+/// <summary>
+/// The goods one car carries: a container of one product kind, filled by its factory at
+/// loading points and emptied onto houses in layers that fly as one block each.
+/// </summary>
+public abstract partial class TrainCarriage : Container, ICarriage
+{
+    public const float LayerInterval = 0.02f;
+    /// <summary>The child of a house where its deliveries land.</summary>
+    public const string HouseTarget = "ProductBox";
+
+    public TrainCarriageID CarriageID;
+    public int _deployMultiple = 1;
+    public TrainManager? mTrainManager;
+    public TrainController? mTrainController;
+    public List<LayerProduct> LayerProducts = new();
+    public ProductID ProductID;
+    public FactoryID FactoryId;
+    public Routine? flyTohouseCo;
+
+    private TrainCarriageData? _data;
+
+    /// <summary>The carriage's table record (the record is configuration; what it says about unlocking is read afresh).</summary>
+    public TrainCarriageData? Data => _data is { } d && d.ID == _dataId ? d : LookUpData();
+
+    private string? _dataId;
+
+    private TrainCarriageData? LookUpData()
+    {
+        _dataId = CarriageID.ToString();
+        return _data = DataManager.Instance.GetTrainCarriageData(_dataId);
+    }
+
+    public bool IsUnlock => Data is { IsUnlock: true };
+
+    /// <summary>The factory's train capacity; 0 when the map has no such factory.</summary>
+    public override int MaxNum =>
+        GameEntry.Map?.GetFactoryById(FactoryId) != null ? DataManager.Instance.GetFactoryData(FactoryId)?.CurTrainCapacity ?? 0 : 0;
+
+    public virtual int Capacity => MaxNum;
+    public int Models => ModelsCount;
+    public float oneModel_Ratio => Models == 0 ? 0 : (float)MaxNum / Models;
+    public float onelayerCapacity => LayerProducts.Count == 0 ? MaxNum : (float)MaxNum / LayerProducts.Count;
+    public int RemainCapacity => MaxNum - CurNum;
+    public bool CanCollect => CurNum < MaxNum;
+    public bool CanBuildHouse => CurNum > 0;
+
+    public override void Init()
+    {
+        mTrainController = GetComponent<TrainController>();
+        mTrainManager = GetComponentInParent<TrainManager>();
+        InitData();
+        InitMode();
+        UpdateItemModels(CurNum);
+    }
+
+    /// <summary>Each kind sets its identifiers, then calls this. A new game starts with every carriage empty.</summary>
+    public virtual void InitData()
+    {
+        ProductId = ProductID;
+        if (!GameDataManager.Instance.GetBool(TrainManager.GuideComplete1))
+        {
+            CurNum = 0;
+            Log.Info("初始化车厢容器");
+        }
+    }
+
+    public virtual void InitMode()
+    {
+        Products = GetComponentsInChildren<Product>(includeInactive: true);
+        LayerProducts = GetComponentsInChildren<LayerProduct>(includeInactive: true);
+        foreach (var l in LayerProducts) l.Init();
+    }
+
+    /// <summary>A locked carriage shows nothing.</summary>
+    public override void UpdateItemModels(int count)
+    {
+        if (!IsUnlock)
+        {
+            foreach (var p in Products) p.GameObject.SetActive(false);
+            return;
+        }
+        base.UpdateItemModels(count);
+    }
+
+    /// <summary>The first shown model; else the first model; else the carriage.</summary>
+    public override Transform GetLastActiveModelTrans()
+    {
+        if (Products.Count == 0) return Transform;
+        foreach (var p in Products)
+            if (p.GameObject.ActiveSelf) return p.Transform;
+        return Products[0].Transform;
+    }
+
+    /// <summary>The middle layer: factory stores aim their products at it.</summary>
+    public override Transform GetFistUnActiveModelTrans() =>
+        LayerProducts.Count == 0 ? Transform : LayerProducts[LayerProducts.Count / 2].Transform;
+
+    public virtual void DoJumpToBuilding() { }
+
+    /// <summary>Asks the factory for as much as the carriage has room for.</summary>
+    public virtual void DoCollectEvent()
+    {
+        var factory = GameEntry.Map?.GetFactoryById(FactoryId);
+        EventManager.Instance.Send(EventID.TrainCollect, factory!, RemainCapacity, ProductID);
+    }
+
+    public virtual void Collect(int value)
+    {
+        AddItems(value);
+        mTrainManager?.CountLoaded(value);
+    }
+
+    public void Deliver(int num)
+    {
+        CurNum = Math.Max(0, CurNum - num);
+        UpdateItemModels(CurNum);
+    }
+
+    public virtual void DoDeliverEvent(HouseID houseID) => DoDeliverEvent(houseID.ToString());
+
+    public virtual void DoDeliverEvent(string houseName)
+    {
+        if (string.IsNullOrEmpty(houseName)) Log.Error("请检测" + Name + "车厢的CommandTrainEvent事件数据！");
+        var found = GameEntry.Map?.GetHouseById(houseName ?? "");
+        if (found is not ITrainHouse house)
+        {
+            Log.Warning("未找到相关建筑" + houseName);
+            return;
+        }
+        if (house.Data is not { IsUnlock: true } data) return;
+        int amount;
+        ProductID product;
+        if (!data.IsCompleted && ProductID == ProductID.砖块)
+        {
+            if (!house.InBuilding) return;
+            amount = Math.Min(data.BuildNeedNum, CurNum);
+            product = ProductID.砖块;
+        }
+        else
+        {
+            if (!house.HaveOrder || house.OrderProductID != ProductID) return;
+            amount = Math.Min(house.OrderNeedNum, CurNum);
+            product = house.OrderProductID;
+        }
+        if (amount <= 0) return;
+        var target = found.GameObject.Transform.Find(HouseTarget) ?? found.GameObject.Transform;
+        flyTohouseCo = StartCoroutine(FlyToHouse(house, target, amount, product));
+    }
+
+    /// <summary>
+    /// Throws the layers, top first, one every 0.02 s. The first one thrown carries the odd part
+    /// and, when it lands, hands the whole amount to the house.
+    /// </summary>
+    private IEnumerator FlyToHouse(ITrainHouse house, Transform target, int amount, ProductID product)
+    {
+        var c = onelayerCapacity;
+        var layers = c <= 0 ? 0 : Math.Max(0, (int)Math.Ceiling(amount / c));
+        var remain = c <= 0 ? 0 : amount % c;
+        var partial = remain > 0;
+        if (layers > LayerProducts.Count)
+        {
+            Log.Warning("数组越界:火车丢出的模型数量超出上限请检查");
+            layers = LayerProducts.Count;
+        }
+        var wait = Wait.Seconds(LayerInterval);
+        var root = GameEntry.Map?.Transform;
+        // What is still to leave the carriage: the layers together take exactly the amount the
+        // house is given, whatever the rounding of a layer's share.
+        var left = amount;
+        for (var i = layers - 1; i >= 0; i--)
+        {
+            var first = i == layers - 1;
+            var share = first ? (partial ? (int)Math.Floor(remain) : (int)Math.Floor(c)) : (int)Math.Ceiling(c);
+            share = i == 0 ? left : Math.Min(share, left);
+            left -= share;
+            Deliver(share);
+            var layer = PoolManager.Instance.Get<LayerProduct>(product + LayerProduct.PoolSuffix, root);
+            Action? onLanded = null;
+            if (first)
+            {
+                var total = amount * _deployMultiple;
+                onLanded = () =>
+                {
+                    house.GetRescoure(product, total);
+                    mTrainManager?.CountDelivered(total);
+                };
+            }
+            if (layer == null) { onLanded?.Invoke(); yield return wait; continue; }
+            var shown = first && partial ? (oneModel_Ratio <= 0 ? 0 : (int)Math.Floor(remain / oneModel_Ratio)) : layer.Transform.ChildCount;
+            layer.UpdateModel(shown);
+            var model = LayerProducts[i].Transform;
+            layer.Transform.Position = model.Position;
+            layer.Transform.Rotation = model.Rotation;
+            layer.Transform.LocalScale = System.Numerics.Vector3.One;
+            layer.DoJump(target.Position, true, onLanded);
+            yield return wait;
+        }
+        flyTohouseCo = null;
+    }
+
+    public void SetTrainDeployMult(int value) => _deployMultiple = value;
+
+    public void ShowCapacity() => Log.Info(Name + MaxNum);
+}
