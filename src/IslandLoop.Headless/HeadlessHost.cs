@@ -59,6 +59,7 @@ public static class HeadlessHost
         }
 
         World? world = null;
+        var taps = new HeadlessTaps(o.Taps);
         var options = new WorldOptions
         {
             Logger = logger,
@@ -78,10 +79,13 @@ public static class HeadlessHost
             var frames = o.Frames;
             MapManager? map = null;
             var built = !o.BuildFactories;
+            var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
             for (long i = 0; i < frames; i++)
             {
                 realTime.Advance(o.Step);
+                taps.BeforeFrame(world);
                 world.Step(o.Step);
+                taps.AfterFrame(world);
                 if (!built)
                 {
                     using (world.Activate())
@@ -90,11 +94,13 @@ public static class HeadlessHost
                         if (m is { IsInit: true }) { FactoryReport.BuildAllLocked(world); built = true; }
                     }
                 }
-                // Nobody touches a headless run, so the idle pause would stop the game after two minutes.
-                if (map == null && !o.IdlePause)
+                if (o.BuyHouses && world.Time.FrameCount % buyEvery == 0 && map is { IsInit: true })
+                    using (world.Activate()) HouseBuyer.Tick(map);
+                if (map == null)
                 {
                     using (world.Activate()) map = world.FindObjectOfType<MapManager>(includeInactive: true);
-                    if (map != null) map.IdlePause = false;
+                    // Nobody touches a headless run, so the idle pause would stop the game after two minutes.
+                    if (map != null && !o.IdlePause) map.IdlePause = false;
                 }
             }
             world.Quit();
@@ -111,6 +117,8 @@ public static class HeadlessHost
         using (world)
         {
             var report = HeadlessReport.Build(world, systemRealTime.Seconds - realStart);
+            if (o.Taps.Count > 0) report["taps"] = taps.Report();
+            if (taps.Waiting is { } missing) stderr.WriteLine($"islandloop-headless: --tap {missing}: no such object was ever shown in view");
             if (o.ReportJson) stdout.WriteLine(report.ToJsonString());
             else stdout.WriteLine($"simulated {report["simulatedSeconds"]} s in {report["frames"]} frames, {report["wallSeconds"]} s of wall time; {report["errors"]} errors, {report["warnings"]} warnings");
             // Quit waited for the last commit: if that failed, the run's progress is not in the save.

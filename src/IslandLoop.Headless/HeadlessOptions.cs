@@ -20,6 +20,10 @@ public sealed record HeadlessOptions
     public bool Memory { get; init; } = true;
     public bool ReportJson { get; init; }
     public bool SkipTutorial { get; init; }
+    /// <summary>A scripted player buys every house as soon as money allows, collects rent and claims orders.</summary>
+    public bool BuyHouses { get; init; }
+    /// <summary>Objects to tap, in order (`--tap NAME`, repeatable).</summary>
+    public IReadOnlyList<string> Taps { get; init; } = [];
     public bool IdlePause { get; init; }
     public bool BuildFactories { get; init; }
     public string? ContentRoot { get; init; }
@@ -62,8 +66,16 @@ public sealed record HeadlessOptions
         HelpName = "json",
     };
     private static readonly Option<bool> SkipTutorialOption = Switch("--skip-tutorial", "mark the newcomer tutorial as done before running");
+    private static readonly Option<bool> BuyHousesOption = Switch("--buy-houses", "each second, buy the next house when affordable, collect rent, claim orders and raise the town");
     private static readonly Option<bool> IdlePauseOption = Switch("--idle-pause", "keep the game's pause after two idle minutes (off: nobody touches a headless run)");
     private static readonly Option<bool> BuildFactoriesOption = Switch("--build-factories", "start building every locked factory once the map is up, as a paid purchase would (no money asked)");
+    private static readonly Option<string[]> TapOption = new("--tap")
+    {
+        Description = "tap the object named NAME through the game's camera once it is shown (repeatable: taps run in order, each waiting for its target)",
+        HelpName = "NAME",
+        Arity = ArgumentArity.ZeroOrMore,
+        AllowMultipleArgumentsPerToken = false,
+    };
     private static readonly Option<string?> ContentOption = new("--content")
     {
         Description = "read the game's content from DIR instead of the shipped copy",
@@ -78,7 +90,7 @@ public sealed record HeadlessOptions
         var root = new RootCommand("IslandLoop headless host: runs the game without a window at a fixed frame step.\n" + Epilogue)
         {
             SecondsOption, StepOption, SeedOption, SaveOption, MemoryOption, ReportOption,
-            SkipTutorialOption, IdlePauseOption, BuildFactoriesOption, ContentOption,
+            SkipTutorialOption, BuyHousesOption, IdlePauseOption, BuildFactoriesOption, ContentOption, TapOption,
         };
         ReportOption.Validators.Add(r =>
         {
@@ -88,6 +100,11 @@ public sealed record HeadlessOptions
         SaveOption.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--save needs a path");
+        });
+        TapOption.Validators.Add(r =>
+        {
+            var names = r.GetValueOrDefault<string[]>() ?? [];
+            if (names.Length == 0 || names.Any(string.IsNullOrWhiteSpace)) r.AddError("--tap needs the name of an object");
         });
         ContentOption.Validators.Add(r =>
         {
@@ -125,6 +142,8 @@ public sealed record HeadlessOptions
             Memory = memory || save == null,
             ReportJson = r.GetValue(ReportOption) == "json",
             SkipTutorial = r.GetValue(SkipTutorialOption),
+            BuyHouses = r.GetValue(BuyHousesOption),
+            Taps = r.GetValue(TapOption) ?? [],
             IdlePause = r.GetValue(IdlePauseOption),
             BuildFactories = r.GetValue(BuildFactoriesOption),
             ContentRoot = content == null ? null : Path.GetFullPath(content),

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using IslandLoop.Desktop.Text;
 using IslandLoop.Engine.Rendering;
+using IslandLoop.Engine.Ui;
 
 namespace IslandLoop.Desktop.Tests;
 

@@ -100,9 +100,15 @@ TEXTS = {
 }
 
 
+def _all():
+    import ui_texts  # noqa: E402  (beside this file)
+    import shop_texts  # noqa: E402
+    return {**TEXTS, **ui_texts.TEXTS, **shop_texts.TEXTS}
+
+
 def english():
-    return {k: v[0] for k, v in TEXTS.items()}
+    return {k: v[0] for k, v in _all().items()}
 
 
 def chinese():
-    return {k: v[1] for k, v in TEXTS.items()}
+    return {k: v[1] for k, v in _all().items()}

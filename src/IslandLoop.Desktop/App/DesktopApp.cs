@@ -59,7 +59,7 @@ public sealed class DesktopApp
         // One-shot runs (captures, benches) stay silent and never wait on a sound device.
         using var audio = new Audio.RaylibAudio(enabled: !oneShot);
         _audio = audio;
-        var session = GameSession.Start(_options, audio, memoryStore: _options.Bench, out var saveError);
+        var session = GameSession.Start(_options, audio, memoryStore: _options.Bench || _options.DemoUi, out var saveError);
         if (session == null)
         {
             Console.Error.WriteLine($"IslandLoop: {saveError}");
@@ -120,6 +120,8 @@ public sealed class DesktopApp
         var recovery = _session.World.Store.RecoveryNotice;
         if (recovery != null) _notice.Show(recovery, Now);
         _text = new Text.TextRenderer(world.ContentRoot);
+        _ui.SyncMetrics(world, _text);
+        if (_options.DemoUi) OpenGallery(world);
         Log.Info($"window {width}x{height}, msaa {(msaa >= 2 ? 4 : 0)}, renderer {Rlgl.GetVersion()}");
 
         try
@@ -142,6 +144,25 @@ public sealed class DesktopApp
 
     /// <summary>Seconds on the world's real-time source: frame deltas, pacing and the banner's timing.</summary>
     internal double Now => _session.World.RealTime.Seconds;
+    internal UiRenderer Ui => _ui;
+
+    private readonly UiRenderer _ui = new();
+    private bool _handCursor;
+
+    private static void OpenGallery(Engine.Core.World world)
+    {
+        using var _ = world.Activate();
+        Game.Boot.GameEntry.UI.OpenUI<Game.Ui.Gallery.UIPage_Gallery>(Engine.Ui.UILayer.Common);
+    }
+
+    /// <summary>The hand over a button that would take a click, the arrow elsewhere.</summary>
+    private void UpdateCursor(Engine.Core.World world)
+    {
+        var hand = Engine.Ui.UiSystem.Of(world).HoveredSelectable != null;
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
     internal SceneRenderer Renderer => _renderer;
 
     private int Loop()
@@ -164,6 +185,7 @@ public sealed class DesktopApp
             // A paused app runs no game frames, as on a phone in the background: the time away is
             // credited by the offline income on resume, so stepping too would pay it twice.
             if (!_pause.Paused) world.Step(dt);
+            UpdateCursor(world);
             _session.AfterFrame();
             _audio?.Update();
 
@@ -214,6 +236,7 @@ public sealed class DesktopApp
         if (scene) _renderer.Draw(world, cam, w, h, background);
         else FrameClear.Clear(background);
         var canvas = UiCanvas.For(SyncCanvas(world));
+        _ui.Draw(world, _text);
         _text.BeginFrame();
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);
         _notice.Hold(NoticeBanner.SaveFailure(world.Store.WriteFailure));

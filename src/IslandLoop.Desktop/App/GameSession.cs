@@ -96,7 +96,8 @@ public sealed class GameSession : IDisposable
         if (options.SkipTutorial) DevelopmentShortcuts.SkipNewcomerTutorial(store);
         try
         {
-            var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, Logger = logger, Clock = clock, RealTime = realTime });
+            var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, Logger = logger, Clock = clock, RealTime = realTime },
+                w => w.SetService<Game.Services.IExternalOpener>(new Platform.SystemOpener()));
             return new GameSession(world, demo: false, logFile);
         }
         catch (FatalGameException)
@@ -122,8 +123,8 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Call after each frame: the window brings a camera when the game has none yet, and
-    /// until the game has a map to draw, the demo scenery fills the view.
+    /// Call after each frame: the demo scenery gets a camera, and until the game has a map to
+    /// draw, the demo scenery fills the view.
     /// </summary>
     public void AfterFrame()
     {
@@ -145,22 +146,16 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    /// <summary>A main camera with drag and wheel while the game brings none; it steps aside when the game's arrives.</summary>
+    /// <summary>
+    /// The demo scenery brings no camera: give it one with drag and wheel. The game has its own
+    /// camera from the start (the desktop only reads it), so this never stands in for it.
+    /// </summary>
     private void KeepACamera()
     {
-        var registry = Engine.Cameras.CameraRegistry.Of(World);
-        if (_fallbackCamera != null)
-        {
-            if (registry.Cameras.Any(c => c.GameObject != _fallbackCamera))
-            {
-                World.Destroy(_fallbackCamera);
-                _fallbackCamera = null;
-            }
-            return;
-        }
-        if (World.Time.FrameCount != StandInAfterFrames || registry.Main != null) return;
+        if (!IsDemo || _fallbackCamera != null || World.Time.FrameCount != StandInAfterFrames) return;
+        if (Engine.Cameras.CameraRegistry.Of(World).Main != null) return;
         using var scope = World.Activate();
-        _fallbackCamera = new GameObject("DesktopCamera");
+        _fallbackCamera = new GameObject("DemoCamera");
         var view = Rendering.ViewCamera.Loading;
         _fallbackCamera.Transform.Position = view.Position;
         _fallbackCamera.Transform.Rotation = view.Rotation;

@@ -19,6 +19,9 @@ public static class Screenshot
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
+            // The window shows colour only; translucent interface layers lower the buffer's
+            // alpha, which an image viewer would show as a washed-out picture.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             try
             {
                 return Raylib.ExportImage(image, full) ? null : $"could not write the screenshot {full}";

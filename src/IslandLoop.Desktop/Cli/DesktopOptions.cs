@@ -29,6 +29,8 @@ public sealed record DesktopOptions
     public bool Demo { get; init; }
     /// <summary>Development: the map object the camera looks at from close by (a factory's ID, a house's).</summary>
     public string? LookAt { get; init; }
+    /// <summary>With --demo ui: the interface gallery over the map, on a throw-away save.</summary>
+    public bool DemoUi { get; init; }
 
     public const string About = """
         IslandLoop: an idle tycoon of islands joined by one looping railway.
@@ -48,7 +50,13 @@ public sealed record DesktopOptions
     private static readonly Option<string?> BenchShotsOption = FilePath("--bench-shots", "with --bench, save a PNG of each scene into DIR", "DIR");
     private static readonly Option<string?> MsaaOption = new("--msaa") { Description = "force anti-aliasing off or to 4x", HelpName = "0|4" };
     private static readonly Option<bool> OverlayOption = Switch("--overlay", "start with the developer overlay (F3 toggles it)");
-    private static readonly Option<bool> DemoOption = Switch("--demo", "show the renderer's demo scene instead of the game");
+    // An optional word: the renderer's scene (no word, or "scene") or the interface gallery ("ui").
+    private static readonly Option<string?> DemoOption = new("--demo")
+    {
+        Description = "show the renderer's demo scene instead of the game; with ui, the interface gallery over the map (a throw-away save)",
+        HelpName = "ui|scene",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
     private static readonly Option<string?> LookAtOption = new("--look-at")
     {
         Description = "development: look at the map object NAME (a factory or house ID) from close by",
@@ -65,6 +73,11 @@ public sealed record DesktopOptions
             WidthOption, HeightOption, SaveOption, SkipTutorialOption, ScreenshotOption, FramesOption,
             BenchOption, BenchFramesOption, BenchShotsOption, MsaaOption, OverlayOption, DemoOption, LookAtOption,
         };
+        DemoOption.Validators.Add(r =>
+        {
+            var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : "scene";
+            if (v is not ("ui" or "scene")) r.AddError($"--demo takes ui or scene, got '{v}'");
+        });
         MsaaOption.Validators.Add(r =>
         {
             var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
@@ -93,7 +106,8 @@ public sealed record DesktopOptions
         BenchShots = r.GetValue(BenchShotsOption),
         Msaa = r.GetValue(MsaaOption) switch { "4" => 4, "0" => 0, _ => null },
         Overlay = r.GetValue(OverlayOption),
-        Demo = r.GetValue(DemoOption),
+        Demo = r.GetResult(DemoOption) != null && (r.GetValue(DemoOption) ?? "scene") == "scene",
+        DemoUi = r.GetResult(DemoOption) != null && r.GetValue(DemoOption) == "ui",
         LookAt = r.GetValue(LookAtOption),
     };
 

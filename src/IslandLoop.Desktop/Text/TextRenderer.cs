@@ -1,6 +1,7 @@
 using System.Numerics;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Rendering;
+using IslandLoop.Engine.Ui;
 using Raylib_cs;
 
 namespace IslandLoop.Desktop.Text;
@@ -77,6 +78,8 @@ public sealed class TextRenderer : IDisposable
         if (_ownsFont) Raylib.UnloadFont(_font);
         _font = font;
         _ownsFont = true;
+        _advances.Clear();
+        AtlasVersion++;
         return true;
     }
 
@@ -101,6 +104,33 @@ public sealed class TextRenderer : IDisposable
     }
 
     private float Spacing(float size) => _ownsFont ? 0 : size / 10f;
+
+    private readonly Dictionary<int, float> _advances = new();
+
+    /// <summary>Moves whenever the atlas is rebuilt (glyphs added), so cached layouts are redone.</summary>
+    public int AtlasVersion { get; private set; }
+
+    /// <summary>How far one character moves the pen at font size 1, spacing included.</summary>
+    public float AdvanceAt1(int codepoint)
+    {
+        if (_advances.TryGetValue(codepoint, out var a)) return a;
+        var glyph = Raylib.GetGlyphInfo(_font, codepoint);
+        float adv = glyph.AdvanceX;
+        if (adv <= 0) adv = Raylib.GetGlyphAtlasRec(_font, codepoint).Width;
+        var baseSize = _font.BaseSize > 0 ? _font.BaseSize : AtlasSize;
+        a = adv / baseSize + (_ownsFont ? 0 : 0.1f);
+        if (_fontFile != null && !_codepoints.Contains(codepoint)) return a;   // a stand-in until the atlas has it
+        _advances[codepoint] = a;
+        return a;
+    }
+
+    /// <summary>Draws one character with its top-left at <paramref name="pos"/>; a character the atlas lacks is added next frame.</summary>
+    public void DrawGlyph(int codepoint, Vector2 pos, float size, Color color)
+    {
+        if (_fontFile != null && codepoint >= 32 && !_codepoints.Contains(codepoint)) _wanted.Add(codepoint);
+        if (codepoint == ' ') return;
+        Raylib.DrawTextCodepoint(_font, codepoint, pos, size, color);
+    }
 
     /// <summary>Size of a (marked-up) text, lines included.</summary>
     public Vector2 Measure(string text, float size)

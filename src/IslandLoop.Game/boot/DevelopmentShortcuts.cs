@@ -1,3 +1,4 @@
+using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Storage;
 using IslandLoop.Game.Core;
 
@@ -11,5 +12,17 @@ public static class DevelopmentShortcuts
     {
         store.SetInt(SaveKeys.GuideID("新手引导"), 1);
         store.SetInt("CompleteGuide_1", 1);
+    }
+
+    /// <summary>
+    /// The game has no tutorial yet: a fresh game starts as `--skip-tutorial` starts it, so a
+    /// newcomer gets the HUD and a running train. Says so once, when it does. Goes when the
+    /// tutorial comes.
+    /// </summary>
+    public static void StartWithoutTutorial(IPreferenceStore store)
+    {
+        if (store.GetInt("CompleteGuide_1", 0) != 0) return;
+        SkipNewcomerTutorial(store);
+        Log.Info("新手引导尚未加入:新游戏按 --skip-tutorial 开始");
     }
 }

@@ -23,6 +23,7 @@ public sealed class GameEntry : Behaviour
         public GameDataManager? GameData;
         public EventManager? Event;
         public LocalizationManager? Localization;
+        public Ui.UIManager? UI;
         public PoolManager? Pool;
         public AudioManager? Audio;
         public DataManager? Data;
@@ -39,6 +40,7 @@ public sealed class GameEntry : Behaviour
     public static GameDataManager GameData { get => S.GameData ??= GameDataManager.Instance; set => S.GameData = value; }
     public static EventManager Event { get => S.Event ??= EventManager.Instance; set => S.Event = value; }
     public static LocalizationManager Localization { get => S.Localization ??= LocalizationManager.Instance; set => S.Localization = value; }
+    public static Ui.UIManager UI { get => S.UI ??= Game.Ui.UIManager.Instance; set => S.UI = value; }
     public static PoolManager Pool { get => S.Pool ??= PoolManager.Instance; set => S.Pool = value; }
     public static AudioManager Audio { get => S.Audio ??= AudioManager.Instance; set => S.Audio = value; }
     public static DataManager Data { get => S.Data ??= DataManager.Instance; set => S.Data = value; }
@@ -54,6 +56,11 @@ public sealed class GameEntry : Behaviour
     public static Map.TrainPartManager TrainPart => Game.Map.TrainPartManager.Instance;
     public static Map.PointManager Point => Game.Map.PointManager.Instance;
     public static Trains.TrainManager Train => Trains.TrainManager.Instance;
+    public static Services.SDKManager SDK => Services.SDKManager.Instance;
+    /// <summary>The main camera's director; the camera is part of the game, headless too.</summary>
+    public static Ui.CameraManager Camera => Ui.CameraManager.Instance;
+    public static Map.TownManager Town => Game.Map.TownManager.Instance;
+    public static Ui.TipsManager Tips => Ui.TipsManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
     public static GameEntry Boot(World world)
@@ -61,6 +68,8 @@ public sealed class GameEntry : Behaviour
         using var _ = world.Activate();
         // The world's map, unless the caller registered another one.
         if (!world.Resources.HasTemplate(GameManager.MapAssetName)) Game.Map.MapTemplate.Register(world);
+        // The main camera stands in the first scene, before anything looks through it.
+        Ui.CameraManager.Of(world);
         return new GameObject(nameof(GameEntry)).AddComponent<GameEntry>();
     }
 
@@ -71,6 +80,9 @@ public sealed class GameEntry : Behaviour
         ResourceService.Of(World);
         InitBuiltinComponents();
         InitCustomComponents();
+        GM.Pages = new Ui.GamePages();
+        // The shop's pages take the map's and the game manager's page seams; they live as long as the entry.
+        GameObject.AddComponent<Ui.ShopSeams>();
         Util.ModifySettingsBasedOnPerformance();
     }
 
@@ -93,7 +105,7 @@ public sealed class GameEntry : Behaviour
         GameData = GameDataManager.Instance;
         Event = EventManager.Instance;
         Localization = LocalizationManager.Instance;
-        // The interface manager comes up here once the interface layer exists.
+        UI = Game.Ui.UIManager.Instance;
         Pool = PoolManager.Instance;
         Audio = AudioManager.Instance;
         Data = DataManager.Instance;
@@ -103,7 +115,8 @@ public sealed class GameEntry : Behaviour
     /// <summary>The SDK facade, then the guide, atlas and reward managers, in that order.</summary>
     public static void InitCustomComponents()
     {
-        // The SDK facade and the guide manager come up here once they exist.
+        SDK.Init(null);
+        // The guide manager comes up here once it exists.
         Atlas = AtlasManager.Instance;
         // The reward manager comes up here once it exists.
     }

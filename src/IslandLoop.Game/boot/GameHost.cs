@@ -15,7 +15,11 @@ public static class GameHost
     public static World Create(WorldOptions options, Action<World>? configure = null)
     {
         var world = new World(options);
-        using (world.Activate()) configure?.Invoke(world);
+        using (world.Activate())
+        {
+            configure?.Invoke(world);
+            DevelopmentShortcuts.StartWithoutTutorial(world.Store);
+        }
         GameEntry.Boot(world);
         return world;
     }

@@ -128,4 +128,43 @@ public class TouchCameraTests
         Assert.Equal(-30f, focus.Z, 2);
         Assert.Equal(190f, cam.Transform.Position.Y, 3);
     }
+
+    [Fact]
+    public void The_wheel_zooms_about_the_ground_point_under_the_pointer()
+    {
+        using var t = new TestWorld();
+        var (cam, _, input) = Setup(t);
+        var pointer = new Vector2(200, 500);
+        cam.ScreenToGround(pointer, 0, out var under);
+        input.Move(pointer);
+        input.Scroll(4);
+        t.Frames(1);
+        Assert.Equal(16f, cam.FieldOfView, 3);
+        var now = cam.WorldToScreenPoint(under);
+        Assert.Equal(pointer.X, now.X, 0);
+        Assert.Equal(pointer.Y, now.Y, 0);
+    }
+
+    [Fact]
+    public void A_released_drag_glides_on_a_little_and_a_new_press_stops_it()
+    {
+        using var t = new TestWorld();
+        var (cam, touch, input) = Setup(t);
+        Drag(t, input, new Vector2(540, 1200), new Vector2(540, 900));
+        var released = cam.Transform.Position;
+        t.Frames(3, 1 / 60f);
+        var glided = cam.Transform.Position;
+        Assert.True(touch.IsGliding);
+        // It carries on the way the drag went, and slows down.
+        Assert.True(Vector3.Dot(glided - released, released - new Vector3(18, 190, 135)) > 0);
+        t.Frames(120, 1 / 60f);
+        Assert.False(touch.IsGliding);
+        var rest = cam.Transform.Position;
+        Assert.InRange(Vector3.Distance(rest, released), 0.01f, 40f);
+
+        Drag(t, input, new Vector2(540, 1200), new Vector2(540, 900));
+        input.Press(new Vector2(100, 100));
+        t.Frames(1);
+        Assert.False(touch.IsGliding);
+    }
 }

@@ -34,6 +34,7 @@ public class HeadlessHostTests
     [InlineData("--seed", "1.5")]
     [InlineData("--report", "xml")]
     [InlineData("--frobnicate")]
+    [InlineData("--tap")]
     [InlineData("--memory=false")]
     // Shorter than one frame step: the run would simulate nothing and still say it succeeded.
     [InlineData("--seconds", "0.001")]
@@ -85,7 +86,7 @@ public class HeadlessHostTests
         Assert.Equal(14, r.GetProperty("tables").EnumerateObject().Count());
         // The map loads on a later frame; by then it has registered the world.
         Assert.Equal(1, r.GetProperty("islandsOpen").GetInt32());
-        Assert.Equal(39, r.GetProperty("houses").GetInt32());
+        Assert.Equal(39, r.GetProperty("houses").GetProperty("count").GetInt32());
         Assert.Equal(6, r.GetProperty("factories").GetInt32());
         foreach (var k in new[] { "prosperity", "switches", "pickups" }) Assert.True(r.TryGetProperty(k, out _), k);
     }
@@ -245,5 +246,38 @@ public class HeadlessHostTests
     {
         foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to));
         foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to), overwrite: true);
+    }
+
+    [Fact]
+    public void Taps_run_in_order_through_the_games_camera_and_a_target_never_shown_is_reported()
+    {
+        // The loading page covers the map for its first seconds: the taps wait for it to go. The
+        // locomotive first: the factory's tap opens its build page, whose mask then covers the map.
+        var (code, stdout, stderr) = Run("--seconds", "12", "--skip-tutorial", "--tap", "Locomotive", "--tap", "挖沙建筑", "--tap", "NoSuchThing", "--report", "json");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout);
+        var taps = doc.RootElement.GetProperty("taps").EnumerateArray().ToList();
+        Assert.Equal(3, taps.Count);
+        // The picker, looking through the main camera at the tapped pixel, hits the very object named.
+        Assert.Equal("Locomotive", taps[0].GetProperty("hit").GetString());
+        Assert.Equal("挖沙建筑", taps[1].GetProperty("hit").GetString());
+        Assert.True(taps[1].GetProperty("frame").GetInt64() > taps[0].GetProperty("frame").GetInt64());
+        // The map acted on the factory tap as on a player's: a locked factory opens its build page.
+        Assert.Contains("打开建造界面:挖沙建筑", stderr);
+        Assert.True(taps[2].GetProperty("waiting").GetBoolean());
+        Assert.Contains("--tap NoSuchThing", stderr);
+    }
+
+    [Fact]
+    public void A_tap_on_a_widget_waits_for_it_to_show_the_idle_pause_and_its_tap_resumes_the_game()
+    {
+        var (code, stdout, stderr) = Run("--seconds", "140", "--step", "1/20", "--idle-pause", "--tap", "Btn_Mask", "--report", "json");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout);
+        var tap = doc.RootElement.GetProperty("taps")[0];
+        Assert.True(tap.GetProperty("overInterface").GetBoolean());
+        // The page opens after two idle minutes (checked every 5 s), so the tap comes after that.
+        Assert.InRange(tap.GetProperty("frame").GetInt64(), 120 * 20, 140 * 20);
+        Assert.DoesNotContain("never shown", stderr);
     }
 }

@@ -1,6 +1,6 @@
 using IslandLoop.Engine.Rendering;
 
-namespace IslandLoop.Desktop.Text;
+namespace IslandLoop.Engine.Ui;
 
 /// <summary>One run of text in one colour.</summary>
 public readonly record struct TextRun(string Text, Color4 Color);

@@ -1,0 +1,280 @@
+using System.Numerics;
+using IslandLoop.Desktop.Icons;
+using IslandLoop.Desktop.Text;
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Rendering;
+using IslandLoop.Engine.Ui;
+using Raylib_cs;
+
+namespace IslandLoop.Desktop.Ui;
+
+/// <summary>
+/// Draws the interface after the 3D pass, in the order the kit laid it out: rounded panels with
+/// soft shadows, plain colours, procedural icons, fills (bars and clocks), texts from the window's
+/// font with outline and mark-up colours, scroll lists clipped by scissor, everything faded by
+/// its fade groups. It reads the kit's layout and text layouts (cached by the kit) and keeps
+/// nothing per frame, so a still interface makes no garbage.
+/// </summary>
+public sealed class UiRenderer
+{
+    private int _atlasVersion = -1;
+    private FontMeasure? _measure;
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int Drawn { get; private set; }
+
+    /// <summary>Puts the window's font into the world's text metrics (again whenever the atlas grew).</summary>
+    public void SyncMetrics(World world, TextRenderer text)
+    {
+        if (_measure != null && _atlasVersion == text.AtlasVersion) return;
+        _measure = new FontMeasure(text);
+        _atlasVersion = text.AtlasVersion;
+        UiTextMetrics.Of(world).Measure = _measure;
+    }
+
+    public void Draw(World world, TextRenderer text)
+    {
+        SyncMetrics(world, text);
+        var ui = UiSystem.Of(world);
+        var items = ui.Items;
+        var scale = ui.Mapping.Scale;
+        var drawn = 0;
+        var scissor = false;
+        var clip = default(UiRect);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var g = item.Graphic;
+            var alpha = item.GroupAlpha * (g.Color.A / 255f);
+            if (alpha <= 0.004f || g.IsDestroyed) continue;
+            if (item.Clipped != scissor || (scissor && item.Clip != clip))
+            {
+                if (scissor) Raylib.EndScissorMode();
+                scissor = item.Clipped;
+                clip = item.Clip;
+                if (scissor) BeginScissor(ui, clip);
+            }
+            var m = item.ToCanvas;
+            var sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+            var sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+            if (sx <= 1e-4f || sy <= 1e-4f) continue;
+            var angle = MathF.Atan2(m.M12, m.M11);
+            var pivot = ui.Mapping.CanvasToScreen(new Vector2(m.M31, m.M32));
+            var r = item.Rect;
+            var rotated = MathF.Abs(angle) > 1e-3f;
+            var origin = pivot;
+            if (rotated)
+            {
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(pivot.X, pivot.Y, 0);
+                Rlgl.Rotatef(-angle * 180f / MathF.PI, 0, 0, 1);
+                origin = Vector2.Zero;
+            }
+            var box = new Rectangle(origin.X + r.X * sx * scale, origin.Y - r.YMax * sy * scale, r.Width * sx * scale, r.Height * sy * scale);
+            var k = MathF.Sqrt(sx * sy) * scale;
+            if (g is UiImage img) DrawImage(img, box, alpha, k);
+            else if (g is UiText label) DrawText(text, label, box, alpha, k);
+            if (rotated) Rlgl.PopMatrix();
+            drawn++;
+        }
+        if (scissor) Raylib.EndScissorMode();
+        Drawn = drawn;
+    }
+
+    private static void BeginScissor(UiSystem ui, UiRect clip)
+    {
+        var a = ui.Mapping.CanvasToScreen(new Vector2(clip.XMin, clip.YMax));
+        var b = ui.Mapping.CanvasToScreen(new Vector2(clip.XMax, clip.YMin));
+        var x = (int)MathF.Floor(a.X); var y = (int)MathF.Floor(a.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(b.X) - x), Math.Max(0, (int)MathF.Ceiling(b.Y) - y));
+    }
+
+    // ---- colours ---------------------------------------------------------------------
+
+    internal static Color4 StateColor(Color4 c, UiTint tint, bool grey)
+    {
+        if (grey || tint == UiTint.Disabled)
+        {
+            var l = (byte)Math.Clamp(0.3f * c.R + 0.59f * c.G + 0.11f * c.B, 0, 255);
+            c = Color4.Lerp(new Color4(l, l, l, c.A), new Color4(205, 208, 214, c.A), 0.45f);
+        }
+        return tint switch
+        {
+            UiTint.Pressed => c.Shade(0.82f),
+            UiTint.Hover => Color4.Lerp(c, new Color4(255, 255, 255, c.A), 0.14f),
+            _ => c,
+        };
+    }
+
+    private static Color Rl(Color4 c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(alpha * 255f, 0, 255));
+
+    // ---- images ----------------------------------------------------------------------
+
+    private static void DrawImage(UiImage img, Rectangle box, float alpha, float k)
+    {
+        var color = StateColor(img.Color, img.Tint, img.Grey);
+        var fill = img.FillAmount;
+        if (img.FillMethod == UiFillMethod.Radial360)
+        {
+            if (fill <= 0) return;
+            var c = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
+            var rad = MathF.Min(box.Width, box.Height) / 2;
+            var sweep = 360f * fill * (img.FillReversed ? -1 : 1);
+            Raylib.DrawCircleSector(c, rad, -90, -90 + sweep, Math.Max(12, (int)(48 * fill)), Rl(color, alpha));
+            return;
+        }
+        if (img.FillMethod == UiFillMethod.Horizontal)
+        {
+            var w = box.Width * fill;
+            if (img.FillReversed) box.X += box.Width - w;
+            box.Width = w;
+        }
+        else if (img.FillMethod == UiFillMethod.Vertical)
+        {
+            var h = box.Height * fill;
+            if (!img.FillReversed) box.Y += box.Height - h;
+            box.Height = h;
+        }
+        if (box.Width <= 0.5f || box.Height <= 0.5f) return;
+
+        if (img.IsPanel || string.IsNullOrEmpty(img.Sprite))
+        {
+            var radius = img.CornerRadius * k;
+            if (img.Shadow) DrawShadow(box, radius, alpha, k);
+            Rounded(box, radius, Rl(color, alpha));
+            if (img.IsPanel && img.Tint == UiTint.Normal && !img.Grey)
+            {
+                // A light lip along the top edge makes a panel read as raised.
+                var lip = new Rectangle(box.X + radius * 0.5f, box.Y + 2 * k, box.Width - radius, MathF.Max(2, 5 * k));
+                if (lip.Width > 4 && box.Height > 40 * k) Raylib.DrawRectangleRounded(lip, 1f, 4, new Color(255, 255, 255, (int)(60 * alpha)));
+            }
+            return;
+        }
+        DrawSprite(img.Sprite!, box, color, alpha, img.PreserveAspect);
+    }
+
+    internal static void Rounded(Rectangle box, float radius, Color color)
+    {
+        if (radius <= 0.5f) { Raylib.DrawRectangleRec(box, color); return; }
+        var roundness = Math.Clamp(2 * radius / MathF.Min(box.Width, box.Height), 0, 1);
+        Raylib.DrawRectangleRounded(box, roundness, 8, color);
+    }
+
+    private static void DrawShadow(Rectangle box, float radius, float alpha, float k)
+    {
+        for (var i = 3; i >= 1; i--)
+        {
+            var grow = i * 5 * k;
+            var b = new Rectangle(box.X - grow, box.Y - grow + 10 * k, box.Width + 2 * grow, box.Height + 2 * grow);
+            Rounded(b, radius + grow, new Color(20, 30, 50, (int)(alpha * (22 - i * 5))));
+        }
+    }
+
+    private static void DrawSprite(string sprite, Rectangle box, Color4 color, float alpha, bool preserve)
+    {
+        if (preserve)
+        {
+            var s = MathF.Min(box.Width, box.Height);
+            box = new Rectangle(box.X + (box.Width - s) / 2, box.Y + (box.Height - s) / 2, s, s);
+        }
+        switch (sprite)
+        {
+            case "close":
+                Raylib.DrawCircleV(Center(box), box.Width * 0.46f, Rl(color.Shade(0.75f), alpha));
+                Raylib.DrawCircleV(Center(box) - new Vector2(0, box.Width * 0.03f), box.Width * 0.43f, Rl(color, alpha));
+                Cross(box, 0.28f, box.Width * 0.1f, Rl(Color4.White, alpha));
+                return;
+            case "plus":
+                Raylib.DrawCircleV(Center(box), box.Width * 0.46f, Rl(color, alpha));
+                var c = Center(box); var a = box.Width * 0.24f; var t = box.Width * 0.12f;
+                Raylib.DrawRectangleRec(new Rectangle(c.X - a, c.Y - t / 2, 2 * a, t), Rl(Color4.White, alpha));
+                Raylib.DrawRectangleRec(new Rectangle(c.X - t / 2, c.Y - a, t, 2 * a), Rl(Color4.White, alpha));
+                return;
+            case "check":
+                var w = MathF.Max(2, box.Width * 0.13f);
+                var col = Rl(color, alpha);
+                Raylib.DrawLineEx(P(box, 0.18f, 0.52f), P(box, 0.42f, 0.76f), w, col);
+                Raylib.DrawLineEx(P(box, 0.4f, 0.76f), P(box, 0.84f, 0.26f), w, col);
+                return;
+            case "dot":
+                Raylib.DrawCircleV(Center(box), box.Width * 0.5f, Rl(color, alpha));
+                return;
+        }
+        var kind = IconNames.Resolve(sprite);
+        if (kind == IconKind.Unknown) { Rounded(box, box.Width * 0.2f, Rl(color, alpha)); return; }
+        IconPainter.Draw(kind, box, alpha);
+    }
+
+    private static Vector2 Center(Rectangle b) => new(b.X + b.Width / 2, b.Y + b.Height / 2);
+    private static Vector2 P(Rectangle b, float x, float y) => new(b.X + b.Width * x, b.Y + b.Height * y);
+
+    private static void Cross(Rectangle box, float inset, float width, Color color)
+    {
+        Raylib.DrawLineEx(P(box, inset, inset), P(box, 1 - inset, 1 - inset), width, color);
+        Raylib.DrawLineEx(P(box, 1 - inset, inset), P(box, inset, 1 - inset), width, color);
+    }
+
+    // ---- texts -----------------------------------------------------------------------
+
+    private static readonly Vector2[] OutlineOffsets =
+    {
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
+    };
+
+    private static void DrawText(TextRenderer text, UiText label, Rectangle box, float alpha, float k)
+    {
+        var layout = label.CurrentLayout();
+        if (layout.LineCount == 0 || layout.CharacterCount == 0) return;
+        var size = layout.FontSize * k;
+        if (size < 2) return;
+        var blockH = layout.Height * k;
+        var align = (int)label.Alignment;
+        var top = (align / 3) switch
+        {
+            0 => box.Y,
+            1 => box.Y + (box.Height - blockH) / 2,
+            _ => box.Y + box.Height - blockH,
+        };
+        var grey = label.Tint == UiTint.Disabled;
+        if (label.Outline is { } outline)
+        {
+            var oc = Rl(outline, alpha * (outline.A / 255f));
+            var ow = MathF.Max(1, label.OutlineWidth * k);
+            for (var o = 0; o < OutlineOffsets.Length; o++)
+                DrawLines(text, layout, box, top, size, k, align, OutlineOffsets[o] * ow, oc, true, alpha, grey);
+        }
+        DrawLines(text, layout, box, top, size, k, align, Vector2.Zero, default, false, alpha, grey);
+        if (label.Bold) DrawLines(text, layout, box, top, size, k, align, new Vector2(MathF.Max(1, size * 0.03f), 0), default, false, alpha, grey);
+    }
+
+    private static void DrawLines(TextRenderer text, UiTextLayout layout, Rectangle box, float top, float size, float k, int align,
+        Vector2 offset, Color force, bool useForce, float alpha, bool grey)
+    {
+        for (var li = 0; li < layout.Lines.Count; li++)
+        {
+            var line = layout.Lines[li];
+            var w = line.Width * k;
+            var x = (align % 3) switch
+            {
+                0 => box.X,
+                1 => box.X + (box.Width - w) / 2,
+                _ => box.X + box.Width - w,
+            };
+            var y = top + line.Top * k;
+            for (var s = line.FirstSpan; s < line.FirstSpan + line.SpanCount; s++)
+            {
+                var span = layout.Spans[s];
+                var color = useForce ? force : Rl(StateColor(span.Color, UiTint.Normal, grey), alpha * (span.Color.A / 255f));
+                var px = x + span.X * k;
+                var str = span.Text;
+                for (var c = 0; c < str.Length; c++)
+                {
+                    int cp = str[c];
+                    if (char.IsHighSurrogate(str[c]) && c + 1 < str.Length) { cp = char.ConvertToUtf32(str[c], str[c + 1]); c++; }
+                    text.DrawGlyph(cp, new Vector2(px, y) + offset, size, color);
+                    px += text.AdvanceAt1(cp) * size;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using IslandLoop.Engine.Core;
+
+namespace IslandLoop.Engine.Ui;
+
+/// <summary>Common anchor settings: where a rectangle hangs on its parent.</summary>
+public enum UiAnchor
+{
+    Center, Top, Bottom, Left, Right, TopLeft, TopRight, BottomLeft, BottomRight,
+    /// <summary>Fills the parent (plus <see cref="RectTransform.SizeDelta"/>).</summary>
+    Stretch,
+    /// <summary>Full width, hanging from the top edge.</summary>
+    TopStretch,
+    /// <summary>Full width, standing on the bottom edge.</summary>
+    BottomStretch,
+}
+
+/// <summary>
+/// The rectangle of an interface element inside its parent's rectangle. The anchors (fractions of
+/// the parent, min and max) give a reference area; <see cref="SizeDelta"/> is added to its size
+/// and the element's pivot sits at the pivot fraction of that area plus <see cref="AnchoredPosition"/>.
+/// The anchored position is the object's local position (X, Y), so position tweens on the
+/// Transform move the element; the Transform's scale and Z rotation apply about the pivot.
+/// Canvas units: the 1080 x 1920 reference stretched to the window's shape, +Y up.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin = new(0.5f);
+    public Vector2 AnchorMax = new(0.5f);
+    public Vector2 Pivot = new(0.5f);
+    public Vector2 SizeDelta = new(100, 100);
+
+    /// <summary>Shrinks (never grows) the element so it fits inside its parent with this margin; pop-ups use it so landscape windows keep them whole.</summary>
+    public bool ShrinkToFit;
+    public float FitMargin = 24;
+
+    /// <summary>Offset of the pivot from the anchors' reference point: the Transform's local X and Y.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get { var p = Transform.LocalPosition; return new Vector2(p.X, p.Y); }
+        set { var p = Transform.LocalPosition; Transform.LocalPosition = new Vector3(value.X, value.Y, p.Z); }
+    }
+
+    // ---- results of the last layout pass ----------------------------------------------
+
+    /// <summary>The rectangle in the element's own space (the pivot at the origin), from the last layout.</summary>
+    public UiRect Rect { get; internal set; }
+    /// <summary>From the element's own space to canvas space, from the last layout.</summary>
+    public Matrix3x2 LocalToCanvas { get; internal set; } = Matrix3x2.Identity;
+    /// <summary>The element's rectangle bounds in canvas space, from the last layout.</summary>
+    public UiRect CanvasRect => Rect.Transformed(LocalToCanvas);
+
+    /// <summary>A canvas point in the element's own space (the pivot at the origin).</summary>
+    public Vector2 CanvasToLocal(Vector2 canvas) =>
+        Matrix3x2.Invert(LocalToCanvas, out var inv) ? Vector2.Transform(canvas, inv) : canvas;
+
+    /// <summary>Size from the last layout.</summary>
+    public Vector2 Size => Rect.Size;
+
+    // ---- fluent placement ---------------------------------------------------------------
+
+    public RectTransform SetAnchor(UiAnchor anchor)
+    {
+        (AnchorMin, AnchorMax, Pivot) = anchor switch
+        {
+            UiAnchor.Top => (new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1)),
+            UiAnchor.Bottom => (new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0)),
+            UiAnchor.Left => (new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f)),
+            UiAnchor.Right => (new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f)),
+            UiAnchor.TopLeft => (new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1)),
+            UiAnchor.TopRight => (new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1)),
+            UiAnchor.BottomLeft => (Vector2.Zero, Vector2.Zero, Vector2.Zero),
+            UiAnchor.BottomRight => (new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0)),
+            UiAnchor.Stretch => (Vector2.Zero, Vector2.One, new Vector2(0.5f)),
+            UiAnchor.TopStretch => (new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1)),
+            UiAnchor.BottomStretch => (Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0)),
+            _ => (new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f)),
+        };
+        if (anchor == UiAnchor.Stretch) SizeDelta = Vector2.Zero;
+        return this;
+    }
+
+    public RectTransform SetSize(float width, float height) { SizeDelta = new Vector2(width, height); return this; }
+    public RectTransform SetPos(float x, float y) { AnchoredPosition = new Vector2(x, y); return this; }
+    public RectTransform SetPivot(float x, float y) { Pivot = new Vector2(x, y); return this; }
+
+    // ---- the layout step ----------------------------------------------------------------
+
+    /// <summary>Places this element in a parent whose own-space rectangle and canvas transform are given.</summary>
+    internal void Layout(UiRect parentRect, Matrix3x2 parentToCanvas)
+    {
+        var aMin = parentRect.Min + parentRect.Size * AnchorMin;
+        var aMax = parentRect.Min + parentRect.Size * AnchorMax;
+        var size = Vector2.Max(Vector2.Zero, aMax - aMin + SizeDelta);
+        var pivotPos = aMin + (aMax - aMin) * Pivot + AnchoredPosition;
+        Rect = new UiRect(-size.X * Pivot.X, -size.Y * Pivot.Y, size.X, size.Y);
+
+        var t = Transform;
+        var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y);
+        if (ShrinkToFit && size.X > 0 && size.Y > 0)
+        {
+            var room = parentRect.Size - new Vector2(FitMargin * 2);
+            var fit = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
+            if (fit > 0) scale *= fit;
+        }
+        var right = Vector3.Transform(Vector3.UnitX, t.LocalRotation);
+        var angle = MathF.Atan2(right.Y, right.X);
+        LocalToCanvas = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pivotPos) * parentToCanvas;
+    }
+
+    /// <summary>Lays out this element and its ancestors now (a query between frames sees the current rectangle).</summary>
+    public void RefreshLayout() => LayoutUp(Transform, UiSystem.Of(World));
+
+    private static (UiRect Rect, Matrix3x2 ToCanvas) LayoutUp(Transform t, UiSystem ui)
+    {
+        var go = t.GameObject;
+        if (go.GetComponent<UiCanvasRoot>() != null) return (ui.CanvasRect, Matrix3x2.Identity);
+        var (parentRect, parentM) = t.Parent == null ? (ui.CanvasRect, Matrix3x2.Identity) : LayoutUp(t.Parent, ui);
+        if (go.GetComponent<RectTransform>() is not { } rt) return (parentRect, parentM);
+        rt.Layout(parentRect, parentM);
+        return (rt.Rect, rt.LocalToCanvas);
+    }
+}

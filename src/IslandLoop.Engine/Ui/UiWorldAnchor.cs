@@ -1,0 +1,71 @@
+using System.Numerics;
+using IslandLoop.Engine.Cameras;
+using IslandLoop.Engine.Core;
+
+namespace IslandLoop.Engine.Ui;
+
+/// <summary>
+/// Keeps an interface element over a point of the world (a tip over a house or a walker's
+/// head): each frame, after the world has moved, the point goes through the main camera onto
+/// the canvas. Behind the camera or off screen the element is not drawn and takes no hits.
+/// Optionally it shrinks with distance, so far tips stay small.
+/// </summary>
+public sealed class UiWorldAnchor : Behaviour
+{
+    /// <summary>The followed object; <see cref="WorldPoint"/> when none.</summary>
+    public Transform? Target;
+    public Vector3 WorldPoint;
+    /// <summary>Added to the followed point in the world (above a roof, over a head).</summary>
+    public Vector3 WorldOffset;
+    /// <summary>Added on the canvas after projecting.</summary>
+    public Vector2 CanvasOffset;
+    /// <summary>Pixels beyond the screen's edge that still count as on screen (so a wide tip does not pop).</summary>
+    public float ScreenMargin = 80;
+    public bool ScaleWithDistance;
+    /// <summary>Distance at which the element has scale 1 when it scales with distance.</summary>
+    public float ReferenceDistance = 40;
+    public float MinScale = 0.5f;
+    public float MaxScale = 1.3f;
+
+    public bool OnScreen { get; private set; }
+    public float Depth { get; private set; }
+
+    public Vector3 FollowedPoint => (Target != null && !Target.GameObject.IsDestroyed ? Target.Position : WorldPoint) + WorldOffset;
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        Follow();
+    }
+
+    protected internal override void LateUpdate() => Follow();
+
+    /// <summary>Projects the point now.</summary>
+    public void Follow()
+    {
+        var cam = CameraRegistry.Of(World).Main;
+        if (cam == null) { OnScreen = false; return; }
+        var mapping = UiCanvasMapping.Of(World);
+        var screen = cam.WorldToScreenPoint(FollowedPoint);
+        // The camera may still hold another window's size; project in its pixels, then rescale.
+        var sx = cam.PixelWidth > 0 ? (float)mapping.ScreenWidth / cam.PixelWidth : 1;
+        var sy = cam.PixelHeight > 0 ? (float)mapping.ScreenHeight / cam.PixelHeight : 1;
+        var px = new Vector2(screen.X * sx, screen.Y * sy);
+        Depth = screen.Z;
+        OnScreen = screen.Z > cam.NearClipPlane
+            && px.X >= -ScreenMargin && px.X <= mapping.ScreenWidth + ScreenMargin
+            && px.Y >= -ScreenMargin && px.Y <= mapping.ScreenHeight + ScreenMargin;
+        if (!OnScreen) return;
+        var canvas = mapping.ScreenToCanvas(px) + CanvasOffset;
+        if (GetComponent<RectTransform>() is not { } rt) return;
+        var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        var local = parent != null ? parent.CanvasToLocal(canvas) - parent.Rect.Center : canvas;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f);
+        rt.AnchoredPosition = local;
+        if (ScaleWithDistance && screen.Z > 0)
+        {
+            var s = Math.Clamp(ReferenceDistance / screen.Z, MinScale, MaxScale);
+            Transform.LocalScale = new Vector3(s, s, 1);
+        }
+    }
+}
