@@ -11,6 +11,8 @@ namespace IslandLoop.Game.Tests.Ui;
 public sealed class ShopPageTests : IDisposable
 {
     private const string Coal = "煤矿建筑", Sand = "挖沙建筑";
+    // Buying the coal mine from locked gives one diamond on top (it opens the tutorial's second part).
+    private const int CoalGift = 1;
     private readonly ShopGame _g = new();
     public void Dispose() => _g.Dispose();
 
@@ -54,7 +56,7 @@ public sealed class ShopPageTests : IDisposable
 
         Assert.Equal(1, d.Level);
         Assert.False(d.InBuilding);
-        Assert.Equal(finish == "diamonds" ? diamonds - price : diamonds, _g.Data.Diamond);
+        Assert.Equal((finish == "diamonds" ? diamonds - price : diamonds) + CoalGift, _g.Data.Diamond);
         Assert.Equal(money - d.UnLockPrice, _g.Data.Money);
         _g.Seconds(1);
         Assert.False(_g.IsOpen<UIPage_Build>());
@@ -93,7 +95,7 @@ public sealed class ShopPageTests : IDisposable
         _g.DoubleTap("Btn_Build");
         Assert.True(d.InBuilding);
         Assert.Equal(money - d.UnLockPrice, _g.Data.Money);
-        Assert.Equal(diamonds, _g.Data.Diamond);
+        Assert.Equal(diamonds + CoalGift, _g.Data.Diamond);
     }
 
     [Fact]
