@@ -9,10 +9,14 @@ namespace IslandLoop.Game.Map;
 /// </summary>
 public sealed class RewardCreditStandIn : GameBehaviour
 {
+    public const string HudPage = "UIPage_Main";
+
     public override void DoEvent(EventID eventID, object[] param)
     {
         base.DoEvent(eventID, param);
         if (eventID != EventID.AddReward || param.Length < 2 || param[0] is not int kind) return;
+        // The HUD credits the rewards itself when their fly-in lands: both would pay twice.
+        if (Engine.Ui.UiPanelKit.Of(World).GetPanel(HudPage) is { IsClosed: false }) return;
         var amount = Convert.ToDouble(param[1], System.Globalization.CultureInfo.InvariantCulture);
         var wallet = DataManager.Instance;
         switch (kind)

@@ -194,12 +194,11 @@ public sealed partial class UIPage_Main : UIBase<UIPage_MainData>
         return false;
     }
 
-    /// <summary>A train item below its top level whose price the train parts cover (the train's own rule reads the same tables).</summary>
+    /// <summary>An item of the train's level below its top whose price the train parts cover.</summary>
     private bool CanUpgradeTrainItem(double parts)
     {
-        foreach (var item in Dm.GetAllTrainItemData())
-            if (!item.IsMaxLevel && parts >= item.CurPrice) return true;
-        return false;
+        _ = parts;
+        return World.FindObjectOfType<Trains.TrainManager>(includeInactive: true) is { } train && train.CanUpgradeTrianItem;
     }
 
     private bool _doubleShown;
@@ -242,6 +241,8 @@ public sealed partial class UIPage_Main : UIBase<UIPage_MainData>
         switch (eventID)
         {
             case EventID.RefreshDataUI: UpdateInfo(); break;
+            // A bought item or a new train level changes what the train badge answers, parts or not.
+            case EventID.RefreshTrainItemUI: _badgeParts = double.NaN; UpdateBadges(); break;
             case EventID.AddReward when param.Length >= 2: AddReward(Convert.ToInt32(param[0], System.Globalization.CultureInfo.InvariantCulture), Convert.ToDouble(param[1], System.Globalization.CultureInfo.InvariantCulture)); break;
             case EventID.DoAddRewardAni when param.Length >= 1: DoRewardScale(Convert.ToInt32(param[0], System.Globalization.CultureInfo.InvariantCulture)); break;
             case EventID.CompleteAllTask: Trans_Task?.GameObject.SetActive(false); break;
