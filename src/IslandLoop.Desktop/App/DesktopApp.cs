@@ -134,6 +134,7 @@ public sealed class DesktopApp
             if (!oneShot) SaveWindow(settings, settingsPath);
             world.Quit();
             _renderer.Dispose();
+            _display.Dispose();
             _text.Dispose();
             Raylib.CloseWindow();
             _session.Dispose();
@@ -147,6 +148,8 @@ public sealed class DesktopApp
     internal UiRenderer Ui => _ui;
 
     private readonly UiRenderer _ui = new();
+    // The train page's display train, in a view of its own.
+    private readonly DisplayTrainView _display = new();
     private bool _handCursor;
 
     private static void OpenGallery(Engine.Core.World world)
@@ -233,8 +236,10 @@ public sealed class DesktopApp
         var cam = CameraOverride ?? CameraBinding.From(world, w, h);
         _renderer.Shadows = RenderSettings.Of(world).Shadows;
         // The renderer clears when it draws: to the sea's colour when the sea fills the view.
+        _renderer.Skip = _display.RootOf(world);
         if (scene) _renderer.Draw(world, cam, w, h, background);
         else FrameClear.Clear(background);
+        if (scene) _display.Draw(world);
         var canvas = UiCanvas.For(SyncCanvas(world));
         _ui.Draw(world, _text);
         _text.BeginFrame();

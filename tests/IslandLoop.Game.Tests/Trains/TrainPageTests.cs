@@ -1,7 +1,6 @@
 using IslandLoop.Engine.Audio;
 using IslandLoop.Engine.Ui;
 using IslandLoop.Game.Boot;
-using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 using IslandLoop.Game.Tests.Ui;

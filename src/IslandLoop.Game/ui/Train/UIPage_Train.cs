@@ -222,9 +222,11 @@ public sealed class UIPage_Train : UIBase<UIPage_TrainData>
     public override void DoEvent(EventID eventID, object[] param)
     {
         base.DoEvent(eventID, param);
-        if (eventID is EventID.RefreshTrainItemUI or EventID.RefreshDataUI)
-            foreach (var row in mTrainItemList)
-                if (row.GameObject.ActiveSelf) row.UpdateItemBtnIcon();
+        if (eventID is not (EventID.RefreshTrainItemUI or EventID.RefreshDataUI)) return;
+        foreach (var row in mTrainItemList)
+            if (row.GameObject.ActiveSelf) row.UpdateItemBtnIcon();
+        // The town may have risen meanwhile: the locked button gives way to the level-up.
+        if (eventID == EventID.RefreshDataUI && m_HandleAble) UpdatePanel(null);
     }
 
     public override void OnClose()
