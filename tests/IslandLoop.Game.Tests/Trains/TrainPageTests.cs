@@ -219,4 +219,14 @@ public sealed class TrainPageTests : IDisposable
         Assert.False(hud.isHideAllUI);
         Assert.True(Shown("Btn_Train"));
     }
+
+    [Fact]
+    public void The_town_pages_train_requirement_leads_to_the_train_page()
+    {
+        GameEntry.UI.OpenUI<UIPage_Town>(UILayer.PopUI);
+        _g.Seconds(1);
+        _g.Tap("Btn_GoTrain");
+        _g.Seconds(1);
+        Assert.True(_g.IsOpen<UIPage_Train>());
+    }
 }

@@ -61,10 +61,10 @@ public static class DisplayTrainBuilder
         foreach (var (name, index, model) in cars) Car(root, name, index, model);
 
         var cam = new GameObject("UICamera", root.Transform);
-        cam.Transform.Position = Origin + new Vector3(0, 30f, -52f);
-        cam.Transform.LocalEulerAngles = new Vector3(28f, 0, 0);
+        cam.Transform.Position = Origin + new Vector3(0, 19f, -40f);
+        cam.Transform.LocalEulerAngles = new Vector3(24f, 0, 0);
         var camera = cam.AddComponent<Engine.Cameras.Camera>();
-        camera.FieldOfView = 40f;
+        camera.FieldOfView = 34f;
         camera.PixelWidth = 1080;
         camera.PixelHeight = 560;
         cam.SetActive(false);

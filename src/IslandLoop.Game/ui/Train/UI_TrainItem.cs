@@ -1,5 +1,6 @@
 using System.Globalization;
 using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Ui;
 using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
@@ -37,7 +38,7 @@ public sealed class UI_TrainItem : Behaviour
         var row = ui.Panel(name, new UiPlace(UiAnchor.Top, 0, y, 960, RowHeight - 16), UiPalette.PanelTint, radius: 28, shadow: false);
         var r = ui.Under(row);
         var item = row.GameObject.AddComponent<UI_TrainItem>();
-        item.ItemIcon = r.Image("ItemIcon", new UiPlace(UiAnchor.Left, 30, 0, 120, 120), null, UiPalette.Info);
+        item.ItemIcon = r.Image("ItemIcon", new UiPlace(UiAnchor.Left, 30, 0, 120, 120), null, Color4.White);
         item.ItemIcon.RaycastTarget = false;
         item.Txt_ItemName = r.Text("Txt_ItemName", new UiPlace(UiAnchor.TopLeft, 180, -18, 420, 54), "", 38, UiPalette.Ink, UiTextAlign.MiddleLeft);
         item.Txt_ItemName.Bold = true;
