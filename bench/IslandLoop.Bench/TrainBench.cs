@@ -24,13 +24,16 @@ public sealed class TrainBench : IBenchSuite
     {
         var (still, _, stillBytes, _) = Measure(running: false);
         var (running, inFlight, bytes, figures) = Measure(running: true);
+        var (_, _, quietStill, _) = Measure(running: false, factories: false);
+        var (_, _, quietRunning, _) = Measure(running: true, factories: false);
         output.WriteLine($"train running: {running:F1} µs per frame against {still:F1} µs with it standing ({running / still:F2}x)");
         output.WriteLine($"objects in flight (products and layers), sampled each second: mean {inFlight.Average():F1}, max {inFlight.Max()}");
         output.WriteLine($"garbage per frame in the last 30 s: {bytes:F0} bytes running, {stillBytes:F0} bytes standing");
+        output.WriteLine($"with the factories taken away: {quietRunning:F0} bytes per frame running, {quietStill:F0} standing (the difference is the train's)");
         output.WriteLine($"train after 90 s: laps {figures.Laps}, loaded {figures.Loaded}, delivered {figures.Delivered}, carriages {figures.Carriages}, speed {figures.Speed}");
     }
 
-    private static (double MicrosPerFrame, List<int> InFlight, double BytesPerFrame, TrainFigures Figures) Measure(bool running)
+    private static (double MicrosPerFrame, List<int> InFlight, double BytesPerFrame, TrainFigures Figures) Measure(bool running, bool factories = true)
     {
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         World? world = null;
@@ -57,6 +60,8 @@ public sealed class TrainBench : IBenchSuite
         train.UpdateAllTrainMode();
         foreach (var c in train.AllTrainCarriages) c.UpdateItemModels(c.CurNum);
         if (running) train.TrainOnMove(); else train.TrainOnStop();
+        // Without the factories what is left is the map's own upkeep, so running against standing is the train's share.
+        if (!factories) map.Transform.Find("Factories")!.GameObject.SetActive(false);
 
         // Warm-up: 30 s fills the pools; then 60 s measured.
         for (var i = 0; i < 30 * 60; i++) world.Step(Dt);

@@ -78,14 +78,18 @@ public static class HeadlessHost
             });
             var frames = o.Frames;
             MapManager? map = null;
+            var repairs = new TrainRepairs();
             var built = !o.BuildFactories;
             var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
             for (long i = 0; i < frames; i++)
             {
-                realTime.Advance(o.Step);
                 taps.BeforeFrame(world);
+                realTime.Advance(o.Step);
                 world.Step(o.Step);
                 taps.AfterFrame(world);
+                repairs.Step(world);
+                // Goods are conserved: the factories' books are checked every simulated minute.
+                if (i % FramesPerLedgerCheck(o.Step) == 0 && i > 0) FactoryReport.CheckLedger(world);
                 if (!built)
                 {
                     using (world.Activate())
@@ -128,6 +132,8 @@ public static class HeadlessHost
         stderr.WriteLine($"islandloop-headless: progress cannot be saved to {store.Path}: {lost}");
         return ExitSaveInUse;
     }
+
+    private static long FramesPerLedgerCheck(double step) => Math.Max(1, (long)Math.Round(60 / step));
 
     private sealed class TextWriterSink(TextWriter w) : ILogSink
     {

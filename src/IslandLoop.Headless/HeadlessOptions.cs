@@ -69,17 +69,18 @@ public sealed record HeadlessOptions
     private static readonly Option<bool> BuyHousesOption = Switch("--buy-houses", "each second, buy the next house when affordable, collect rent, claim orders and raise the town");
     private static readonly Option<bool> IdlePauseOption = Switch("--idle-pause", "keep the game's pause after two idle minutes (off: nobody touches a headless run)");
     private static readonly Option<bool> BuildFactoriesOption = Switch("--build-factories", "start building every locked factory once the map is up, as a paid purchase would (no money asked)");
-    private static readonly Option<string[]> TapOption = new("--tap")
-    {
-        Description = "tap the object named NAME through the game's camera once it is shown (repeatable: taps run in order, each waiting for its target)",
-        HelpName = "NAME",
-        Arity = ArgumentArity.ZeroOrMore,
-        AllowMultipleArgumentsPerToken = false,
-    };
     private static readonly Option<string?> ContentOption = new("--content")
     {
         Description = "read the game's content from DIR instead of the shipped copy",
         HelpName = "DIR",
+    };
+
+    private static readonly Option<string[]> TapOption = new("--tap")
+    {
+        Description = "tap the object or widget named NAME through the game's camera and interface once it can be tapped (repeatable: taps run in order, each waiting for its target)",
+        HelpName = "NAME",
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = false,
     };
 
     /// <summary>The command, built once: help, typo suggestions and completion come with it.</summary>
@@ -92,6 +93,11 @@ public sealed record HeadlessOptions
             SecondsOption, StepOption, SeedOption, SaveOption, MemoryOption, ReportOption,
             SkipTutorialOption, BuyHousesOption, IdlePauseOption, BuildFactoriesOption, ContentOption, TapOption,
         };
+        TapOption.Validators.Add(r =>
+        {
+            foreach (var name in r.GetValueOrDefault<string[]>() ?? [])
+                if (string.IsNullOrWhiteSpace(name)) r.AddError("--tap needs the name of an object");
+        });
         ReportOption.Validators.Add(r =>
         {
             var f = r.GetValueOrDefault<string?>();
@@ -100,11 +106,6 @@ public sealed record HeadlessOptions
         SaveOption.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--save needs a path");
-        });
-        TapOption.Validators.Add(r =>
-        {
-            var names = r.GetValueOrDefault<string[]>() ?? [];
-            if (names.Length == 0 || names.Any(string.IsNullOrWhiteSpace)) r.AddError("--tap needs the name of an object");
         });
         ContentOption.Validators.Add(r =>
         {
@@ -143,10 +144,10 @@ public sealed record HeadlessOptions
             ReportJson = r.GetValue(ReportOption) == "json",
             SkipTutorial = r.GetValue(SkipTutorialOption),
             BuyHouses = r.GetValue(BuyHousesOption),
-            Taps = r.GetValue(TapOption) ?? [],
             IdlePause = r.GetValue(IdlePauseOption),
             BuildFactories = r.GetValue(BuildFactoriesOption),
             ContentRoot = content == null ? null : Path.GetFullPath(content),
+            Taps = r.GetValue(TapOption) ?? [],
         };
     }
 

@@ -22,6 +22,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--skip-tutorial=false" }, "--skip-tutorial takes no value")]
     [InlineData(new[] { "--bench", "true" }, "--bench takes no value")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "give a path ending in .png")]
+    [InlineData(new[] { "--demo=gallery" }, "--demo takes ui or scene")]
     public void Bad_options_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));
@@ -34,14 +35,27 @@ public sealed class CommandLineTests
     [Fact]
     public void Good_options_are_read_in_both_spellings()
     {
-        var o = DesktopOptions.Parse(new[] { "--width=720", "--height", "1280", "--save", "/tmp/x.db", "--skip-tutorial", "--screenshot", "s.png", "--frames=5", "--msaa", "0" }, out var error);
+        var o = DesktopOptions.Parse(new[] { "--width=720", "--height", "1280", "--save", "/tmp/x.db", "--skip-tutorial", "--screenshot", "s.png", "--frames=5", "--msaa", "0", "--look-at=挖沙建筑" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal((720, 1280), (o!.Width, o.Height));
         Assert.Equal(("/tmp/x.db", "s.png", 5), (o.SavePath, o.ScreenshotPath, o.Frames));
         Assert.True(o.SkipTutorial);
         Assert.Equal(0, o.Msaa);
+        Assert.Equal("挖沙建筑", o.LookAt);
         Assert.False(o.Bench);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--demo" }, true, false)]
+    [InlineData(new[] { "--demo", "ui" }, false, true)]
+    [InlineData(new[] { "--demo=scene" }, true, false)]
+    [InlineData(new[] { "--demo", "--overlay" }, true, false)]   // the next option is not taken for its word
+    public void The_demo_is_the_renderer_scene_or_the_interface_gallery(string[] args, bool scene, bool ui)
+    {
+        var o = DesktopOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal((scene, ui), (o!.Demo, o.DemoUi));
     }
 
     public static IEnumerable<object?[]> ProcessCases() => new[]

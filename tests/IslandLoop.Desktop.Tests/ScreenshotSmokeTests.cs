@@ -46,6 +46,31 @@ public sealed class ScreenshotSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void The_interface_gallery_draws_white_panels_and_one_colour_per_meaning()
+    {
+        var display = DisplayServer.Get(out var reason) ?? throw new InvalidOperationException(reason);
+        var png = Path.Combine(_dir, "gallery.png");
+        var run = DesktopProgram.Run(new[] { "--demo", "ui", "--screenshot", png, "--frames", "20", "--width", "540", "--height", "960" }, Env(display));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+
+        double Share(Func<byte, byte, byte, bool> match)
+        {
+            var n = 0;
+            for (var i = 0; i < image.Data.Length; i += 3) if (match(image.Data[i], image.Data[i + 1], image.Data[i + 2])) n++;
+            return n / (image.Data.Length / 3.0);
+        }
+        static bool Near(byte r, byte g, byte b, int R, int G, int B) => Math.Abs(r - R) + Math.Abs(g - G) + Math.Abs(b - B) < 40;
+
+        var white = Share((r, g, b) => r > 240 && g > 240 && b > 240);
+        var green = Share((r, g, b) => Near(r, g, b, 76, 190, 92));
+        var yellow = Share((r, g, b) => Near(r, g, b, 255, 196, 42));
+        var blue = Share((r, g, b) => Near(r, g, b, 66, 152, 236));
+        Assert.True(white > 0.25, $"white panels cover {white:P1}");
+        Assert.True(green > 0.01 && yellow > 0.01 && blue > 0.01, $"green {green:P1}, yellow {yellow:P1}, blue {blue:P1}");
+    }
+
+    [WindowFact]
     public void A_broken_content_table_is_one_line_and_exit_code_4_not_a_crash()
     {
         var display = DisplayServer.Get(out var reason) ?? throw new InvalidOperationException(reason);

@@ -67,12 +67,17 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         var world = app.Session.World;
         var city = FullMap(world);
         var wideView = WideViewOf(world, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
+        var (heavy, hud) = BenchUi.Build(world);
+        // The HUD scene shows the game's own HUD when the game has opened it.
+        if (RealHud(world) is { } real) { hud.SetActive(false); hud = real; }
         // The game's own camera when it has one: that is the loading view the player sees.
         var scenes = new[]
         {
             new Scene("empty", false, ViewCamera.Loading),
             new Scene("full-map-loading-view", true, city != null ? ViewCamera.Loading : null),
             new Scene("full-map-wide-view", true, wideView),
+            new Scene("ui-heavy", true, city != null ? ViewCamera.Loading : null, heavy),
+            new Scene("hud", true, city != null ? ViewCamera.Loading : null, hud),
         };
         Measure(scenes, frames);
         Pace("paced-60fps-empty", 60, 2.0, wideView, scene: false);
@@ -84,19 +89,29 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         {
             ["ratio"] = Round(scenes[1].Median / Math.Max(empty, 1e-6)),
             ["ratioWide"] = Round(scenes[2].Median / Math.Max(empty, 1e-6)),
+            ["ratioUiHeavy"] = Round(scenes[3].Median / Math.Max(empty, 1e-6)),
+            ["ratioHud"] = Round(scenes[4].Median / Math.Max(empty, 1e-6)),
+            // What the interface adds to the map's median frame (the same view without it).
+            ["uiHeavyAddsMs"] = Round(scenes[3].Median - scenes[1].Median),
+            ["hudAddsMs"] = Round(scenes[4].Median - scenes[1].Median),
         };
         Console.WriteLine(JsonSerializer.Serialize(ratio));
         return 0;
     }
 
-    private sealed class Scene(string name, bool drawn, ViewCamera? camera)
+    private sealed class Scene(string name, bool drawn, ViewCamera? camera, GameObject? ui = null)
     {
+        /// <summary>The interface shown over this scene; every other scene's is hidden.</summary>
+        public readonly GameObject? Ui = ui;
         public readonly string Name = name;
         public readonly bool Drawn = drawn;
         public readonly ViewCamera? Camera = camera;
         public readonly List<(double Total, double Step, double Submit, double Present)> Frames = new();
+        public readonly List<double> UiMs = new();
+        public readonly List<double> SigMs = new();
         public double Median;
-        public int Draws, Triangles, HandOffs, Collections;
+        public int Draws, Triangles, HandOffs, Collections, UiGraphics;
+        public long UiRedraws;
         public long Allocated;
     }
 
@@ -106,7 +121,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     /// </summary>
     private static GameObject? FullMap(World world)
     {
-        for (var i = 0; i < 120 && !MapReady(world); i++) world.Step(1f / 60f);
+        // The loading page covers everything until it hands over to the HUD.
+        for (var i = 0; i < 1200 && !(MapReady(world) && LoadingDone(world)); i++) world.Step(1f / 60f);
         using (world.Activate())
         {
             if (Game.Boot.GameEntry.Map is Game.Map.MapManager { IsInit: true } map)
@@ -121,6 +137,18 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         return BenchCity.Build(world);
     }
 
+    private static bool LoadingDone(World world)
+    {
+        using var scope = world.Activate();
+        return Game.Boot.GameEntry.UI.GetUI<Game.Ui.UIPage_Loading>() == null;
+    }
+
+    private static GameObject? RealHud(World world)
+    {
+        using var scope = world.Activate();
+        return Game.Boot.GameEntry.UI.GetUI<Game.Ui.UIPage_Main>()?.GameObject;
+    }
+
     private static bool MapReady(World world)
     {
         using var scope = world.Activate();
@@ -132,8 +160,11 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     /// machine's load drifts over seconds, and taking turns lets every scene see the same
     /// drift, so the ratios between them hold from run to run.
     /// </summary>
+    private readonly List<GameObject> _benchUi = new();
+
     private void Measure(Scene[] scenes, int frames)
     {
+        foreach (var s in scenes) if (s.Ui != null) _benchUi.Add(s.Ui);
         var rounds = Math.Clamp(frames / 30, 1, 8);
         for (var round = 0; round < rounds; round++)
             foreach (var scene in scenes)
@@ -142,6 +173,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
                 var shot = round == rounds - 1 && shots != null ? Path.Combine(shots, scene.Name + ".png") : null;
                 RunFrames(scene, round == 0 ? WarmupFrames : SwitchFrames, share, shot);
             }
+        foreach (var ui in _benchUi) ui.SetActive(false);
         foreach (var scene in scenes) Report(scene);
     }
 
@@ -149,10 +181,11 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     {
         var world = app.Session.World;
         app.CameraOverride = scene.Camera;
+        foreach (var ui in _benchUi) ui.SetActive(ReferenceEquals(ui, scene.Ui));
         for (var i = -warmup; i < frames; i++)
         {
             if (Raylib.WindowShouldClose()) break;
-            if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); }
+            if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); scene.UiRedraws -= app.Ui.Redraws; }
             var t0 = app.Now;
             world.Step(1f / 60f);
             var tS = app.Now;
@@ -163,10 +196,12 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             if (i == frames - 1 && shotAtEnd != null) Screenshot.Save(shotAtEnd);
             Raylib.EndDrawing();
             var end = app.Now;
-            if (i >= 0) scene.Frames.Add(((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0));
+            if (i >= 0) { scene.Frames.Add(((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0)); scene.UiMs.Add(app.Ui.LastDrawMs); scene.SigMs.Add(app.Ui.LastSignatureMs); }
         }
         scene.Allocated += GC.GetAllocatedBytesForCurrentThread();
         scene.Collections += GC.CollectionCount(0);
+        scene.UiGraphics = app.Ui.Drawn;
+        scene.UiRedraws += app.Ui.Redraws;
         if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; scene.HandOffs = app.Renderer.Stats.HandOffs; }
     }
 
@@ -199,6 +234,12 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             // Garbage made per frame (game step and drawing) and the collections it caused.
             ["allocatedKBPerFrame"] = Round(scene.Allocated / 1024.0 / n),
             ["gen0Collections"] = scene.Collections,
+            ["uiGraphics"] = scene.UiGraphics,
+            // Frames on which the interface was drawn afresh rather than copied from the kept picture.
+            ["uiRedraws"] = scene.UiRedraws,
+            // The interface's share of sending the frame.
+            ["uiDrawMs"] = Round(scene.UiMs.Order().ElementAt(n / 2)),
+            ["uiSignatureMs"] = Round(scene.SigMs.Order().ElementAt(n / 2)),
         };
         Console.WriteLine(JsonSerializer.Serialize(line));
     }

@@ -135,6 +135,7 @@ public sealed class DesktopApp
             world.Quit();
             _renderer.Dispose();
             _display.Dispose();
+            _ui.Dispose();
             _text.Dispose();
             Raylib.CloseWindow();
             _session.Dispose();
@@ -142,9 +143,6 @@ public sealed class DesktopApp
     }
 
     internal GameSession Session => _session;
-
-    /// <summary>Seconds on the world's real-time source: frame deltas, pacing and the banner's timing.</summary>
-    internal double Now => _session.World.RealTime.Seconds;
     internal UiRenderer Ui => _ui;
 
     private readonly UiRenderer _ui = new();
@@ -155,6 +153,8 @@ public sealed class DesktopApp
     private static void OpenGallery(Engine.Core.World world)
     {
         using var _ = world.Activate();
+        // The gallery stands alone over the map: no loading page or HUD of the game over it.
+        Game.Boot.GameEntry.GM.Pages = Game.Core.NoPages.Instance;
         Game.Boot.GameEntry.UI.OpenUI<Game.Ui.Gallery.UIPage_Gallery>(Engine.Ui.UILayer.Common);
     }
 
@@ -166,6 +166,9 @@ public sealed class DesktopApp
         _handCursor = hand;
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
+
+    /// <summary>Seconds on the world's real-time source: frame deltas, pacing and the banner's timing.</summary>
+    internal double Now => _session.World.RealTime.Seconds;
     internal SceneRenderer Renderer => _renderer;
 
     private int Loop()
@@ -214,14 +217,20 @@ public sealed class DesktopApp
         return ExitCodes.Ok;
     }
 
-    /// <summary>A view from the loading direction, close to the named object; none until it exists.</summary>
-    private static ViewCamera? CloseViewOf(Engine.Core.World world, string name)
+    /// <summary>
+    /// Puts the world's main camera close to the named object, looking from the loading direction,
+    /// so the scene and the world-anchored tips are seen from the same place. Nothing until both exist.
+    /// </summary>
+    private static void LookAt(Engine.Core.World world, string name)
     {
         using var scope = world.Activate();
+        var cam = Engine.Cameras.CameraRegistry.Of(world).Main;
         var go = world.FindByName(name, includeInactive: false);
-        if (go == null) return null;
+        if (cam == null || go == null) return;
         var target = go.Transform.Position;
-        return ViewCamera.LookingAt(target + System.Numerics.Vector3.Normalize(ViewCamera.LoadingPosition) * 38f, target);
+        var view = ViewCamera.LookingAt(target + System.Numerics.Vector3.Normalize(ViewCamera.LoadingPosition) * 38f, target);
+        cam.Transform.Position = view.Position;
+        cam.Transform.Rotation = view.Rotation;
     }
 
     /// <summary>Draws one whole frame (3D scene, then the 2D pass) into the back buffer.</summary>
@@ -232,7 +241,7 @@ public sealed class DesktopApp
         var h = Raylib.GetScreenHeight();
         var clear = RenderSettings.Of(world).ClearColor;
         var background = new Color(clear.R, clear.G, clear.B, (byte)255);
-        if (CameraOverride == null && _options.LookAt != null) CameraOverride = CloseViewOf(world, _options.LookAt);
+        if (_options.LookAt != null) LookAt(world, _options.LookAt);
         var cam = CameraOverride ?? CameraBinding.From(world, w, h);
         _renderer.Shadows = RenderSettings.Of(world).Shadows;
         // The renderer clears when it draws: to the sea's colour when the sea fills the view.

@@ -27,10 +27,10 @@ public sealed record DesktopOptions
     public bool Overlay { get; init; }
     /// <summary>Draws the built-in demo scene instead of the game (renderer checks).</summary>
     public bool Demo { get; init; }
-    /// <summary>Development: the map object the camera looks at from close by (a factory's ID, a house's).</summary>
-    public string? LookAt { get; init; }
     /// <summary>With --demo ui: the interface gallery over the map, on a throw-away save.</summary>
     public bool DemoUi { get; init; }
+    /// <summary>Development: the map object the camera looks at from close by (a factory's ID, a house's).</summary>
+    public string? LookAt { get; init; }
 
     public const string About = """
         IslandLoop: an idle tycoon of islands joined by one looping railway.
@@ -50,11 +50,10 @@ public sealed record DesktopOptions
     private static readonly Option<string?> BenchShotsOption = FilePath("--bench-shots", "with --bench, save a PNG of each scene into DIR", "DIR");
     private static readonly Option<string?> MsaaOption = new("--msaa") { Description = "force anti-aliasing off or to 4x", HelpName = "0|4" };
     private static readonly Option<bool> OverlayOption = Switch("--overlay", "start with the developer overlay (F3 toggles it)");
-    // An optional word: the renderer's scene (no word, or "scene") or the interface gallery ("ui").
     private static readonly Option<string?> DemoOption = new("--demo")
     {
         Description = "show the renderer's demo scene instead of the game; with ui, the interface gallery over the map (a throw-away save)",
-        HelpName = "ui|scene",
+        HelpName = "ui",
         Arity = ArgumentArity.ZeroOrOne,
     };
     private static readonly Option<string?> LookAtOption = new("--look-at")
@@ -82,6 +81,11 @@ public sealed record DesktopOptions
         {
             var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
             if (v is not ("0" or "4")) r.AddError($"--msaa takes 0 or 4, got '{v ?? "nothing"}'");
+        });
+        DemoOption.Validators.Add(r =>
+        {
+            var v = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+            if (v is not (null or "ui" or "scene")) r.AddError($"--demo takes ui or scene, got '{v}'");
         });
         // The capture is a PNG: a path naming another kind would get a file that lies about its contents.
         ScreenshotOption.Validators.Add(r =>

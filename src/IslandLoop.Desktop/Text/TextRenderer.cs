@@ -79,6 +79,7 @@ public sealed class TextRenderer : IDisposable
         _font = font;
         _ownsFont = true;
         _advances.Clear();
+        _glyphIndex.Clear();
         AtlasVersion++;
         return true;
     }
@@ -124,12 +125,80 @@ public sealed class TextRenderer : IDisposable
         return a;
     }
 
-    /// <summary>Draws one character with its top-left at <paramref name="pos"/>; a character the atlas lacks is added next frame.</summary>
-    public void DrawGlyph(int codepoint, Vector2 pos, float size, Color color)
+    private readonly Dictionary<int, int> _glyphIndex = new();
+    private Texture2D _savedShapes;
+    private Rectangle _savedShapesRect;
+    private bool _shapesSwapped;
+
+    /// <summary>
+    /// Lets shapes draw from the atlas's white corner (the atlas generator puts a white 3 x 3
+    /// block at its bottom-right), so panels, icons and texts share one texture and the whole
+    /// interface goes to the GPU in a few draw calls instead of one per switch.
+    /// </summary>
+    public void ShapesFromAtlas()
+    {
+        if (!_ownsFont || _shapesSwapped) return;
+        _savedShapes = Raylib.GetShapesTexture();
+        _savedShapesRect = Raylib.GetShapesTextureRectangle();
+        Raylib.SetShapesTexture(_font.Texture, new Rectangle(_font.Texture.Width - 2, _font.Texture.Height - 2, 1, 1));
+        _shapesSwapped = true;
+    }
+
+    /// <summary>Gives the shapes their own white texture back.</summary>
+    public void RestoreShapes()
+    {
+        if (!_shapesSwapped) return;
+        Raylib.SetShapesTexture(_savedShapes, _savedShapesRect);
+        _shapesSwapped = false;
+    }
+    private const int RlQuads = 7;
+
+    /// <summary>Starts a run of glyph quads on the font's atlas (one batch for a whole label).</summary>
+    public void BeginGlyphs()
+    {
+        Rlgl.SetTexture(_font.Texture.Id);
+        Rlgl.Begin(RlQuads);
+    }
+
+    public void EndGlyphs()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// One character with its top-left at <paramref name="pos"/>, between <see cref="BeginGlyphs"/>
+    /// and <see cref="EndGlyphs"/>: four vertices straight into the batch, where drawing a text
+    /// call per character would start and end a batch each time. A character the atlas lacks is
+    /// added next frame.
+    /// </summary>
+    public unsafe void EmitGlyph(int codepoint, Vector2 pos, float size, Color color)
     {
         if (_fontFile != null && codepoint >= 32 && !_codepoints.Contains(codepoint)) _wanted.Add(codepoint);
         if (codepoint == ' ') return;
-        Raylib.DrawTextCodepoint(_font, codepoint, pos, size, color);
+        if (!_glyphIndex.TryGetValue(codepoint, out var index))
+        {
+            index = Raylib.GetGlyphIndex(_font, codepoint);
+            if (_fontFile == null || _codepoints.Contains(codepoint)) _glyphIndex[codepoint] = index;
+        }
+        var glyph = _font.Glyphs[index];
+        var rec = _font.Recs[index];
+        var pad = (float)_font.GlyphPadding;
+        var k = size / (_font.BaseSize > 0 ? _font.BaseSize : AtlasSize);
+        var x0 = pos.X + (glyph.OffsetX - pad) * k;
+        var y0 = pos.Y + (glyph.OffsetY - pad) * k;
+        var x1 = x0 + (rec.Width + 2 * pad) * k;
+        var y1 = y0 + (rec.Height + 2 * pad) * k;
+        float tw = _font.Texture.Width, th = _font.Texture.Height;
+        var u0 = (rec.X - pad) / tw; var v0 = (rec.Y - pad) / th;
+        var u1 = (rec.X + rec.Width + pad) / tw; var v1 = (rec.Y + rec.Height + pad) / th;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
     }
 
     /// <summary>Size of a (marked-up) text, lines included.</summary>

@@ -15,7 +15,7 @@ namespace IslandLoop.Desktop.Ui;
 /// its fade groups. It reads the kit's layout and text layouts (cached by the kit) and keeps
 /// nothing per frame, so a still interface makes no garbage.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     private int _atlasVersion = -1;
     private FontMeasure? _measure;
@@ -32,14 +32,88 @@ public sealed class UiRenderer
         UiTextMetrics.Of(world).Measure = _measure;
     }
 
+    private RenderTexture2D _cache;
+    private int _cacheW, _cacheH, _signature;
+    private bool _cacheValid;
+
+    /// <summary>Keep a still interface in a texture and redraw it only when something in it changed.</summary>
+    public bool UseCache { get; set; } = true;
+    /// <summary>Times the interface was drawn afresh (the others showed the kept picture).</summary>
+    public long Redraws { get; private set; }
+
+    /// <summary>
+    /// Draws the interface. A still interface is drawn once into a texture kept between frames
+    /// (premultiplied, so translucent layers compose as they would on screen) and each frame
+    /// costs one textured quad; any change to what is drawn (a tween, a text, a fill, a window
+    /// size, new glyphs) draws it afresh.
+    /// </summary>
+    /// <summary>Milliseconds the last <see cref="Draw"/> took on this thread (sending, not the GPU's filling).</summary>
+    public double LastDrawMs { get; private set; }
+    public double LastSignatureMs { get; private set; }
+
     public void Draw(World world, TextRenderer text)
+    {
+        var t0 = world.RealTime.Seconds;
+        DrawCore(world, text);
+        LastDrawMs = (world.RealTime.Seconds - t0) * 1000.0;
+    }
+
+    private void DrawCore(World world, TextRenderer text)
     {
         SyncMetrics(world, text);
         var ui = UiSystem.Of(world);
+        if (ui.Items.Count == 0) { Drawn = 0; return; }
+        if (!UseCache) { DrawItems(ui, text); return; }
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (_cache.Id == 0 || w != _cacheW || h != _cacheH)
+        {
+            if (_cache.Id != 0) Raylib.UnloadRenderTexture(_cache);
+            _cache = Raylib.LoadRenderTexture(w, h);
+            _cacheW = w; _cacheH = h;
+            _cacheValid = false;
+        }
+        var ts = world.RealTime.Seconds;
+        var signature = UiSignature.Of(ui, text.AtlasVersion, w, h);
+        LastSignatureMs = (world.RealTime.Seconds - ts) * 1000.0;
+        if (!_cacheValid || signature != _signature)
+        {
+            Raylib.BeginTextureMode(_cache);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            // Colour as usual; coverage added up, so the texture holds premultiplied colour.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            DrawItems(ui, text);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            _tiles.Cover(ui, w, h);
+            _signature = signature;
+            _cacheValid = true;
+            Redraws++;
+        }
+        // Only the tiles something was drawn on: the copy is a full-window fill on a software renderer otherwise.
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _tiles.Draw(_cache.Texture, w, h);
+        Raylib.EndBlendMode();
+    }
+
+    private readonly UiTiles _tiles = new();
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    public void Dispose()
+    {
+        if (_cache.Id != 0) Raylib.UnloadRenderTexture(_cache);
+        _cache = default;
+    }
+
+    private void DrawItems(UiSystem ui, TextRenderer text)
+    {
         var items = ui.Items;
         var scale = ui.Mapping.Scale;
         var drawn = 0;
         var scissor = false;
+        text.ShapesFromAtlas();
         var clip = default(UiRect);
         for (var i = 0; i < items.Count; i++)
         {
@@ -78,6 +152,8 @@ public sealed class UiRenderer
             drawn++;
         }
         if (scissor) Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        text.RestoreShapes();
         Drawn = drawn;
     }
 
@@ -162,11 +238,11 @@ public sealed class UiRenderer
 
     private static void DrawShadow(Rectangle box, float radius, float alpha, float k)
     {
-        for (var i = 3; i >= 1; i--)
+        for (var i = 2; i >= 1; i--)
         {
-            var grow = i * 5 * k;
+            var grow = i * 6 * k;
             var b = new Rectangle(box.X - grow, box.Y - grow + 10 * k, box.Width + 2 * grow, box.Height + 2 * grow);
-            Rounded(b, radius + grow, new Color(20, 30, 50, (int)(alpha * (22 - i * 5))));
+            Rounded(b, radius + grow, new Color(20, 30, 50, (int)(alpha * (30 - i * 9))));
         }
     }
 
@@ -217,10 +293,8 @@ public sealed class UiRenderer
 
     // ---- texts -----------------------------------------------------------------------
 
-    private static readonly Vector2[] OutlineOffsets =
-    {
-        new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
-    };
+    // Four copies on the diagonals make the rim at interface sizes for half the fill of eight.
+    private static readonly Vector2[] OutlineOffsets = { new(-0.8f, -0.8f), new(0.8f, -0.8f), new(-0.8f, 0.8f), new(0.8f, 0.8f) };
 
     private static void DrawText(TextRenderer text, UiText label, Rectangle box, float alpha, float k)
     {
@@ -237,6 +311,7 @@ public sealed class UiRenderer
             _ => box.Y + box.Height - blockH,
         };
         var grey = label.Tint == UiTint.Disabled;
+        text.BeginGlyphs();
         if (label.Outline is { } outline)
         {
             var oc = Rl(outline, alpha * (outline.A / 255f));
@@ -246,6 +321,7 @@ public sealed class UiRenderer
         }
         DrawLines(text, layout, box, top, size, k, align, Vector2.Zero, default, false, alpha, grey);
         if (label.Bold) DrawLines(text, layout, box, top, size, k, align, new Vector2(MathF.Max(1, size * 0.03f), 0), default, false, alpha, grey);
+        text.EndGlyphs();
     }
 
     private static void DrawLines(TextRenderer text, UiTextLayout layout, Rectangle box, float top, float size, float k, int align,
@@ -272,7 +348,7 @@ public sealed class UiRenderer
                 {
                     int cp = str[c];
                     if (char.IsHighSurrogate(str[c]) && c + 1 < str.Length) { cp = char.ConvertToUtf32(str[c], str[c + 1]); c++; }
-                    text.DrawGlyph(cp, new Vector2(px, y) + offset, size, color);
+                    text.EmitGlyph(cp, new Vector2(px, y) + offset, size, color);
                     px += text.AdvanceAt1(cp) * size;
                 }
             }

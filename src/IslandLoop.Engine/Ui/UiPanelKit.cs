@@ -17,7 +17,7 @@ public sealed class UiPanelKit
 
     private UiPanelKit(World world) { _world = world; }
 
-    public static UiPanelKit Of(World world) => world.GetOrAddService(() => new UiPanelKit(world));
+    public static UiPanelKit Of(World world) => world.GetService<UiPanelKit>() ?? world.GetOrAddService(() => new UiPanelKit(world));
 
     public UiSystem Ui => UiSystem.Of(_world);
 
@@ -53,6 +53,7 @@ public sealed class UiPanelKit
         page.OnInit(data);
         page.OnOpen(data);
         page.OnShow();
+        Ui.MarkDirty();
         return page;
     }
 

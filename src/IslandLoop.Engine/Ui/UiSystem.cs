@@ -35,7 +35,8 @@ public sealed partial class UiSystem
         input.UiHitTest = IsOverUi;
     }
 
-    public static UiSystem Of(World world) => world.GetOrAddService(() => new UiSystem(world));
+    // The found service first: asked every frame, and the fallback's closure would be garbage each time.
+    public static UiSystem Of(World world) => world.GetService<UiSystem>() ?? world.GetOrAddService(() => new UiSystem(world));
 
     public static UiSystem Current => Of(World.Require());
 
@@ -92,6 +93,11 @@ public sealed partial class UiSystem
     // ---- layout pass -------------------------------------------------------------------
 
     /// <summary>Lays out every active tree and orders its graphics: layers and override sorting first, then tree order.</summary>
+    private bool _dirty = true;
+
+    /// <summary>Asks for a fresh layout before the next frame's input (the tree changed outside a frame).</summary>
+    public void MarkDirty() => _dirty = true;
+
     public void Rebuild()
     {
         _items.Clear();
@@ -102,7 +108,21 @@ public sealed partial class UiSystem
             if (!root.IsActiveAndEnabled) continue;
             Walk(root.Transform, canvas, Matrix3x2.Identity, 1f, default, false, 0, true);
         }
-        _items.Sort(_comparer);
+        SortItems();
+    }
+
+    // Insertion sort: stable, allocates nothing, and nearly linear on a list that is almost in
+    // order already (tree order matches layer order except where sorting is overridden).
+    private void SortItems()
+    {
+        for (var i = 1; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            var j = i - 1;
+            if (_comparer.Compare(_items[j], item) <= 0) continue;
+            while (j >= 0 && _comparer.Compare(_items[j], item) > 0) { _items[j + 1] = _items[j]; j--; }
+            _items[j + 1] = item;
+        }
     }
 
     private void Walk(Transform t, UiRect parentRect, Matrix3x2 parentM, float alpha, UiRect clip, bool clipped, int order, bool hittable)
@@ -180,9 +200,10 @@ public sealed partial class UiSystem
     {
         for (var t = from?.Transform; t != null; t = t.Parent)
         {
-            var go = t.GameObject;
-            foreach (var c in go.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not T handler || c.IsDestroyed) continue;
                 if (c is Behaviour b && !b.IsActiveAndEnabled) continue;
                 return handler;
@@ -231,10 +252,22 @@ public sealed partial class UiSystem
 
     private sealed class InputStage(UiSystem ui) : IFrameSystem
     {
+        private PointerInput? _input;
+
         public void Step(World world)
         {
-            ui.Rebuild();
-            ui.HandlePointer(PointerInput.Of(world));
+            var input = _input ??= PointerInput.Of(world);
+            // Without pointer activity the list from the end of the last frame still answers;
+            // with it, lay out again so a press sees the widgets as they stand now.
+            if (input.PointerDown || input.PointerUp || input.PointerHeld || input.WheelDelta != 0 || input.Position != _lastPosition || ui._dirty)
+            {
+                ui.Rebuild();
+                ui._dirty = false;
+            }
+            _lastPosition = input.Position;
+            ui.HandlePointer(input);
         }
+
+        private System.Numerics.Vector2 _lastPosition = new(float.NaN);
     }
 }

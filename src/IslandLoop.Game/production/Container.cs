@@ -29,11 +29,24 @@ public class Container : GameBehaviour
     /// The stored count. A stored value that cannot be right (below zero, or above a limited
     /// capacity: a hand edit or an old save) is clamped as it is read, and said once.
     /// </summary>
+    private string? _key, _keyName;
+
+    // Made again only if the object is renamed: counts are read every cycle.
+    private string Key
+    {
+        get
+        {
+            var name = Name;
+            if (!ReferenceEquals(name, _keyName)) { _key = SaveKeys.ContainerItemNum(name); _keyName = name; }
+            return _key!;
+        }
+    }
+
     public virtual int CurNum
     {
         get
         {
-            var key = SaveKeys.ContainerItemNum(Name);
+            var key = Key;
             var stored = GameDataManager.Instance.GetInt(key, 0);
             var value = stored;
             if (value < 0) value = 0;
@@ -53,7 +66,7 @@ public class Container : GameBehaviour
         set
         {
             curNum = value;
-            GameDataManager.Instance.SetInt(SaveKeys.ContainerItemNum(Name), value);
+            GameDataManager.Instance.SetInt(Key, value);
         }
     }
 
@@ -102,11 +115,8 @@ public class Container : GameBehaviour
         var max = MaxNum;
         int shown;
         if (max <= 0) shown = count > 0 ? models : 0;
-        else
-        {
-            var n = Math.Ceiling((double)count / max * models);
-            shown = (int)Math.Clamp(n, 0, models);
-        }
+        // The share rounded up, in whole numbers, so no rounding error can show a model too many.
+        else shown = (int)Math.Clamp(((long)count * models + max - 1) / max, 0, models);
         for (var i = 0; i < models; i++) Products[i].GameObject.SetActive(i < shown);
         if (count <= 0) Products[0].GameObject.SetActive(false);
     }

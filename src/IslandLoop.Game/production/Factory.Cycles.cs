@@ -11,7 +11,6 @@ public partial class Factory
 {
     private SecondsWait? _aniWait;
     private float _aniWaitFor = float.NaN;
-    private ConditionWait? _anyCanProduce;
     private SecondsWait? _rawWait;
     private float _rawWaitFor = float.NaN;
 
@@ -20,7 +19,7 @@ public partial class Factory
     {
         var copy = (Factory)base.CloneForInstantiate();
         copy.ProduceDataList = new List<FactoryProduceData>(ProduceDataList);
-        copy._aniWait = null; copy._rawWait = null; copy._anyCanProduce = null;
+        copy._aniWait = null; copy._rawWait = null; copy._fullPoll = null; copy._cycleDue = null; copy._usedStores = null; copy._usedLevel = -1;
         copy._aniWaitFor = float.NaN; copy._rawWaitFor = float.NaN;
         return copy;
     }
@@ -44,16 +43,33 @@ public partial class Factory
     /// <summary>Visual cycles per real production, as a whole number of at least one.</summary>
     public int AniRatio => Math.Max(1, (int)Producte_AniRatio);
 
-    /// <summary>The finish line of the kinds: every store in use runs its own count.</summary>
+    private double _nextCycle;
+    private SecondsWait? _fullPoll;
+    /// <summary>How often a line whose stores are full looks for room again.</summary>
+    public const float FullPollSeconds = 0.25f;
+    private ConditionWait? _cycleDue;
+
+    /// <summary>
+    /// The finish line of the kinds: every store in use runs its own count. Cycles keep to a
+    /// schedule rather than waiting a fresh interval each time, so frame rounding never slows
+    /// the real rate; a full store pauses the schedule, which starts afresh when room comes.
+    /// </summary>
     protected IEnumerator CycledFinishProduction()
     {
-        _anyCanProduce ??= Wait.Until(AnyCanProduce);
+        _cycleDue ??= Wait.Until(CycleDue);
+        _nextCycle = World.Time.Time + SafeInterval(Produce_AniInterval);
         while (true)
         {
-            yield return _anyCanProduce;
-            yield return AniWait();
+            if (!AnyCanProduce())
+            {
+                // A full store is looked at a few times a second, not every frame.
+                while (!AnyCanProduce()) yield return _fullPoll ??= Wait.Seconds(FullPollSeconds);
+                _nextCycle = World.Time.Time + SafeInterval(Produce_AniInterval);
+            }
+            if (!CycleDue()) yield return _cycleDue;
+            _nextCycle += SafeInterval(Produce_AniInterval);
             var ratio = AniRatio;
-            foreach (var c in CurFinishContrainer)
+            foreach (var c in UsedStores())
             {
                 if (!CanProductionRule(c)) continue;
                 var n = c.AddAniNum + 1;
@@ -66,17 +82,28 @@ public partial class Factory
         }
     }
 
+    private bool CycleDue() => World.Time.Time >= _nextCycle;
+
     private bool AnyCanProduce()
     {
-        foreach (var c in _allFinishContainers)
-            if (c.GameObject.ActiveInHierarchy && CanProductionRule(c) && InUse(c)) return true;
+        foreach (var c in UsedStores())
+            if (c.GameObject.ActiveInHierarchy && CanProductionRule(c)) return true;
         return false;
     }
 
-    private bool InUse(FinishProductContainer c)
+    private List<FinishProductContainer>? _usedStores;
+    private int _usedLevel = -1;
+
+    /// <summary>The stores in use, asked again only when the level changes: the lines check them every frame.</summary>
+    protected List<FinishProductContainer> UsedStores()
     {
-        foreach (var u in CurFinishContrainer) if (ReferenceEquals(u, c)) return true;
-        return false;
+        var level = Data?.Level ?? 0;
+        if (_usedStores == null || level != _usedLevel)
+        {
+            _usedStores = CurFinishContrainer;
+            _usedLevel = level;
+        }
+        return _usedStores;
     }
 
     /// <summary>The raw line of the kinds: each stock in use is topped up once per visual cycle.</summary>

@@ -25,9 +25,18 @@ public partial class Factory : GameBehaviour, IMapFactory
     public const string CoalFactoryID = "煤矿建筑";
     public const string LevelUpSound = "YX_LevelUp";
     public const string NoIntervalError = "请设置生成间隔参数否则无法控制生成时间";
+    /// <summary>Sparks thrown by one upgrade.</summary>
+    public const int UpgradeBurst = 24;
     public const string NoPathError = "路径不存在 请检查物体移动的路径信息";
 
-    public FactoryData? Data { get; set; }
+    private FactoryData? _data;
+    private string _inBuildingKey = "";
+
+    public FactoryData? Data
+    {
+        get => _data;
+        set { _data = value; _inBuildingKey = value == null ? "" : SaveKeys.InBuilding(value.ID); }
+    }
     public FactoryID FactoryId;
     public GameObject? UnLockMode;
     public GameObject? LockMode;
@@ -118,12 +127,16 @@ public partial class Factory : GameBehaviour, IMapFactory
 
     /// <summary>Children the scene names: the lock and unlock groups, the level models, the upgrade effect.</summary>
     public const string LockModeName = "LockMode", UnLockModeName = "UnLockMode", ModelsName = "Models", UpgradePsName = "PS_Upgrade";
+    /// <summary>The scaffold shown on the building while it is being built or upgraded.</summary>
+    public const string BuildSiteName = "BuildSite";
+    private GameObject? _buildSite;
 
     public virtual void Init()
     {
         LockMode ??= Transform.Find(LockModeName)?.GameObject;
         UnLockMode ??= Transform.Find(UnLockModeName)?.GameObject;
         PS_Upgrade ??= Transform.Find(UpgradePsName)?.GameObject.GetComponent<ParticleEmitter>();
+        _buildSite = Transform.Find(BuildSiteName)?.GameObject;
         if (Transform.Find(ModelsName) is { } models)
         {
             _allfactoryModels = new List<GameObject>(models.ChildCount);
@@ -180,7 +193,10 @@ public partial class Factory : GameBehaviour, IMapFactory
     {
         base.Update();
         var data = Data;
-        if (data == null || !data.InBuilding || data.IsUnlock) return;
+        // The key is made once: this runs every frame for every factory.
+        var building = data != null && GameDataManager.Instance.GetBool(_inBuildingKey);
+        if (_buildSite != null && _buildSite.ActiveSelf != building) _buildSite.SetActive(building);
+        if (!building || data!.IsUnlock) return;
         if (data.RemainingTime <= 0) OnBuildComplete();
     }
 
@@ -324,6 +340,7 @@ public partial class Factory : GameBehaviour, IMapFactory
         var level = Data?.Level ?? 0;
         LockMode?.SetActive(level == 0);
         UnLockMode?.SetActive(level > 0);
+        foreach (var c in _allFinishContainers) c.Transform.Find(FinishProductContainer.YardName)?.GameObject.SetActive(level > 0);
         for (var i = 0; i < _allfactoryModels.Count; i++)
         {
             var m = _allfactoryModels[i];
@@ -352,7 +369,7 @@ public partial class Factory : GameBehaviour, IMapFactory
     {
         if (Data == null) return;
         Data.DoLevelUp();
-        if (PS_Upgrade != null) PS_Upgrade.Playing = true;
+        PS_Upgrade?.Emit(UpgradeBurst);
         GameEntry.Audio.PlaySound(LevelUpSound);
         UpdateFactoryModel();
     }
@@ -409,7 +426,7 @@ public partial class Factory : GameBehaviour, IMapFactory
 
     public void UpgradePlayPS()
     {
-        if (PS_Upgrade != null) PS_Upgrade.Playing = true;
+        PS_Upgrade?.Emit(UpgradeBurst);
     }
 
     public void UpgradeFactory() => DoLevelUp();

@@ -21,6 +21,10 @@ public class FinishProductContainer : Container
 {
     public const string GuideFirstHouseBuild = "FirstHouseBuild";
     public const int GuideBrickGift = 20;
+    /// <summary>The child with the store's pallet and belt strips, shown once the factory is built.</summary>
+    public const string YardName = "Yard";
+    /// <summary>Puffs of one press stamp.</summary>
+    public const int SmokeBurst = 6;
 
     /// <summary>Where the brick press shows a new brick, and where it drops it.</summary>
     public Transform? 砖块出现位置;
@@ -35,6 +39,8 @@ public class FinishProductContainer : Container
     /// <summary>The tutorial's brick gift has been given since the app started.</summary>
     public bool CreateOnceGuidezhuankuai;
     protected Action? _loadEndAction;
+    // Flights under way, so a quit can land them rather than lose them.
+    private readonly List<Sequence> _flights = new();
 
     /// <summary>Units thrown towards the carriage that have not landed yet.</summary>
     public int InFlight { get; private set; }
@@ -42,6 +48,13 @@ public class FinishProductContainer : Container
     public long Delivered { get; private set; }
     /// <summary>Units added to the store by landings since start (after the capacity clamp).</summary>
     public long Landed { get; private set; }
+    private long _initial;
+
+    /// <summary>
+    /// What the store's books are off by: what it held at start plus what landed, less what it
+    /// holds, what reached a carriage and what is in the air. Anything but 0 is a fault.
+    /// </summary>
+    public long LedgerGap => _initial + Landed - CurNum - Delivered - InFlight;
 
     public Factory? Factory => _factory;
     /// <summary>Reserved count: what the store holds plus what is on its way.</summary>
@@ -49,7 +62,20 @@ public class FinishProductContainer : Container
     public IReadOnlyList<Spline> Splines => _splinelist;
     public bool IsLoading => _jumpCoroutine is { IsRunning: true };
 
-    public override int MaxNum => _factory?.Data is { } d ? d.CurFactoryCapacity : maxNum;
+    private long _maxFrame = -1;
+    private int _maxCached;
+
+    /// <summary>The factory's storage capacity, worked out once a frame: the lines ask for it every frame.</summary>
+    public override int MaxNum
+    {
+        get
+        {
+            if (_factory?.Data is not { } d) return maxNum;
+            var frame = World.Time.FrameCount;
+            if (frame != _maxFrame) { _maxCached = d.CurFactoryCapacity; _maxFrame = frame; }
+            return _maxCached;
+        }
+    }
 
     public virtual bool Enough => HasLimit && _preNum >= MaxNum;
 
@@ -93,11 +119,13 @@ public class FinishProductContainer : Container
         if (isSand && Index == 0 && !GameDataManager.Instance.HasKey(GuideFirstHouseBuild) && !CreateOnceGuidezhuankuai)
         {
             CreateOnceGuidezhuankuai = true;
-            CurNum = GuideBrickGift;
+            // The gift tops the store up to 20; bricks made before a restart are never taken away.
+            if (CurNum < GuideBrickGift) CurNum = GuideBrickGift;
         }
         _preNum = CurNum;
         HasLimit = true;
         base.Init();
+        _initial = CurNum - Landed + Delivered + InFlight;
     }
 
     /// <summary>Reserves room for <paramref name="num"/> units on their way, unless the store is already full.</summary>
@@ -193,9 +221,24 @@ public class FinishProductContainer : Container
             Land(carriage, amount);
             return true;
         }
-        var s = product.DoLocalJump(to, () => Land(carriage, amount));
+        Sequence? s = null;
+        s = product.DoLocalJump(to, () =>
+        {
+            _flights.Remove(s!);
+            Land(carriage, amount);
+        });
         s.Join(product.Transform.TweenRotate(to.EulerAngles, product.flyTime));
+        _flights.Add(s);
         return true;
+    }
+
+    /// <summary>A quit lands what is in the air, so the stored counts lose nothing.</summary>
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        for (var i = _flights.Count - 1; i >= 0; i--)
+            if (i < _flights.Count) _flights[i].Complete();
+        _flights.Clear();
     }
 
     private void Land(ICarriage carriage, int amount)
@@ -232,12 +275,13 @@ public class FinishProductContainer : Container
 
     public void PlaySmokePs()
     {
-        if (Ps_Smoke != null) Ps_Smoke.Playing = true;
+        Ps_Smoke?.Emit(SmokeBurst);
     }
 
     /// <summary>Debugging: sets the count and the reservation.</summary>
     public void TestProduct(int num)
     {
+        _initial += num - CurNum;
         CurNum = num;
         _preNum = num;
         UpdateItemModels(num);

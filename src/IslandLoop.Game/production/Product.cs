@@ -79,6 +79,13 @@ public class Product : PoolObj
 
     private void OnEnd(SplineFollower _) => DoReachedAction(null);
 
+    /// <summary>A quit lands a ride under way, so the goods it carries reach their store.</summary>
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        if (IsRiding) DoReachedAction(null);
+    }
+
     public virtual void DoReachedAction(object? args)
     {
         var done = _onReached;

@@ -29,16 +29,20 @@ public abstract partial class TrainCarriage : Container, ICarriage
     public Routine? flyTohouseCo;
 
     private TrainCarriageData? _data;
+    private TrainCarriageID _dataFor;
 
-    /// <summary>The carriage's table record (the record is configuration; what it says about unlocking is read afresh).</summary>
-    public TrainCarriageData? Data => _data is { } d && d.ID == _dataId ? d : LookUpData();
-
-    private string? _dataId;
-
-    private TrainCarriageData? LookUpData()
+    /// <summary>The carriage's table record (configuration: kept; what it says about unlocking is read afresh).</summary>
+    public TrainCarriageData? Data
     {
-        _dataId = CarriageID.ToString();
-        return _data = DataManager.Instance.GetTrainCarriageData(_dataId);
+        get
+        {
+            if (_data == null || _dataFor != CarriageID)
+            {
+                _dataFor = CarriageID;
+                _data = DataManager.Instance.GetTrainCarriageData(CarriageID);
+            }
+            return _data;
+        }
     }
 
     public bool IsUnlock => Data is { IsUnlock: true };
@@ -162,6 +166,18 @@ public abstract partial class TrainCarriage : Container, ICarriage
     /// Throws the layers, top first, one every 0.02 s. The first one thrown carries the odd part
     /// and, when it lands, hands the whole amount to the house.
     /// </summary>
+    /// <summary>One delivery under way: what the house is owed and what has still to leave the carriage.</summary>
+    private sealed class HouseFlight(ITrainHouse house, ProductID product, int total, int left)
+    {
+        public readonly ITrainHouse House = house;
+        public readonly ProductID Product = product;
+        public readonly int Total = total;
+        public int Left = left;
+        public bool Given;
+    }
+
+    private readonly List<HouseFlight> _flights = new();
+
     private IEnumerator FlyToHouse(ITrainHouse house, Transform target, int amount, ProductID product)
     {
         var c = onelayerCapacity;
@@ -175,27 +191,19 @@ public abstract partial class TrainCarriage : Container, ICarriage
         }
         var wait = Wait.Seconds(LayerInterval);
         var root = GameEntry.Map?.Transform;
-        // What is still to leave the carriage: the layers together take exactly the amount the
-        // house is given, whatever the rounding of a layer's share.
-        var left = amount;
+        // The layers together take exactly the amount the house is given, whatever the rounding
+        // of a layer's share; what is still to leave the carriage is kept with the flight.
+        var flight = new HouseFlight(house, product, amount * _deployMultiple, amount);
+        _flights.Add(flight);
         for (var i = layers - 1; i >= 0; i--)
         {
             var first = i == layers - 1;
             var share = first ? (partial ? (int)Math.Floor(remain) : (int)Math.Floor(c)) : (int)Math.Ceiling(c);
-            share = i == 0 ? left : Math.Min(share, left);
-            left -= share;
+            share = i == 0 ? flight.Left : Math.Min(share, flight.Left);
+            flight.Left -= share;
             Deliver(share);
+            Action? onLanded = first ? () => Land(flight) : null;
             var layer = PoolManager.Instance.Get<LayerProduct>(product + LayerProduct.PoolSuffix, root);
-            Action? onLanded = null;
-            if (first)
-            {
-                var total = amount * _deployMultiple;
-                onLanded = () =>
-                {
-                    house.GetRescoure(product, total);
-                    mTrainManager?.CountDelivered(total);
-                };
-            }
             if (layer == null) { onLanded?.Invoke(); yield return wait; continue; }
             var shown = first && partial ? (oneModel_Ratio <= 0 ? 0 : (int)Math.Floor(remain / oneModel_Ratio)) : layer.Transform.ChildCount;
             layer.UpdateModel(shown);
@@ -206,7 +214,46 @@ public abstract partial class TrainCarriage : Container, ICarriage
             layer.DoJump(target.Position, true, onLanded);
             yield return wait;
         }
+        if (layers == 0) flight.Left = 0;
+        if (flight.Given) _flights.Remove(flight);
         flyTohouseCo = null;
+    }
+
+    /// <summary>The first layer landed: the house gets the whole amount.</summary>
+    private void Land(HouseFlight flight)
+    {
+        if (flight.Given) return;
+        flight.Given = true;
+        flight.House.GetRescoure(flight.Product, flight.Total);
+        mTrainManager?.CountDelivered(flight.Total);
+        if (flight.Left == 0) _flights.Remove(flight);
+    }
+
+    /// <summary>
+    /// What is in the air reaches the house at once, and what had still to leave the carriage
+    /// leaves it: a quit (or the train put away) mid-flight neither loses goods nor makes them twice.
+    /// </summary>
+    public void CompleteFlights()
+    {
+        foreach (var f in _flights.ToArray())
+        {
+            if (f.Left > 0) Deliver(f.Left);
+            f.Left = 0;
+            if (!f.Given) Land(f);
+        }
+        _flights.Clear();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        CompleteFlights();
+        base.OnApplicationQuit();
+    }
+
+    protected override void OnDisable()
+    {
+        CompleteFlights();
+        base.OnDisable();
     }
 
     public void SetTrainDeployMult(int value) => _deployMultiple = value;

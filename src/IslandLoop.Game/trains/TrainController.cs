@@ -104,21 +104,22 @@ public class TrainController : Behaviour, IMapTrainBody
     public virtual void OnReachedPointEvent(SplineTriggerHit args)
     {
         var carriage = mTrainCarriage;
-        if (carriage == null || carriage.Data is not { IsUnlock: true }) return;
+        if (carriage == null) return;
+        // The station is found first and the lock asked only then: the triggers are bare
+        // distances, so most of them fire on another track's stretch and mean nothing here.
         var splineName = args.Spline.Name;
         var d = args.Distance;
         if (trackEventDatas != null)
             foreach (var e in trackEventDatas.TrainEventDatas)
                 if (splineName == TrackName(e.SplineID) && MathF.Abs(d - e.Position) <= 0.001f)
                 {
-                    SelectPointEvents(TrackEventType.收集, default, args);
+                    if (carriage.IsUnlock) SelectPointEvents(TrackEventType.收集, default, args);
                     return;
                 }
-        if (carriage.CurNum <= 0) return;
         foreach (var h in HouseEvents)
             if (splineName == h.SplineName && d == h.Point)
             {
-                SelectPointEvents(TrackEventType.建造, h, args);
+                if (carriage.IsUnlock && carriage.CurNum > 0) SelectPointEvents(TrackEventType.建造, h, args);
                 return;
             }
     }

@@ -110,6 +110,7 @@ public sealed partial class TrainManager : GameSingleton<TrainManager>, IMapTrai
     {
         TrainDrive.Of(World).Remove(this);
         if (ReferenceEquals(DataManager.Instance.Train, this)) DataManager.Instance.Train = NoTrain.Instance;
+        if (ReferenceEquals(World.GetService<ICarriageFinder>(), this)) CarriageLink.Clear(World);
         base.OnDestroy();
     }
 

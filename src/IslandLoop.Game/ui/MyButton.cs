@@ -90,9 +90,11 @@ public class MyButton : UiButton
         _isClick = false;
     }
 
+    private PointerInput? _input;
+
     protected override void Update()
     {
-        if (PointerInput.Of(World).PointerUp) { _isClick = false; return; }
+        if ((_input ??= PointerInput.Of(World)).PointerUp) { _isClick = false; return; }
         if (!_isClick || Now - _clickTime < _interval - 1e-4f) return;
         _onLongPrass?.Invoke();
         _clickTime = Now;

@@ -118,6 +118,18 @@ public class ContainerTests
             f.Stores[0].Init();                  // once per app start
             Assert.Equal(15, f.Stores[0].CurNum);
         }
+        using (var f = new FactoryFixture("挖沙建筑", product: ProductID.砖块))
+        {
+            // The next launch tops up to 20 but never takes bricks made since.
+            f.Store.TestProduct(35);
+            f.Store.CreateOnceGuidezhuankuai = false;
+            f.Store.Init();
+            Assert.Equal(35, f.Store.CurNum);
+            f.Store.TestProduct(3);
+            f.Store.CreateOnceGuidezhuankuai = false;
+            f.Store.Init();
+            Assert.Equal(20, f.Store.CurNum);
+        }
         using (var f = new FactoryFixture("挖沙建筑", product: ProductID.砖块, gift: false))
             Assert.Equal(0, f.Store.CurNum);
     }

@@ -51,6 +51,22 @@ public class HandOverTests
     }
 
     [Fact]
+    public void A_quit_lands_the_goods_in_the_air_and_on_the_belt()
+    {
+        using var f = new FactoryFixture();
+        f.Store.TestProduct(30);
+        f.Store.LoadProductToTrian(25);
+        f.Factory.ProduceProduct(f.Store);
+        f.Frames(3);
+        Assert.Equal(25, f.Store.InFlight);
+        f.W.World.Quit();
+        Assert.Equal(25, f.Carriage.CurNum);
+        Assert.Equal(0, f.Store.InFlight);
+        Assert.Equal(5 + 3, f.Store.CurNum);     // what stayed, and the production that was riding
+        Assert.Equal(8, GameDataManager.Instance.GetInt("ContainerItemNum" + f.Store.Name));
+    }
+
+    [Fact]
     public void A_carriage_takes_what_one_store_holds_and_the_pass_ends()
     {
         using var f = new FactoryFixture();

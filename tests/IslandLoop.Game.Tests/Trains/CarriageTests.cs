@@ -234,6 +234,23 @@ public class CarriageTests
     }
 
     [Fact]
+    public void A_quit_while_layers_fly_gives_the_house_its_amount_and_takes_all_of_it_from_the_carriage()
+    {
+        using var f = new Rig();
+        var c = f.Brick;
+        c.CurNum = 20;
+        (f.HouseData.IsUnlock, f.BuildNeed) = (true, 12);
+        f.Pass(c, "资源轨道", f.HousePoint);
+        Assert.Equal(18, c.CurNum);   // only the first layer has left
+        f.R.World.Quit();
+        Assert.Equal([(ProductID.砖块, 12)], f.House.Received);
+        Assert.Equal(8, c.CurNum);
+        f.R.Play(2);   // the layers still in the air change nothing when they land
+        Assert.Single(f.House.Received);
+        Assert.Equal(8, c.CurNum);
+    }
+
+    [Fact]
     public void Deliver_never_takes_the_count_below_zero_and_a_house_the_map_does_not_know_is_named_in_a_warning()
     {
         using var f = new Rig();

@@ -31,7 +31,8 @@ public abstract class AnimalFactory : Factory
     public override void ProductProduct(RawProductContainer raw)
     {
         if (raw.CurNum >= RawCap(raw)) return;
-        if (raw is AnimalContainer pen && pen.animalControl != null) pen.DoWork(() => pen.LoadProducut(1));
+        // An animal gives two at a time, more than a cycle uses, so the pens are seen stocked.
+        if (raw is AnimalContainer pen && pen.animalControl != null) pen.DoWork(() => pen.LoadProducut(Math.Min(2, RawCap(pen) - pen.CurNum)));
         else raw.LoadProducut(1);
     }
 

@@ -52,7 +52,8 @@ public class Factory_海鲜建筑 : Factory
             if (Worker != null && raw.Count > 0 && raw[0].CurNum < RawCap(raw[0]))
             {
                 var table = raw[0];
-                yield return Worker.Carry(() => table.LoadProducut(1));
+                // One trip brings two pieces of catch: more than a cycle uses, so the table is seen full.
+                yield return Worker.Carry(() => table.LoadProducut(Math.Min(2, RawCap(table) - table.CurNum)));
             }
             yield return AniWait();
         }

@@ -23,14 +23,17 @@ public sealed class UIPage_Gallery : UIBase
     private int _diamonds = 86;
     private int _holds;
     private float _clock;
-    private bool _popupShown;
+    private bool _popupShown, _swarmShown;
+    private double _openedAt;
 
     public override void BuildTemplate(UiBuilder ui)
     {
         base.BuildTemplate(ui);
         ui.Block("Img_Backdrop", UiPlace.Fill, new Color4(196, 228, 236, 150)).RaycastTarget = false;
         BuildTopBar(ui);
-        var body = ui.Rect("Trans_Body", new UiPlace(UiAnchor.Top, 0, -170, 1040, 1730));
+        // The room below the counters; the cards keep their layout and shrink to fit a short window.
+        var room = ui.Rect("Trans_Room", new UiPlace(UiAnchor.Stretch, 0, -85, 0, -170));
+        var body = ui.Under(room).Rect("Trans_Body", UiPlace.Center(1040, 1730));
         body.ShrinkToFit = true;
         body.FitMargin = 0;
         var b = ui.Under(body);
@@ -80,7 +83,7 @@ public sealed class UIPage_Gallery : UIBase
         var pressed = c.Panel("Img_PressedSample", new UiPlace(UiAnchor.BottomLeft, 277, 34, 225, 120), UiPalette.Act, radius: 36);
         pressed.Tint = UiTint.Pressed;
         pressed.Transform.LocalScale = new Vector3(0.92f, 0.92f, 1);
-        c.Under(pressed).Text("Txt_Label", UiPlace.Inset(12), "Pressed", 40, Color4.White).Outline = new Color4(0, 0, 0, 110);
+        c.Under(pressed).Text("Txt_Label", UiPlace.Inset(12), "Pressed", 44, Color4.White).Outline = new Color4(0, 0, 0, 60);
         var grey = c.Button<MyButton>("Btn_Grey", new UiPlace(UiAnchor.BottomLeft, 524, 34, 225, 120), UiPalette.Act, "Locked");
         grey.Interactable = false;
         var hold = c.Button<MyButton>("Btn_Hold", new UiPlace(UiAnchor.BottomLeft, 771, 34, 240, 120), UiPalette.Claim, "Hold 0");
@@ -140,6 +143,7 @@ public sealed class UIPage_Gallery : UIBase
     public override void OnOpen(IUIData? uiData)
     {
         base.OnOpen(uiData);
+        _openedAt = World.Time.UnscaledTime;
         Widget<UiButton>("Btn_OpenPopup")!.AddListener(OpenPopup);
         Widget<UiButton>("Btn_Reward")!.AddListener(() => Swarm("coin"));
         Widget<MyButton>("Btn_Hold")!.OnLongPrass += () => _holds++;
@@ -198,8 +202,10 @@ public sealed class UIPage_Gallery : UIBase
         if (_holdLabel != null) _holdLabel.Text = HoldLabel(_holds);
         _fit.UseFitSettings();
         if (_fitInfo != null) _fitInfo.Text = FitLabel((int)_fit.LaidOutSize, _fit.VisibleLines);
-        // The first visit shows the pop-up's entrance without a click.
-        if (!_popupShown && World.Time.UnscaledTime > 2.5) { _popupShown = true; OpenPopup(); }
+        // The first visit plays a swarm and then the pop-up's entrance without a click.
+        var since = World.Time.UnscaledTime - _openedAt;
+        if (!_swarmShown && since > 0.4) { _swarmShown = true; Swarm("coin"); }
+        if (!_popupShown && since > 3.0) { _popupShown = true; OpenPopup(); }
     }
 
     private void Refresh()

@@ -1,0 +1,44 @@
+using System.Runtime.CompilerServices;
+using IslandLoop.Engine.Ui;
+
+namespace IslandLoop.Desktop.Ui;
+
+/// <summary>
+/// A hash of everything that decides how the interface looks this frame: each graphic in order
+/// with its place, clip, opacity, colour and state, an image's sprite, fill and shape, a text's
+/// string and settings, the window and the font atlas. Equal from one frame to the next means
+/// the picture kept from the last drawing is still right.
+/// </summary>
+public static class UiSignature
+{
+    public static int Of(UiSystem ui, int atlasVersion, int width, int height)
+    {
+        var h = new HashCode();
+        h.Add(width); h.Add(height); h.Add(atlasVersion); h.Add(ui.Mapping.Scale);
+        var items = ui.Items;
+        h.Add(items.Count);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            var g = it.Graphic;
+            h.Add(RuntimeHelpers.GetHashCode(g));
+            h.Add(it.Rect);
+            var m = it.ToCanvas;
+            h.Add(m.M11); h.Add(m.M12); h.Add(m.M21); h.Add(m.M22); h.Add(m.M31); h.Add(m.M32);
+            h.Add(it.GroupAlpha); h.Add(it.Clipped); h.Add(it.Clip);
+            h.Add(g.Color); h.Add((int)g.Tint);
+            if (g is UiImage img)
+            {
+                h.Add(img.Sprite); h.Add((int)img.FillMethod); h.Add(img.FillAmount); h.Add(img.FillReversed);
+                h.Add(img.Grey); h.Add(img.CornerRadius); h.Add(img.Shadow); h.Add(img.PreserveAspect);
+            }
+            else if (g is UiText t)
+            {
+                h.Add(RuntimeHelpers.GetHashCode(t.Text)); h.Add(t.Text.Length);
+                h.Add(t.FontSize); h.Add(t.BestFit); h.Add(t.MinSize); h.Add(t.MaxSize); h.Add(t.Wrap);
+                h.Add((int)t.Alignment); h.Add(t.Outline); h.Add(t.OutlineWidth); h.Add(t.Bold);
+            }
+        }
+        return h.ToHashCode();
+    }
+}
