@@ -122,6 +122,7 @@ public sealed class DesktopApp
         _text = new Text.TextRenderer(world.ContentRoot);
         _ui.SyncMetrics(world, _text);
         if (_options.DemoUi) OpenGallery(world);
+        if (_options.OpenPage != null) _pageOpener = new DevPageOpener(_options.OpenPage);
         Log.Info($"window {width}x{height}, msaa {(msaa >= 2 ? 4 : 0)}, renderer {Rlgl.GetVersion()}");
 
         try
@@ -148,6 +149,7 @@ public sealed class DesktopApp
     private readonly UiRenderer _ui = new();
     // The train page's display train, in a view of its own.
     private readonly DisplayTrainView _display = new();
+    private DevPageOpener? _pageOpener;
     private bool _handCursor;
 
     private static void OpenGallery(Engine.Core.World world)
@@ -193,6 +195,7 @@ public sealed class DesktopApp
             if (!_pause.Paused) world.Step(dt);
             UpdateCursor(world);
             _session.AfterFrame();
+            _pageOpener?.AfterFrame(world);
             _audio?.Update();
 
             Raylib.BeginDrawing();

@@ -253,6 +253,7 @@ public sealed class UiRenderer : IDisposable
             var s = MathF.Min(box.Width, box.Height);
             box = new Rectangle(box.X + (box.Width - s) / 2, box.Y + (box.Height - s) / 2, s, s);
         }
+        if (ShopIcons.TryDraw(sprite, box, color, alpha)) return;
         switch (sprite)
         {
             case "close":

@@ -52,7 +52,7 @@ public class HouseContainer : PoolObj
     /// <summary>Hides the box and returns it; its models always go with it, whatever <paramref name="includeChild"/> says.</summary>
     public void RecycleSelf(bool includeChild)
     {
-        _ = includeChild; // the whole box goes back to the pool either way
+        _ = includeChild;
         Hide();
         if (World.Pools.IsFromPool(GameObject)) RecycleSelf();
         else GameObject.SetActive(false);

@@ -22,6 +22,9 @@ public class Product : PoolObj
     /// <summary>Jump height.</summary>
     public float flyPower = 0.8f;
     private SplineFollower? _productMoveControl;
+#pragma warning disable CS0169, IDE0051 // the authored conveyor path is not read; the ride is given its spline
+    private Spline? _converyBeltPath;
+#pragma warning restore CS0169, IDE0051
     private Action? _onReached;
     private Action<SplineFollower>? _endHandler;
 

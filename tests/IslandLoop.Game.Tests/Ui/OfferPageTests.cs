@@ -113,4 +113,23 @@ public sealed class OfferPageTests : IDisposable
         _g.Tap("btnBuy");
         Assert.Equal(0, _g.Data.Diamond);
     }
+
+    [Fact]
+    public void The_watchtowers_box_opens_the_pearl_page_which_pays_the_box_and_takes_it()
+    {
+        var tower = (Map.WatchTower)_g.Map.WatchTown!;
+        _g.World.RunFrames(125, 1f);
+        Assert.True(tower.canGetPearl);
+        var pearls = _g.Data.GetWatchtowerPearlNumByProsperity(_g.Map.CurTownProsperity);
+        var before = _g.Data.Pearl;
+
+        tower.ClickBox();
+        _g.Frames(30);
+        Assert.True(_g.IsOpen<UIPage_Pearl>());
+        _g.Tap("Btn_Get");
+        _g.Seconds(1);
+        Assert.Equal(before + pearls, _g.Data.Pearl);
+        Assert.False(tower.canGetPearl);
+        Assert.False(_g.IsOpen<UIPage_Pearl>());
+    }
 }

@@ -11,8 +11,6 @@ namespace IslandLoop.Game.Tests.Ui;
 public sealed class ShopPageTests : IDisposable
 {
     private const string Coal = "煤矿建筑", Sand = "挖沙建筑";
-    // Buying the coal mine from locked gives one diamond on top (it opens the tutorial's second part).
-    private const int CoalGift = 1;
     private readonly ShopGame _g = new();
     public void Dispose() => _g.Dispose();
 
@@ -56,7 +54,8 @@ public sealed class ShopPageTests : IDisposable
 
         Assert.Equal(1, d.Level);
         Assert.False(d.InBuilding);
-        Assert.Equal((finish == "diamonds" ? diamonds - price : diamonds) + CoalGift, _g.Data.Diamond);
+        // Buying the coal mine from locked gives the tutorial's one diamond.
+        Assert.Equal(diamonds + 1 - (finish == "diamonds" ? price : 0), _g.Data.Diamond);
         Assert.Equal(money - d.UnLockPrice, _g.Data.Money);
         _g.Seconds(1);
         Assert.False(_g.IsOpen<UIPage_Build>());
@@ -95,7 +94,7 @@ public sealed class ShopPageTests : IDisposable
         _g.DoubleTap("Btn_Build");
         Assert.True(d.InBuilding);
         Assert.Equal(money - d.UnLockPrice, _g.Data.Money);
-        Assert.Equal(diamonds + CoalGift, _g.Data.Diamond);
+        Assert.Equal(diamonds + 1, _g.Data.Diamond);   // the coal mine's tutorial diamond, and no finish bought with it
     }
 
     [Fact]
@@ -145,5 +144,20 @@ public sealed class ShopPageTests : IDisposable
         Assert.Equal(2, TownManager.Instance.TownLevel);
         Assert.Equal("Lv.2", _g.Text("Txt_Level"));
         Assert.Contains("YX_LevelUp", ((Engine.Audio.SilentAudio)_g.World.Audio).EffectsPlayed);
+    }
+
+    [Fact]
+    public void The_coal_mine_tutorial_takes_the_screen_from_the_build_page()
+    {
+        OpenBuildPage(Sand);
+        EventManager.Instance.Send(EventID.StopMeiKuangBuilding);
+        _g.Frames(1);
+        Assert.True(_g.IsOpen<UIPage_Build>());
+
+        GameEntry.UI.CloseAllPopUI();
+        OpenBuildPage(Coal);
+        EventManager.Instance.Send(EventID.StopMeiKuangBuilding);
+        _g.Frames(1);
+        Assert.False(_g.IsOpen<UIPage_Build>());
     }
 }

@@ -12,7 +12,7 @@ public static class PageLook
     public const string CoinIcon = "coin";
     public const string DiamondIcon = "diamond";
     public const string PearlIcon = "pearl";
-    public const string TickIcon = "tick";
+    public const string TickIcon = "check";
     public const string StarIcon = "star";
 
     public static readonly Color4 Shortfall = new(226, 72, 64);

@@ -27,10 +27,10 @@ public sealed class UIBuyCoinItem : GameBehaviour
     {
         var row = ui.Panel(ObjectName, place, UiPalette.PanelTint, radius: 30, shadow: false);
         var inside = ui.Under(row);
-        inside.Image("Img_Coin", new UiPlace(UiAnchor.Left, 100, 0, 120, 120), PageLook.CoinIcon, Color4.White);
-        var coin = inside.Text("txtCoin", new UiPlace(UiAnchor.Left, 300, 0, 260, 100), "", 56, UiPalette.Ink, UiTextAlign.MiddleLeft);
+        inside.Image("Img_Coin", new UiPlace(UiAnchor.Left, 40, 0, 120, 120), PageLook.CoinIcon, Color4.White);
+        var coin = inside.Text("txtCoin", new UiPlace(UiAnchor.Left, 190, 0, 260, 100), "", 56, UiPalette.Ink, UiTextAlign.MiddleLeft);
         coin.Bold = true;
-        var buy = PageLook.IconLabelButton<MyButton>(inside, "btnBuy", new UiPlace(UiAnchor.Right, -170, 0, 280, 120), UiPalette.Act, PageLook.DiamondIcon, "");
+        var buy = PageLook.IconLabelButton<MyButton>(inside, "btnBuy", new UiPlace(UiAnchor.Right, -30, 0, 280, 120), UiPalette.Act, PageLook.DiamondIcon, "");
         var item = row.GameObject.AddComponent<UIBuyCoinItem>();
         item.txtCoin = coin;
         item.txtPrice = buy.Transform.Find("Txt_Label")?.GameObject.GetComponent<UiText>();

@@ -22,7 +22,7 @@ public sealed class UIPage_Diamond : UIPopupPage<UIPage_DiamondData>
         set => Counter.Left = value;
     }
 
-    protected override (float Width, float Height) ContentSize => (900, 1000);
+    protected override (float Width, float Height) ContentSize => (900, 900);
     protected override string? Title => "钻石奖励".AsLocalization();
 
     protected override void BuildContent(UiBuilder ui, UiImage panel)

@@ -82,6 +82,9 @@ public sealed class UIPage_Factory : UIPopupPage<UIPage_FactoryData>
         ui.Under(max).Text("Txt_Max", UiPlace.Top(700, 100, 0, -60), "工厂已满级".AsLocalization(), 44, UiPalette.Act);
     }
 
+    /// <summary>The symbol of a figure: 1 storage, 2 transport, 3 output.</summary>
+    public static string KindIcon(int type) => type switch { 1 => "storage", 2 => "train", _ => "output" };
+
     private static void Stat(UiBuilder ui, string name, float x, string icon)
     {
         ui.Image(name + "_Icon", new UiPlace(UiAnchor.Center, x - 90, 0, 70, 70), icon, Color4.White).RaycastTarget = false;

@@ -28,7 +28,7 @@ public sealed class UIPage_Pearl : UIPopupPage<UIPage_PearlData>
     private UiImage? Contect;
     private UiButton? Btn_Get, Btn_GetX3, Btn_GetAds, Btn_Shut;
 
-    protected override (float Width, float Height) ContentSize => (900, 1000);
+    protected override (float Width, float Height) ContentSize => (900, 820);
     protected override string? Title => "珍珠奖励".AsLocalization();
     // The box slides away instead of fading: the page brings its own close button for that.
     protected override bool HasCloseButton => false;
@@ -43,8 +43,8 @@ public sealed class UIPage_Pearl : UIPopupPage<UIPage_PearlData>
         var group = ui.Block("Contect", UiPlace.Top(800, 150, 0, -560), new Color4(0, 0, 0, 0));
         group.RaycastTarget = false;
         var g = ui.Under(group);
-        g.Button<MyButton>("Btn_Get", new UiPlace(UiAnchor.Left, 190, 0, 360, 130), UiPalette.Act, "领取".AsLocalization());
-        PageLook.IconLabelButton<MyButton>(g, "Btn_GetX3", new UiPlace(UiAnchor.Right, -190, 0, 360, 130), UiPalette.Claim, PageLook.AdsIcon, "3倍领取".AsLocalization());
+        g.Button<MyButton>("Btn_Get", new UiPlace(UiAnchor.Left, 20, 0, 360, 130), UiPalette.Act, "领取".AsLocalization());
+        PageLook.IconLabelButton<MyButton>(g, "Btn_GetX3", new UiPlace(UiAnchor.Right, -20, 0, 360, 130), UiPalette.Claim, PageLook.AdsIcon, "3倍领取".AsLocalization());
         PageLook.IconLabelButton<MyButton>(ui, "Btn_GetAds", UiPlace.Top(560, 130, 0, -570), UiPalette.Claim, PageLook.AdsIcon, "3倍领取".AsLocalization());
     }
 

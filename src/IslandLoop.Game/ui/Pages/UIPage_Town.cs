@@ -58,8 +58,16 @@ public sealed class UIPage_Town : UIPopupPage<UIPage_TownData>
         var row = ui.Panel("Trans_" + key, UiPlace.Top(800, 100, 0, y), UiPalette.PanelTint, radius: 24, shadow: false);
         var r = ui.Under(row);
         r.Image("Img_" + key + "Icon", new UiPlace(UiAnchor.Left, 60, 0, 70, 70), icon, Color4.White).RaycastTarget = false;
-        r.Text("Txt_" + key + "Name", new UiPlace(UiAnchor.Left, 250, 0, 260, 80), label.AsLocalization(), 36, UiPalette.Ink, UiTextAlign.MiddleLeft);
-        r.Text("Txt_" + key, new UiPlace(UiAnchor.Right, -210, 0, 300, 80), "", 36, UiPalette.Ink, UiTextAlign.MiddleRight);
+        var name = r.Text("Txt_" + key + "Name", new UiPlace(UiAnchor.Left, 140, 0, 290, 80), label.AsLocalization(), 36, UiPalette.Ink, UiTextAlign.MiddleLeft);
+        name.BestFit = true;
+        name.MinSize = 22;
+        name.MaxSize = 36;
+        name.Wrap = false;
+        var value = r.Text("Txt_" + key, new UiPlace(UiAnchor.Right, -110, 0, 260, 80), "", 36, UiPalette.Ink, UiTextAlign.MiddleRight);
+        value.BestFit = true;
+        value.MinSize = 22;
+        value.MaxSize = 36;
+        value.Wrap = false;
         r.Image("Img_" + key + "Ok", new UiPlace(UiAnchor.Right, -50, 0, 60, 60), PageLook.TickIcon, UiPalette.Act).RaycastTarget = false;
     }
 
