@@ -24,8 +24,10 @@ public sealed partial class UIPage_Main
         base.BuildTemplate(ui);
         Town(ui);
         Balance(ui, "Trans_Money", "txt_moneyNum", "coin", 222);
-        var diamond = Balance(ui, "Trans_Diamond", "txt_diamondNum", "diamond", 437);
-        var add = ui.Under(diamond).Button<MyButton>("Btn_AddDiamond", new UiPlace(UiAnchor.Right, 22, 0, 60, 60), UiPalette.Act, "+", 44);
+        // The plus sits at the inner end of the diamond pill, the figure keeping the room left of it:
+        // anything past the pill's edge would lie under the train-part icon.
+        var diamond = Balance(ui, "Trans_Diamond", "txt_diamondNum", "diamond", 437, PlusSize + 8);
+        var add = ui.Under(diamond).Button<MyButton>("Btn_AddDiamond", new UiPlace(UiAnchor.Right, -6, 0, PlusSize, PlusSize), UiPalette.Act, "+", 44);
         add.AnimType = AnimType.缩小;
         Balance(ui, "Trans_TrainParts", "txt_TrainPartsNum", "trainpart", 652);
         Balance(ui, "Trans_Pearl", "txt_PearlNum", "pearl", 867);
@@ -63,13 +65,16 @@ public sealed partial class UIPage_Main
         inside.Block("Img_TownTip", new UiPlace(UiAnchor.TopRight, 10, 10, 36, 36), Badge, radius: 18).RaycastTarget = false;
     }
 
-    private static RectTransform Balance(UiBuilder ui, string name, string text, string icon, float x)
+    private const float PlusSize = 56;
+
+    /// <summary>A balance pill; <paramref name="endRoom"/> is kept free at its right end for a button.</summary>
+    private static RectTransform Balance(UiBuilder ui, string name, string text, string icon, float x, float endRoom = 0)
     {
         var pill = ui.Block(name, new UiPlace(UiAnchor.TopLeft, x, -46, 195, 86), Pill, radius: 43);
         pill.RaycastTarget = false;
         var inside = ui.Under(pill);
         inside.Image("Img_Icon", new UiPlace(UiAnchor.Left, -16, 0, 96, 96), icon, Color4.White).RaycastTarget = false;
-        var t = inside.Text<MyText>(text, new UiPlace(UiAnchor.Right, -12, 0, 115, 76), "0", 46, Color4.White, UiTextAlign.MiddleLeft);
+        var t = inside.Text<MyText>(text, new UiPlace(UiAnchor.Right, -12 - endRoom, 0, 115 - endRoom, 76), "0", 46, Color4.White, UiTextAlign.MiddleLeft);
         t.Bold = true; t.Outline = UiPalette.Outline; t.BestFit = true; t.MinSize = 26; t.MaxSize = 50; t.Wrap = false;
         return pill.RectTransform!;
     }
