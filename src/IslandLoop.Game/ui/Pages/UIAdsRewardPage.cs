@@ -33,10 +33,7 @@ public abstract class UIAdsRewardPage<TData> : UIPopupPage<TData> where TData : 
     /// <summary>The offer: icon, amount, claims left, the claim and the refusal (at <paramref name="noY"/>).</summary>
     protected static void BuildOffer(UiBuilder ui, string iconName, string icon, string amountName, string amountText, float noY)
     {
-        ui.Image(iconName, UiPlace.Top(220, 220, 0, -170), icon, Color4.White);
-        var amount = ui.Text(amountName, UiPlace.Top(700, 110, 0, -400), amountText, 84, UiPalette.Ink);
-        amount.Bold = true;
-        amount.Outline = UiPalette.Outline;
+        RewardHeader.Build(ui, iconName, icon, amountName, amountText);
         ui.Text<MyText>("txtAdsCount", UiPlace.Top(700, 60, 0, -520), "", 36, UiPalette.SoftInk);
         PageLook.IconLabelButton<MyButton>(ui, "Btn_Yes", UiPlace.Top(560, 130, 0, -610), UiPalette.Claim, PageLook.AdsIcon, "免费领取".AsLocalization());
         var no = ui.Button<MyButton>("Btn_No", UiPlace.Top(300, 80, 0, noY), UiPalette.PanelTint, "不用了".AsLocalization(), 34);
@@ -87,5 +84,18 @@ public abstract class UIAdsRewardPage<TData> : UIPopupPage<TData> where TData : 
         base.ClearUIComponents();
         Btn_No = Btn_Yes = null;
         txtAdsCount = null;
+    }
+}
+
+/// <summary>The top of every reward pop-up: the reward's large icon and its amount under it.</summary>
+internal static class RewardHeader
+{
+    public static UiText Build(UiBuilder ui, string iconName, string icon, string amountName, string amountText)
+    {
+        ui.Image(iconName, UiPlace.Top(220, 220, 0, -170), icon, Color4.White);
+        var amount = ui.Text(amountName, UiPlace.Top(700, 110, 0, -400), amountText, 84, UiPalette.Ink);
+        amount.Bold = true;
+        amount.Outline = UiPalette.Outline;
+        return amount;
     }
 }
