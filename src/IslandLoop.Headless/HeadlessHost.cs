@@ -80,6 +80,7 @@ public static class HeadlessHost
             MapManager? map = null;
             var repairs = new TrainRepairs();
             var built = !o.BuildFactories;
+            var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
             for (long i = 0; i < frames; i++)
             {
                 taps.BeforeFrame(world);
@@ -87,6 +88,8 @@ public static class HeadlessHost
                 world.Step(o.Step);
                 taps.AfterFrame(world);
                 repairs.Step(world);
+                // Goods are conserved: the factories' books are checked every simulated minute.
+                if (i % FramesPerLedgerCheck(o.Step) == 0 && i > 0) FactoryReport.CheckLedger(world);
                 if (!built)
                 {
                     using (world.Activate())
@@ -95,11 +98,13 @@ public static class HeadlessHost
                         if (m is { IsInit: true }) { FactoryReport.BuildAllLocked(world); built = true; }
                     }
                 }
-                // Nobody touches a headless run, so the idle pause would stop the game after two minutes.
-                if (map == null && !o.IdlePause)
+                if (o.BuyHouses && world.Time.FrameCount % buyEvery == 0 && map is { IsInit: true })
+                    using (world.Activate()) HouseBuyer.Tick(map);
+                if (map == null)
                 {
                     using (world.Activate()) map = world.FindObjectOfType<MapManager>(includeInactive: true);
-                    if (map != null) map.IdlePause = false;
+                    // Nobody touches a headless run, so the idle pause would stop the game after two minutes.
+                    if (map != null && !o.IdlePause) map.IdlePause = false;
                 }
             }
             world.Quit();
@@ -127,6 +132,8 @@ public static class HeadlessHost
         stderr.WriteLine($"islandloop-headless: progress cannot be saved to {store.Path}: {lost}");
         return ExitSaveInUse;
     }
+
+    private static long FramesPerLedgerCheck(double step) => Math.Max(1, (long)Math.Round(60 / step));
 
     private sealed class TextWriterSink(TextWriter w) : ILogSink
     {

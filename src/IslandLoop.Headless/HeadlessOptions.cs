@@ -20,11 +20,13 @@ public sealed record HeadlessOptions
     public bool Memory { get; init; } = true;
     public bool ReportJson { get; init; }
     public bool SkipTutorial { get; init; }
+    /// <summary>A scripted player buys every house as soon as money allows, collects rent and claims orders.</summary>
+    public bool BuyHouses { get; init; }
+    /// <summary>Objects to tap, in order (`--tap NAME`, repeatable).</summary>
+    public IReadOnlyList<string> Taps { get; init; } = [];
     public bool IdlePause { get; init; }
     public bool BuildFactories { get; init; }
     public string? ContentRoot { get; init; }
-    /// <summary>Objects or widgets to tap, in order (`--tap NAME`, repeatable).</summary>
-    public IReadOnlyList<string> Taps { get; init; } = [];
 
     /// <summary>Frames the run steps: the simulated time in whole steps.</summary>
     public long Frames => (long)Math.Round(Seconds / Step);
@@ -64,6 +66,7 @@ public sealed record HeadlessOptions
         HelpName = "json",
     };
     private static readonly Option<bool> SkipTutorialOption = Switch("--skip-tutorial", "mark the newcomer tutorial as done before running");
+    private static readonly Option<bool> BuyHousesOption = Switch("--buy-houses", "each second, buy the next house when affordable, collect rent, claim orders and raise the town");
     private static readonly Option<bool> IdlePauseOption = Switch("--idle-pause", "keep the game's pause after two idle minutes (off: nobody touches a headless run)");
     private static readonly Option<bool> BuildFactoriesOption = Switch("--build-factories", "start building every locked factory once the map is up, as a paid purchase would (no money asked)");
     private static readonly Option<string?> ContentOption = new("--content")
@@ -88,7 +91,7 @@ public sealed record HeadlessOptions
         var root = new RootCommand("IslandLoop headless host: runs the game without a window at a fixed frame step.\n" + Epilogue)
         {
             SecondsOption, StepOption, SeedOption, SaveOption, MemoryOption, ReportOption,
-            SkipTutorialOption, IdlePauseOption, BuildFactoriesOption, ContentOption, TapOption,
+            SkipTutorialOption, BuyHousesOption, IdlePauseOption, BuildFactoriesOption, ContentOption, TapOption,
         };
         TapOption.Validators.Add(r =>
         {
@@ -140,6 +143,7 @@ public sealed record HeadlessOptions
             Memory = memory || save == null,
             ReportJson = r.GetValue(ReportOption) == "json",
             SkipTutorial = r.GetValue(SkipTutorialOption),
+            BuyHouses = r.GetValue(BuyHousesOption),
             IdlePause = r.GetValue(IdlePauseOption),
             BuildFactories = r.GetValue(BuildFactoriesOption),
             ContentRoot = content == null ? null : Path.GetFullPath(content),

@@ -3,6 +3,7 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 using IslandLoop.Game.Production;
+using IslandLoop.Game.Progression;
 using IslandLoop.Game.Trains;
 
 namespace IslandLoop.Headless;
@@ -34,12 +35,24 @@ public static class HeadlessReport
         var tables = new JsonObject();
         foreach (var (k, v) in data.RecordsRead) tables[k] = v;
         report["tables"] = tables;
+        var research = ResearchReport.Of(data);
+        report["research"] = new JsonObject { ["points"] = research.Points, ["unlocked"] = research.Unlocked };
 
         var map = MapManager.ReportFigures(world);
         report["islandsOpen"] = map.IslandsOpen;
         report["prosperity"] = map.Prosperity;
         report["factories"] = map.Factories;
-        report["houses"] = map.Houses;
+        var houses = HouseFigures.Of(world);
+        report["houses"] = new JsonObject
+        {
+            ["count"] = map.Houses,
+            ["unlocked"] = houses.Unlocked,
+            ["completed"] = houses.Completed,
+            ["building"] = houses.Building,
+        };
+        report["town"] = new JsonObject { ["level"] = houses.TownLevel, ["prosperity"] = houses.Prosperity };
+        report["rentCollected"] = houses.RentCollected;
+        report["ordersClaimed"] = houses.OrdersClaimed;
         report["switches"] = map.Switches;
         report["pickups"] = map.Pickups;
         var train = TrainManager.ReportFigures(world);
@@ -64,8 +77,22 @@ public static class HeadlessReport
                 ["delivered"] = f.Delivered,
                 ["inFlight"] = f.InFlight,
                 ["producing"] = f.Producing,
+                ["ledgerGap"] = f.LedgerGap,
             };
         report["factoryDetail"] = factories;
+        // What the pages bought: each factory's level and every factory item above level 0.
+        var levels = new JsonObject();
+        foreach (var f in data.GetAllFactoryData()) levels[f.ID] = f.Level;
+        report["factoryLevels"] = levels;
+        var items = new JsonObject();
+        foreach (var i in data.GetAllFactoryItemData())
+            if (i.Level > 0) items[i.ID] = i.Level;
+        report["factoryItemLevels"] = items;
+        // The pages open at the end of the run, by class name, oldest first.
+        var pages = new JsonArray();
+        foreach (var page in Engine.Ui.UiPanelKit.Of(world).OpenPanels)
+            if (!page.IsClosed) pages.Add(page.GetType().Name);
+        report["pages"] = pages;
         return report;
     }
 }

@@ -17,6 +17,10 @@ namespace IslandLoop.Headless;
 /// </summary>
 public sealed class HeadlessTaps(IReadOnlyList<string> names)
 {
+    /// <summary>Game time at least between two taps.</summary>
+    public const double MinGapSeconds = 0.5;
+    private double _lastTapAt = double.NegativeInfinity;
+
     private int _next;
     private Vector2? _pressedAt;
     private JsonObject? _current;
@@ -35,11 +39,13 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
             PointerInput.Of(world).Release(at);
             return;
         }
-        if (_next >= names.Count) return;
+        // A player's pace: two taps closer than this would read as a double click, which buys once.
+        if (_next >= names.Count || world.Time.UnscaledTime - _lastTapAt < MinGapSeconds) return;
         using var scope = world.Activate();
         if (ScreenPoint(world, names[_next]) is not { } screen) return;
         PointerInput.Of(world).Press(screen);
         _pressedAt = screen;
+        _lastTapAt = world.Time.UnscaledTime;
     }
 
     /// <summary>Notes what the press picked and, once released, closes the tap; call after stepping the frame.</summary>
@@ -86,6 +92,14 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
     /// </summary>
     public static Vector2? ScreenPoint(World world, string name)
     {
+        // "Prefix*" is the first shown object whose name starts so (one of several crate spots, say).
+        if (name.Length > 1 && name[^1] == '*')
+        {
+            var prefix = name[..^1];
+            foreach (var o in world.AllObjects(includeInactive: false))
+                if (o.ActiveInHierarchy && o.Name.StartsWith(prefix, StringComparison.Ordinal) && ScreenPoint(world, o.Name) is { } p) return p;
+            return null;
+        }
         var go = world.Find(name);
         if (go == null || !go.ActiveInHierarchy) return null;
         var ui = UiSystem.Of(world);

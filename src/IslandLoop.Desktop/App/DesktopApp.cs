@@ -23,7 +23,6 @@ public sealed class DesktopApp
     private SceneRenderer _renderer = null!;
     private DevOverlay _overlay = null!;
     private readonly NoticeBanner _notice = new();
-    private readonly TipLabels _tipLabels = new();
     private Text.TextRenderer _text = null!;
     private bool _focused = true;
     private readonly AppPauseState _pause = new();
@@ -123,6 +122,7 @@ public sealed class DesktopApp
         _text = new Text.TextRenderer(world.ContentRoot);
         _ui.SyncMetrics(world, _text);
         if (_options.DemoUi) OpenGallery(world);
+        if (_options.OpenPage != null) _pageOpener = new DevPageOpener(_options.OpenPage);
         Log.Info($"window {width}x{height}, msaa {(msaa >= 2 ? 4 : 0)}, renderer {Rlgl.GetVersion()}");
 
         try
@@ -135,6 +135,7 @@ public sealed class DesktopApp
             if (!oneShot) SaveWindow(settings, settingsPath);
             world.Quit();
             _renderer.Dispose();
+            _display.Dispose();
             _ui.Dispose();
             _text.Dispose();
             Raylib.CloseWindow();
@@ -146,6 +147,9 @@ public sealed class DesktopApp
     internal UiRenderer Ui => _ui;
 
     private readonly UiRenderer _ui = new();
+    // The train page's display train, in a view of its own.
+    private readonly DisplayTrainView _display = new();
+    private DevPageOpener? _pageOpener;
     private bool _handCursor;
 
     private static void OpenGallery(Engine.Core.World world)
@@ -178,7 +182,10 @@ public sealed class DesktopApp
         while (!Raylib.WindowShouldClose() && !_closeRequested)
         {
             var now = Now;
-            var dt = (float)Math.Clamp(now - last, 0, 0.25);
+            // A screenshot of N frames shows N frames of play however slow the machine draws them,
+            // so what it shows does not depend on the load.
+            var dt = _options.ScreenshotPath != null ? 1f / (world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate)
+                : (float)Math.Clamp(now - last, 0, 0.25);
             last = now;
             TrackWindowState();
             HandleKeys();
@@ -191,6 +198,7 @@ public sealed class DesktopApp
             if (!_pause.Paused) world.Step(dt);
             UpdateCursor(world);
             _session.AfterFrame();
+            _pageOpener?.AfterFrame(world);
             _audio?.Update();
 
             Raylib.BeginDrawing();
@@ -215,14 +223,20 @@ public sealed class DesktopApp
         return ExitCodes.Ok;
     }
 
-    /// <summary>A view from the loading direction, close to the named object; none until it exists.</summary>
-    private static ViewCamera? CloseViewOf(Engine.Core.World world, string name)
+    /// <summary>
+    /// Puts the world's main camera close to the named object, looking from the loading direction,
+    /// so the scene and the world-anchored tips are seen from the same place. Nothing until both exist.
+    /// </summary>
+    private static void LookAt(Engine.Core.World world, string name)
     {
         using var scope = world.Activate();
+        var cam = Engine.Cameras.CameraRegistry.Of(world).Main;
         var go = world.FindByName(name, includeInactive: false);
-        if (go == null) return null;
+        if (cam == null || go == null) return;
         var target = go.Transform.Position;
-        return ViewCamera.LookingAt(target + System.Numerics.Vector3.Normalize(ViewCamera.LoadingPosition) * 38f, target);
+        var view = ViewCamera.LookingAt(target + System.Numerics.Vector3.Normalize(ViewCamera.LoadingPosition) * 38f, target);
+        cam.Transform.Position = view.Position;
+        cam.Transform.Rotation = view.Rotation;
     }
 
     /// <summary>Draws one whole frame (3D scene, then the 2D pass) into the back buffer.</summary>
@@ -233,15 +247,15 @@ public sealed class DesktopApp
         var h = Raylib.GetScreenHeight();
         var clear = RenderSettings.Of(world).ClearColor;
         var background = new Color(clear.R, clear.G, clear.B, (byte)255);
-        if (CameraOverride == null && _options.LookAt != null) CameraOverride = CloseViewOf(world, _options.LookAt);
+        if (_options.LookAt != null) LookAt(world, _options.LookAt);
         var cam = CameraOverride ?? CameraBinding.From(world, w, h);
         _renderer.Shadows = RenderSettings.Of(world).Shadows;
         // The renderer clears when it draws: to the sea's colour when the sea fills the view.
+        _renderer.Skip = _display.RootOf(world);
         if (scene) _renderer.Draw(world, cam, w, h, background);
         else FrameClear.Clear(background);
+        if (scene) _display.Draw(world);
         var canvas = UiCanvas.For(SyncCanvas(world));
-        // The world's tip words lie under the interface: a pop-up covers them.
-        if (scene) _tipLabels.Draw(world, _text, cam, w, h);
         _ui.Draw(world, _text);
         _text.BeginFrame();
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);

@@ -96,7 +96,8 @@ public sealed class GameSession : IDisposable
         if (options.SkipTutorial) DevelopmentShortcuts.SkipNewcomerTutorial(store);
         try
         {
-            var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, Logger = logger, Clock = clock, RealTime = realTime });
+            var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, Logger = logger, Clock = clock, RealTime = realTime },
+                w => w.SetService<Game.Services.IExternalOpener>(new Platform.SystemOpener()));
             return new GameSession(world, demo: false, logFile);
         }
         catch (FatalGameException)

@@ -27,6 +27,8 @@ public sealed record DesktopOptions
     public bool Overlay { get; init; }
     /// <summary>Draws the built-in demo scene instead of the game (renderer checks).</summary>
     public bool Demo { get; init; }
+    /// <summary>Development: a page to open once the map is up (NAME, or NAME:FACTORY for the build and factory pages).</summary>
+    public string? OpenPage { get; init; }
     /// <summary>With --demo ui: the interface gallery over the map, on a throw-away save.</summary>
     public bool DemoUi { get; init; }
     /// <summary>Development: the map object the camera looks at from close by (a factory's ID, a house's).</summary>
@@ -50,6 +52,11 @@ public sealed record DesktopOptions
     private static readonly Option<string?> BenchShotsOption = FilePath("--bench-shots", "with --bench, save a PNG of each scene into DIR", "DIR");
     private static readonly Option<string?> MsaaOption = new("--msaa") { Description = "force anti-aliasing off or to 4x", HelpName = "0|4" };
     private static readonly Option<bool> OverlayOption = Switch("--overlay", "start with the developer overlay (F3 toggles it)");
+    private static readonly Option<string?> OpenPageOption = new("--open-page")
+    {
+        Description = "development: open the page NAME once the map is up (UIPage_Build:FACTORY and UIPage_Factory:FACTORY take a factory)",
+        HelpName = "NAME",
+    };
     private static readonly Option<string?> DemoOption = new("--demo")
     {
         Description = "show the renderer's demo scene instead of the game; with ui, the interface gallery over the map (a throw-away save)",
@@ -70,7 +77,7 @@ public sealed record DesktopOptions
         var root = new RootCommand(About)
         {
             WidthOption, HeightOption, SaveOption, SkipTutorialOption, ScreenshotOption, FramesOption,
-            BenchOption, BenchFramesOption, BenchShotsOption, MsaaOption, OverlayOption, DemoOption, LookAtOption,
+            BenchOption, BenchFramesOption, BenchShotsOption, MsaaOption, OverlayOption, DemoOption, OpenPageOption, LookAtOption,
         };
         MsaaOption.Validators.Add(r =>
         {
@@ -105,6 +112,7 @@ public sealed record DesktopOptions
         BenchShots = r.GetValue(BenchShotsOption),
         Msaa = r.GetValue(MsaaOption) switch { "4" => 4, "0" => 0, _ => null },
         Overlay = r.GetValue(OverlayOption),
+        OpenPage = r.GetValue(OpenPageOption),
         Demo = r.GetResult(DemoOption) != null && (r.GetValue(DemoOption) ?? "scene") == "scene",
         DemoUi = r.GetResult(DemoOption) != null && r.GetValue(DemoOption) == "ui",
         LookAt = r.GetValue(LookAtOption),

@@ -342,6 +342,7 @@ public sealed class UiRenderer : IDisposable
             var s = MathF.Min(box.Width, box.Height);
             box = new Rectangle(box.X + (box.Width - s) / 2, box.Y + (box.Height - s) / 2, s, s);
         }
+        if (ShopIcons.TryDraw(sprite, box, color, alpha)) return;
         switch (sprite)
         {
             case "close":
@@ -365,6 +366,7 @@ public sealed class UiRenderer : IDisposable
                 Raylib.DrawCircleV(Center(box), box.Width * 0.5f, Rl(color, alpha));
                 return;
         }
+        if (TrainIcons.TryDraw(sprite, box, color, alpha)) return;
         var kind = IconNames.Resolve(sprite);
         if (kind == IconKind.Unknown) { Rounded(box, box.Width * 0.2f, Rl(color, alpha)); return; }
         IconPainter.Draw(kind, box, alpha);

@@ -55,9 +55,14 @@ public sealed class GameEntry : Behaviour
     // Forwarding accessors: not cached, the class's instance on every call.
     public static Map.TrainPartManager TrainPart => Game.Map.TrainPartManager.Instance;
     public static Map.PointManager Point => Game.Map.PointManager.Instance;
+    public static Trains.TrainManager Train => Trains.TrainManager.Instance;
+    public static Services.SDKManager SDK => Services.SDKManager.Instance;
     /// <summary>The main camera's director; the camera is part of the game, headless too.</summary>
     public static Ui.CameraManager Camera => Ui.CameraManager.Instance;
-    public static Trains.TrainManager Train => Trains.TrainManager.Instance;
+    public static Map.TownManager Town => Game.Map.TownManager.Instance;
+    public static Ui.TipsManager Tips => Ui.TipsManager.Instance;
+    /// <summary>The display train behind the train page.</summary>
+    public static Ui.UITrainManager UITrain => Ui.UITrainManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
     public static GameEntry Boot(World world)
@@ -78,6 +83,10 @@ public sealed class GameEntry : Behaviour
         InitBuiltinComponents();
         InitCustomComponents();
         GM.Pages = new Ui.GamePages();
+        // The shop's pages take the map's and the game manager's page seams; they live as long as the entry.
+        GameObject.AddComponent<Ui.ShopSeams>();
+        // After the shop's, so the train's seam wraps the shop's.
+        GameObject.AddComponent<Ui.TrainSeams>();
         Util.ModifySettingsBasedOnPerformance();
     }
 
@@ -110,7 +119,8 @@ public sealed class GameEntry : Behaviour
     /// <summary>The SDK facade, then the guide, atlas and reward managers, in that order.</summary>
     public static void InitCustomComponents()
     {
-        // The SDK facade and the guide manager come up here once they exist.
+        SDK.Init(null);
+        // The guide manager comes up here once it exists.
         Atlas = AtlasManager.Instance;
         // The reward manager comes up here once it exists.
     }

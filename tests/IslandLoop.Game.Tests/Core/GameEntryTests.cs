@@ -29,7 +29,7 @@ public sealed class GameEntryTests : IDisposable
         _g.Start(new WatchingSource(_g.W.World, atTables));
 
         Assert.Equal(new[] { "Util", "ConfigManager", "GameManager", "GameDataManager", "EventManager", "LocalizationManager", "UIManager", "PoolManager", "AudioManager", "DataManager" }, atTables);
-        Assert.Equal(atTables.Append("AtlasManager"), ServiceSingleton.InitOrder(_g.W.World).Select(t => t.Name));
+        Assert.Equal(atTables.Append("SDKManager").Append("AtlasManager"), ServiceSingleton.InitOrder(_g.W.World).Select(t => t.Name));
         Assert.True(GameEntry.Data.TablesLoaded);
         Assert.Equal(37, GameEntry.GM.EventLength);
         Assert.Equal(60, _g.W.World.Time.TargetFrameRate);

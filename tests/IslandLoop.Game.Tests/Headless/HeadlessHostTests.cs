@@ -68,7 +68,7 @@ public class HeadlessHostTests
         Assert.Contains("did you mean --seconds?", stderr);
         var (helpCode, help, _) = Run("--help");
         Assert.Equal(0, helpCode);
-        foreach (var o in new[] { "--seconds", "--step", "--seed", "--save", "--memory", "--report", "--skip-tutorial", "--idle-pause", "--content", "--version" })
+        foreach (var o in new[] { "--seconds", "--step", "--seed", "--save", "--memory", "--report", "--skip-tutorial", "--buy-houses", "--idle-pause", "--content", "--version" })
             Assert.Contains(o, help);
     }
 
@@ -86,7 +86,7 @@ public class HeadlessHostTests
         Assert.Equal(14, r.GetProperty("tables").EnumerateObject().Count());
         // The map loads on a later frame; by then it has registered the world.
         Assert.Equal(1, r.GetProperty("islandsOpen").GetInt32());
-        Assert.Equal(39, r.GetProperty("houses").GetInt32());
+        Assert.Equal(39, r.GetProperty("houses").GetProperty("count").GetInt32());
         Assert.Equal(6, r.GetProperty("factories").GetInt32());
         foreach (var k in new[] { "prosperity", "switches", "pickups" }) Assert.True(r.TryGetProperty(k, out _), k);
     }
@@ -202,22 +202,81 @@ public class HeadlessHostTests
         finally { dir.Delete(recursive: true); }
     }
 
-    [Fact]
-    public void A_broken_table_stops_the_run_with_one_line_and_code_4()
+    [Theory]
+    [InlineData("StreamingAssets/JsonData/Town.json", "[ { \"ID\": \"1\", \"Level\": \"x\" } ]", "line 1")]
+    // A house that could never be finished is refused at start as well.
+    [InlineData("HouseData/House_level3.json", null, "missing or unreadable")]
+    [InlineData("HouseData/House_level3.json", "{ \"Name\": \"x\", \"Cubes\": [] }", "has no cubes")]
+    public void Broken_content_stops_the_run_with_one_line_naming_the_file_and_code_4(string file, string? text, string problem)
     {
         var dir = Directory.CreateTempSubdirectory("il-content-");
         try
         {
             CopyDirectory(Path.Combine(AppContext.BaseDirectory, "content"), dir.FullName);
-            File.WriteAllText(Path.Combine(dir.FullName, "StreamingAssets", "JsonData", "Town.json"), "[ { \"ID\": \"1\", \"Level\": \"x\" } ]");
+            var path = Path.Combine(dir.FullName, file);
+            if (text == null) File.Delete(path); else File.WriteAllText(path, text);
             var (code, stdout, stderr) = Run("--seconds", "1", "--content", dir.FullName, "--report", "json");
             Assert.Equal(4, code);
             Assert.Equal("", stdout);
-            var line = Assert.Single(stderr.Split('\n'), l => l.Contains("Town.json"));
-            Assert.Contains("line 1", line);
+            var line = Assert.Single(stderr.Split('\n'), l => l.StartsWith("islandloop-headless:"));
+            Assert.Contains(Path.GetFileName(file), line);
+            Assert.Contains(problem, line);
             Assert.DoesNotContain("   at ", stderr); // no stack trace
         }
         finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void With_the_real_train_the_first_house_completes_pays_rent_and_opens_the_next_island()
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            // Two houses of the first island are built and the price of the third (level2) is in the
+            // wallet; the first house waits for its last bricks. The buyer buys level2 at once, which
+            // stands after level1 on the loop, so level1 gets the train's bricks first; its completion,
+            // with every house of the island bought, then opens the next island.
+            using (var store = new IslandLoop.Engine.Storage.SqlitePreferenceStore(save))
+            {
+                foreach (var id in new[] { "level3", "level4" })
+                {
+                    store.SetInt(id + "_Unlock", 1);
+                    store.SetInt(id + "_Complete", 1);
+                }
+                store.SetString("Money", "300");
+            }
+            var (code, stdout, _) = Run("--seconds", "180", "--step", "1/30", "--save", save, "--skip-tutorial", "--buy-houses", "--build-factories", "--report", "json");
+            Assert.Equal(0, code);
+            using var doc = JsonDocument.Parse(stdout);
+            var r = doc.RootElement;
+            Assert.True(r.GetProperty("train").GetProperty("delivered").GetInt32() >= 34);   // level1's last 34 cubes
+            Assert.Equal(3, r.GetProperty("houses").GetProperty("completed").GetInt32());
+            Assert.Equal(4, r.GetProperty("houses").GetProperty("unlocked").GetInt32());
+            Assert.True(r.GetProperty("rentCollected").GetDouble() > 0);
+            Assert.Equal(2, r.GetProperty("islandsOpen").GetInt32());
+            Assert.Equal(0, r.GetProperty("errors").GetInt64());
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void The_scripted_buyer_buys_what_the_money_allows_and_the_report_counts_houses_and_town()
+    {
+        var (code, stdout, _) = Run("--seconds", "20", "--step", "1/30", "--skip-tutorial", "--buy-houses", "--report", "json");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout);
+        var r = doc.RootElement;
+        var houses = r.GetProperty("houses");
+        // The first house comes with the tutorial; the 300 to start with buy the second (300).
+        Assert.Equal(2, houses.GetProperty("unlocked").GetInt32());
+        Assert.Equal(2, houses.GetProperty("building").GetInt32());
+        Assert.Equal(0, houses.GetProperty("completed").GetInt32());
+        Assert.Equal(0, r.GetProperty("wallet").GetProperty("money").GetDouble());
+        Assert.Equal(1, r.GetProperty("town").GetProperty("level").GetInt32());
+        Assert.Equal(20, r.GetProperty("town").GetProperty("prosperity").GetInt32());
+        Assert.Equal(0, r.GetProperty("rentCollected").GetDouble());
+        Assert.Equal(0, r.GetProperty("ordersClaimed").GetInt32());
     }
 
     [Theory]
@@ -251,15 +310,16 @@ public class HeadlessHostTests
     [Fact]
     public void Taps_run_in_order_through_the_games_camera_and_a_target_never_shown_is_reported()
     {
-        // The loading page covers the map for its first seconds: the taps wait for it to go.
-        var (code, stdout, stderr) = Run("--seconds", "12", "--skip-tutorial", "--tap", "挖沙建筑", "--tap", "Locomotive", "--tap", "NoSuchThing", "--report", "json");
+        // The loading page covers the map for its first seconds: the taps wait for it to go. The
+        // locomotive first: the factory's tap opens its build page, whose mask then covers the map.
+        var (code, stdout, stderr) = Run("--seconds", "12", "--skip-tutorial", "--tap", "Locomotive", "--tap", "挖沙建筑", "--tap", "NoSuchThing", "--report", "json");
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(stdout);
         var taps = doc.RootElement.GetProperty("taps").EnumerateArray().ToList();
         Assert.Equal(3, taps.Count);
         // The picker, looking through the main camera at the tapped pixel, hits the very object named.
-        Assert.Equal("挖沙建筑", taps[0].GetProperty("hit").GetString());
-        Assert.Equal("Locomotive", taps[1].GetProperty("hit").GetString());
+        Assert.Equal("Locomotive", taps[0].GetProperty("hit").GetString());
+        Assert.Equal("挖沙建筑", taps[1].GetProperty("hit").GetString());
         Assert.True(taps[1].GetProperty("frame").GetInt64() > taps[0].GetProperty("frame").GetInt64());
         // The map acted on the factory tap as on a player's: a locked factory opens its build page.
         Assert.Contains("打开建造界面:挖沙建筑", stderr);

@@ -31,6 +31,8 @@ public sealed class HudFixture : IDisposable
         before?.Invoke(Boot.W.World.Store);
         Boot.W.World.Resources.RegisterTemplate(GameManager_MapName, w => Engine.Core.GameObject.CreateDetached(GameManager_MapName, w));
         Boot.Start();
+        // The directory holds exactly the pages named: the shop's pages come with the game, so they go first.
+        foreach (var page in ShopSeams.PageNames) PageDirectory.Current.Remove(page);
         foreach (var page in pagesThatExist) PageDirectory.Current.Add<StandInPage>(page);
         Hud = GameEntry.UI.OpenUI<UIPage_Main>(UILayer.Common);
         Boot.Play(0.05);

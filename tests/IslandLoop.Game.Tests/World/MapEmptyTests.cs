@@ -42,7 +42,8 @@ public class MapEmptyTests
         Assert.False(m.CanUnlockTrainCarriages);
         Assert.Equal(BuildingPos.CameraOrder, m.BuildingPosList.Select(p => p.ID));
         Assert.Null(TrainPartManager.Instance.Guide_GetTrainPartObj());
-        // Nothing is left polling but the idle watcher, which runs for good.
+        // Nothing is left polling but the idle watcher, which runs for good, and the watchtower's own.
+        (m.WatchTown as Engine.Core.Behaviour)?.StopAllCoroutines();
         Assert.Equal(1, w.World.Routines.Count);
     }
 }

@@ -258,11 +258,7 @@ public class MapInitTests
     public void The_debug_commands()
     {
         using var f = new MapFixture().Init();
-        var keys = new FakeKeys();
-        f.Map.Keys = keys;
-        keys.Down = "B";
-        f.Play(1.0 / 60);
-        keys.Down = null;
+        f.Map.BuildHouse();
         Assert.True(f.House(1).Data!.IsCompleted);
         f.Map.BuildHouse();
         Assert.True(f.House(2).Data!.IsCompleted);
@@ -270,12 +266,6 @@ public class MapInitTests
         Assert.All(f.FactoryList, x => Assert.Equal(1, x.MaxLevels));
         f.Map.UnlockNextIsland();
         Assert.Equal(2, f.Map.IslandNum);
-    }
-
-    private sealed class FakeKeys : IMapKeys
-    {
-        public string? Down;
-        public bool KeyDown(string key) => key == Down;
     }
 }
 

@@ -11,7 +11,8 @@ public class ShippedMapTests
         Assert.Equal(MapFigures.None, MapManager.ReportFigures(m.W.World));
         var map = m.Instantiate();
         var figures = MapManager.ReportFigures(m.W.World);
-        Assert.Equal(new MapFigures(1, 0, 6, 39, m.Layout.Markers.Count, m.Layout.Islands.Sum(i => i.PickupSpots.Count)), figures);
+        // The first house is bought from the start: the tutorial finishes it.
+        Assert.Equal(new MapFigures(1, 10, 6, 39, m.Layout.Markers.Count, m.Layout.Islands.Sum(i => i.PickupSpots.Count)), figures);
         Assert.Same(map, m.Data.Map);
         Assert.True(m.W.World.Find("map/TrackModels/TrackModel_1")!.ActiveInHierarchy);
         Assert.Equal(0, m.W.LogSink.Entries.Count(e => e.Level == Engine.Logging.LogLevel.Error));
@@ -22,16 +23,17 @@ public class ShippedMapTests
     {
         using var m = new ShippedMap();
         var map = m.Instantiate();
-        var level1 = m.W.World.Find("map/Houses/level1")!;
-        var sign = level1.Transform.Find("Plot/" + HouseStandIn.SaleSign)!.GameObject;
+        var level1 = m.W.World.Find("map/Houses/level2")!;
+        var sign = level1.Transform.Find(HouseParts.Plot + "/" + HouseParts.SaleSign)!.GameObject;
         Assert.False(level1.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.True(sign.ActiveSelf);                                        // for sale
 
         for (var i = 0; i < 4; i++) map.BuildHouse();
         Assert.True(level1.Transform.GetChild(0).GameObject.ActiveSelf);     // the finished model
-        Assert.False(level1.Transform.GetChild(1).GameObject.ActiveSelf);    // the site is cleared
+        Assert.True(level1.Transform.GetChild(1).GameObject.ActiveSelf);     // the bought lot
+        Assert.False(level1.Transform.Find(HouseParts.BuildSite + "/" + HouseParts.Scaffold)!.GameObject.ActiveSelf); // the scaffold is cleared
         Assert.False(sign.ActiveSelf);                                       // sold
-        Assert.True(m.W.World.Find("map/Houses/level39/Plot/" + HouseStandIn.SaleSign)!.ActiveSelf);
+        Assert.True(m.W.World.Find("map/Houses/level39/" + HouseParts.Plot + "/" + HouseParts.SaleSign)!.ActiveSelf);
         Assert.Equal(2, map.IslandNum);
         Assert.Equal(40, map.CurTownProsperity);
         Assert.Equal([false, true, false, false, false, false], map.AllTrackMode.Select(t => t.GameObject.ActiveSelf));

@@ -52,10 +52,23 @@ public static class HouseModels
     public static Vector3 CubeOffset(float x, float y, float zPos) => new(-x, zPos + RootNodePostion.Y, y);
 
     /// <summary>The finished house as one mesh, hidden faces removed, shading baked.</summary>
-    public static MeshData FinishedMesh(RoughData model)
+    public static MeshData FinishedMesh(RoughData model) => Build(model.Cubes);
+
+    /// <summary>Refills <paramref name="mesh"/> with the cubes given (a house part-built), so the renderer sees a new version of the same mesh.</summary>
+    public static void Fill(MeshData mesh, IEnumerable<CubeData> cubes)
     {
-        var cells = new List<VoxelMesh.Cell>(model.Cubes.Count);
-        foreach (var c in model.Cubes)
+        var grown = Build(cubes);
+        mesh.Positions.Clear(); mesh.Positions.AddRange(grown.Positions);
+        mesh.Normals.Clear(); mesh.Normals.AddRange(grown.Normals);
+        mesh.Colors.Clear(); mesh.Colors.AddRange(grown.Colors);
+        mesh.Indices.Clear(); mesh.Indices.AddRange(grown.Indices);
+        mesh.MarkChanged();
+    }
+
+    private static MeshData Build(IEnumerable<CubeData> cubes)
+    {
+        var cells = new List<VoxelMesh.Cell>();
+        foreach (var c in cubes)
             cells.Add(new VoxelMesh.Cell(Grid(c.Pos.X), Grid(c.Pos.Y), Grid(c.ZPos), ColourOf(c.AssetName)));
         return VoxelMesh.Build(cells, (x, y, h) => CubeOffset(x * CubeSize, y * CubeSize, h * CubeSize));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Picking;
 using IslandLoop.Engine.Rendering;
+using IslandLoop.Engine.Tracks;
 using IslandLoop.Game.Data;
 
 namespace IslandLoop.Game.Map;
@@ -68,7 +69,14 @@ public static partial class MapTemplate
             Mesh(Child(go, "Tower"), WorldProps.WatchTower());
             var box = Child(go, "PearlBox", new Vector3(0, 12.8f, 0));
             Mesh(box, WorldProps.PearlBox());
+            var glow = box.AddComponent<ParticleEmitter>();
+            glow.Color = new Color4(255, 240, 170, 220);
+            glow.Rate = 6f;
+            glow.Playing = false;
             box.SetActive(false);
+            var tower = go.AddComponent<WatchTower>();
+            tower.PearlBox = box;
+            tower.PS_FaGuang = glow;
             _taken.Add((p, 4f));
         }
 
@@ -86,33 +94,45 @@ public static partial class MapTemplate
                 _taken.Add((pos, HouseRadius));
 
                 var go = Child(group, h.ID, new Vector3(pos.X, Top, pos.Y));
-                go.AddComponent<HouseStandIn>();
-                var complete = Child(go, "Complete");
+                var house = go.AddComponent<House>();
+                var burst = go.AddComponent<ParticleEmitter>();
+                burst.Playing = false;
+                burst.Color = new Color4(255, 230, 150);
+                house.PS_BuildCompelet = burst;
+                var complete = Child(go, HouseParts.Complete);
                 var mesh = model != null ? HouseModels.FinishedMesh(model) : new MeshData();
                 Mesh(complete, mesh);
                 complete.SetActive(false);
                 var (min, max) = mesh.Bounds();
                 var half = new Vector2(MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)), MathF.Max(MathF.Abs(min.Z), MathF.Abs(max.Z)));
                 if (half == Vector2.Zero) half = new Vector2(4f);
-                var site = Child(go, "BuildSite");
-                Mesh(site, WorldProps.Scaffold(half + new Vector2(0.6f)));
+                // The bought lot; its scaffold stands only while the house is being built.
+                var site = Child(go, HouseParts.BuildSite);
+                Mesh(Child(site, HouseParts.Scaffold), WorldProps.Scaffold(half + new Vector2(0.6f)));
                 site.SetActive(false);
-                // Deliveries land between the house and the rails.
-                var box = p + away * 3.2f - pos;
-                Child(go, "ProductBox", new Vector3(box.X, 0.1f, box.Y));
-                var pallet = Child(go, "ProductBoxMode", new Vector3(box.X, 0f, box.Y));
+                // Deliveries land beside the house on the rails' side, just outside the scaffold and clear of the train.
+                var along = line.TangentAt(line.Project(pos).Distance);
+                var toRails = Vector2.Distance(pos, p);
+                var box = along * (MathF.Max(half.X, half.Y) + 2f) - away * MathF.Max(0f, toRails - 3.2f);
+                Child(go, HouseParts.ProductBox, new Vector3(box.X, 0.1f, box.Y));
+                var pallet = Child(go, HouseParts.ProductBoxMode, new Vector3(box.X, 0f, box.Y));
                 Mesh(pallet, WorldProps.Pallet());
                 pallet.SetActive(false);
-                var path = Child(go, "HumanPath");
-                var r = half + new Vector2(1.6f);
-                foreach (var (i, c) in new[] { (-r.X, r.Y), (r.X, r.Y), (r.X, -r.Y), (-r.X, -r.Y), (-r.X, r.Y) }.Select((c, i) => (i, c)))
+                var path = Child(go, HouseParts.HumanPath);
+                var r = half + new Vector2(1.0f);
+                var corners = new[] { (-r.X, r.Y), (r.X, r.Y), (r.X, -r.Y), (-r.X, -r.Y), (-r.X, r.Y) };
+                // The residents' walk: round the house, in world terms (the houses group sits at the origin).
+                var walk = path.AddComponent<Spline>();
+                walk.SetPoints(corners.Select(c => go.Transform.LocalPosition + new Vector3(c.Item1, 0.05f, c.Item2)));
+                foreach (var (i, c) in corners.Select((c, i) => (i, c)))
                     Child(path, "P" + i, new Vector3(c.Item1, 0.05f, c.Item2));
-                Child(go, "TipPoint", new Vector3(0, max.Y + 3f, 0));
+                var tip = Child(go, HouseParts.TipPoint, new Vector3(0, max.Y + 3f, 0));
+                house.tips = tip.AddComponent<HouseTip>();
                 // The lot shows where a house will stand before it is bought.
-                var plot = Child(go, "Plot");
+                var plot = Child(go, HouseParts.Plot);
                 Mesh(plot, WorldProps.Plot(half, island != null ? Biomes.Of(island.Biome).Top : new Color4(180, 180, 180)));
                 // The sign says the lot is for sale: the house hides it once bought.
-                Mesh(Child(plot, HouseStandIn.SaleSign), WorldProps.PlotSign(half));
+                Mesh(Child(plot, HouseParts.SaleSign), WorldProps.PlotSign(half));
             }
         }
 

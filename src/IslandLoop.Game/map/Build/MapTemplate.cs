@@ -45,6 +45,7 @@ public static partial class MapTemplate
 
     public static GameObject Build(World world, MapLayout layout, IReadOnlyList<HouseData> houses, Func<string, RoughData?> models)
     {
+        HousePools.Register(world);
         var b = new Builder(world, layout);
         return b.Run(houses, models);
     }
@@ -69,6 +70,8 @@ public static partial class MapTemplate
         {
             _root = GameObject.CreateDetached(Name, _world);
             _root.AddComponent<MapManager>();
+            // Until the main HUD credits rewards when their fly-in lands.
+            _root.AddComponent<RewardCreditStandIn>();
             var tracks = _root.AddComponent<MapTracks>();
             tracks.Layout = _layout;
             tracks.Lines = _lines;

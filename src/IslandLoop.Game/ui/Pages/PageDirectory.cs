@@ -17,6 +17,7 @@ public sealed class PageDirectory
     private static readonly (string Name, Func<UILayer, IUIData?, UIBase> Open)[] Shipped =
     [
         (nameof(UIPage_NoTouch), static (layer, data) => GameEntry.UI.OpenUI<UIPage_NoTouch>(layer, data)),
+        (nameof(UIPage_Research), static (layer, data) => GameEntry.UI.OpenUI<UIPage_Research>(layer, data)),
     ];
 
     private readonly Dictionary<string, Func<UILayer, IUIData?, UIBase>> _pages = new();
@@ -36,6 +37,9 @@ public sealed class PageDirectory
 
     /// <summary>Adds a page type under another page's name (a test's stand-in for a page not yet built).</summary>
     public void Add<T>(string pageName) where T : UIBase, new() => _pages[pageName] = static (layer, data) => GameEntry.UI.OpenUI<T>(layer, data);
+
+    /// <summary>Takes a page out (a test that needs the game without it).</summary>
+    public void Remove(string pageName) => _pages.Remove(pageName);
 
     /// <summary>Opens the page; a page that does not exist is logged and nothing opens.</summary>
     public UIBase? Open(string pageName, UILayer layer = UILayer.PopUI, IUIData? data = null)
