@@ -78,9 +78,9 @@ public static class HeadlessHost
             });
             var frames = o.Frames;
             MapManager? map = null;
-            var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
             var repairs = new TrainRepairs();
             var built = !o.BuildFactories;
+            var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
             for (long i = 0; i < frames; i++)
             {
                 taps.BeforeFrame(world);

@@ -92,6 +92,14 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
     /// </summary>
     public static Vector2? ScreenPoint(World world, string name)
     {
+        // "Prefix*" is the first shown object whose name starts so (one of several crate spots, say).
+        if (name.Length > 1 && name[^1] == '*')
+        {
+            var prefix = name[..^1];
+            foreach (var o in world.AllObjects(includeInactive: false))
+                if (o.ActiveInHierarchy && o.Name.StartsWith(prefix, StringComparison.Ordinal) && ScreenPoint(world, o.Name) is { } p) return p;
+            return null;
+        }
         var go = world.Find(name);
         if (go == null || !go.ActiveInHierarchy) return null;
         var ui = UiSystem.Of(world);

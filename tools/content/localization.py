@@ -77,6 +77,24 @@ TEXTS = {
     "租金增加**%": ("Rent +**%", "租金增加**%"),
     "火车速度提升**%": ("Train speed +**%", "火车速度提升**%"),
     "火车故障率减少**%": ("Breakdown chance -**%", "火车故障率减少**%"),
+    # research page: the lock panel, the next-level line and the buttons
+    # "需要解锁**" (the lock panel's line) is shared with the HUD's tips, in ui_texts.
+    # "城镇等级" (also the town page's title) is in shop_texts.
+    "城镇繁荣度": ("Town Prosperity", "城镇繁荣度"),
+    "当前 Lv.** / ##": ("now Lv.** / ##", "当前 Lv.** / ##"),
+    "生产 **秒 → ##秒": ("production ** s → ## s", "生产 **秒 → ##秒"),
+    "生产 **秒": ("production ** s", "生产 **秒"),
+    "装载 ** → ##": ("load ** → ##", "装载 ** → ##"),
+    "装载 **": ("load **", "装载 **"),
+    "租金 +**% → +##%": ("rent +**% → +##%", "租金 +**% → +##%"),
+    "租金 +**%": ("rent +**%", "租金 +**%"),
+    "速度 +**% → +##%": ("speed +**% → +##%", "速度 +**% → +##%"),
+    "速度 +**%": ("speed +**%", "速度 +**%"),
+    "故障率 -**% → -##%": ("breakdowns -**% → -##%", "故障率 -**% → -##%"),
+    "故障率 -**%": ("breakdowns -**%", "故障率 -**%"),
+    "解锁": ("Unlock", "解锁"),
+    "升级": ("Upgrade", "升级"),
+    "进阶": ("Advance", "进阶"),
     # train
     **{f"火车{n}": (f"Train Lv.{n}", f"火车{n}级") for n in range(1, 11)},
     "火车描述": ("One locomotive, one carriage per kind of goods, round and round.", "一辆机车，每种货物一节车厢，不停地环绕。"),
@@ -103,7 +121,8 @@ TEXTS = {
 def _all():
     import ui_texts  # noqa: E402  (beside this file)
     import shop_texts  # noqa: E402
-    return {**TEXTS, **ui_texts.TEXTS, **shop_texts.TEXTS}
+    import train_texts  # noqa: E402
+    return {**TEXTS, **ui_texts.TEXTS, **shop_texts.TEXTS, **train_texts.TEXTS}
 
 
 def english():

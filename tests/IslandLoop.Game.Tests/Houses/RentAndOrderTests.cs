@@ -184,13 +184,13 @@ public class HouseTipViewTests
         GameObject Part(string path) => root.Find(path)!.GameObject;
         string Say(string path) => Part(path).GetComponent<Engine.Ui.UiText>()!.Text;
         void Press(string path) => Part(path).GetComponent<Engine.Ui.UiButton>()!.Press();
-        f.Play(0.1);
+        f.Play(0.2);
 
         Assert.True(Part(HouseTipView.UnlockPanel).ActiveSelf);   // the next house: its price and the buy button
         Assert.False(Part(HouseTipView.BuildPanel).ActiveSelf);
         Assert.Equal("100", Say("Trans_Unlock/Btn_Unlock/Txt_Price"));
         Press("Trans_Unlock/Btn_Unlock");
-        f.Play(0.1);
+        f.Play(0.2);
         Assert.True(f.Data.GetHouseData("level2")!.IsUnlock);
         Assert.False(Part(HouseTipView.UnlockPanel).ActiveSelf);
         Assert.True(Part(HouseTipView.BuildPanel).ActiveSelf);
@@ -206,18 +206,19 @@ public class HouseTipViewTests
         var money = f.Data.Money;
         Press("Trans_Rent/Btn_Rent");
         Assert.Equal(money + 100, f.Data.Money);
+        f.Play(0.2);
 
         var order = h.OrderData!;
         Assert.True(Part(HouseTipView.OrderPanel).ActiveSelf);
         Assert.Equal(HouseTip.OrderIconPrefix + order.ProductID, Part("Trans_Order/Img_Product").GetComponent<Engine.Ui.UiImage>()!.Sprite);
         Assert.False(Part("Trans_Order/Btn_Claim").ActiveSelf);
         h.GetRescoure(order.ProductID, order.MaxCurNum);
-        f.Play(0.1);
+        f.Play(0.2);
         Assert.Equal(order.MaxCurNum + "/" + order.MaxCurNum, Say("Trans_Order/Txt_Order"));
         Assert.True(Part("Trans_Order/Btn_Claim").ActiveSelf);
         money = f.Data.Money;
         Press("Trans_Order/Btn_Claim");
-        f.Play(0.1);
+        f.Play(0.2);
         Assert.Equal(money + h.Data!.OrderPrice, f.Data.Money);
         Assert.False(Part(HouseTipView.OrderPanel).ActiveSelf);
     }

@@ -39,7 +39,6 @@ public sealed class HouseTipView : Behaviour
         var root = ui.Rect("HouseTip_" + (tip.Transform.Parent?.GameObject.Name ?? Name), UiPlace.Center(320, 200));
         var anchor = root.GameObject.AddComponent<UiWorldAnchor>();
         anchor.Target = Transform;
-        anchor.ScaleWithDistance = true;
         var inside = ui.Under(root);
 
         var unlock = inside.Rect(UnlockPanel, UiPlace.Center(300, 100));
@@ -83,6 +82,7 @@ public sealed class HouseTipView : Behaviour
         _rent = rent.GameObject;
         _order = order.GameObject;
         _shown = default;
+        _root.SetActive(false);
         Refresh(force: true);
     }
 
@@ -102,19 +102,28 @@ public sealed class HouseTipView : Behaviour
         return fill;
     }
 
-    protected override void LateUpdate() => Refresh(force: false);
+    // The words are looked at a few times a second; the bars follow every frame.
+    private const int WordFrames = 10;
+
+    protected override void LateUpdate() => Refresh(force: World.Time.FrameCount % WordFrames == 0);
 
     private void Refresh(bool force)
     {
         if (_tip is not { Data: { } d } tip || _root == null) return;
+        if (_root.ActiveSelf)
+        {
+            // In steps, so the interface stays still between them and is not drawn afresh every frame.
+            if (_buildFill != null) _buildFill.FillAmount = Step(tip.BuildProgress);
+            if (_rentFill != null) _rentFill.FillAmount = Step(tip.RentFill);
+        }
+        if (!force) return;
         var order = tip.OrderPanelShown ? tip.HouseOrder : null;
         var key = (tip.UnlockPanelShown && !d.IsUnlock, tip.BuildPanelShown && !d.IsCompleted, d.IsCompleted, order != null, tip.CanAfford,
             d.IsCompleted ? d.CurRentIncomeMoney : d.BuildIndex, d.BuildNeedNum, order?.CurNum ?? 0, order?.MaxCurNum ?? 0);
-        // The bars move every frame; the words only when what they say changes.
-        if (_buildFill != null) _buildFill.FillAmount = tip.BuildProgress;
-        if (_rentFill != null) _rentFill.FillAmount = tip.RentFill;
-        if (!force && key == _shown) return;
+        if (key == _shown && _root.ActiveSelf == (key.Item1 || key.Item2 || key.Item3 || key.Item4)) return;
         _shown = key;
+        // A house with nothing to say (locked, not the next) has no widget at all to lay out.
+        _root.SetActive(key.Item1 || key.Item2 || key.Item3 || key.Item4);
         var util = Util.Instance;
         _unlock!.SetActive(key.Item1);
         _build!.SetActive(key.Item2);
@@ -144,6 +153,10 @@ public sealed class HouseTipView : Behaviour
             _btnClaim!.GameObject.SetActive(order.IsComplete);
         }
     }
+
+    private const float FillSteps = 40f;
+
+    private static float Step(float fill) => MathF.Floor(fill * FillSteps) / FillSteps;
 
     /// <summary>While four payments wait, the coin shakes without end.</summary>
     private void Shake(bool on)

@@ -252,6 +252,8 @@ public sealed partial class UIPage_Main : UIBase<UIPage_MainData>
         switch (eventID)
         {
             case EventID.RefreshDataUI: UpdateInfo(); break;
+            // A bought item or a new train level changes what the train badge answers, parts or not.
+            case EventID.RefreshTrainItemUI: _badgeParts = double.NaN; UpdateBadges(); break;
             case EventID.AddReward when param.Length >= 2: AddReward(AsInt(param[0]), AsDouble(param[1])); break;
             case EventID.DoAddRewardAni when param.Length >= 1: DoRewardScale(AsInt(param[0])); break;
             case EventID.CompleteAllTask: Trans_Task?.GameObject.SetActive(false); break;
