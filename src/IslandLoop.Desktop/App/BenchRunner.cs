@@ -68,6 +68,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         var city = FullMap(world);
         var wideView = WideViewOf(world, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
         var (heavy, hud) = BenchUi.Build(world);
+        // The HUD scene shows the game's own HUD when the game has opened it.
+        if (RealHud(world) is { } real) { hud.SetActive(false); hud = real; }
         // The game's own camera when it has one: that is the loading view the player sees.
         var scenes = new[]
         {
@@ -105,8 +107,11 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         public readonly bool Drawn = drawn;
         public readonly ViewCamera? Camera = camera;
         public readonly List<(double Total, double Step, double Submit, double Present)> Frames = new();
+        public readonly List<double> UiMs = new();
+        public readonly List<double> SigMs = new();
         public double Median;
         public int Draws, Triangles, HandOffs, Collections, UiGraphics;
+        public long UiRedraws;
         public long Allocated;
     }
 
@@ -116,7 +121,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     /// </summary>
     private static GameObject? FullMap(World world)
     {
-        for (var i = 0; i < 120 && !MapReady(world); i++) world.Step(1f / 60f);
+        // The loading page covers everything until it hands over to the HUD.
+        for (var i = 0; i < 1200 && !(MapReady(world) && LoadingDone(world)); i++) world.Step(1f / 60f);
         using (world.Activate())
         {
             if (Game.Boot.GameEntry.Map is Game.Map.MapManager { IsInit: true } map)
@@ -129,6 +135,18 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             }
         }
         return BenchCity.Build(world);
+    }
+
+    private static bool LoadingDone(World world)
+    {
+        using var scope = world.Activate();
+        return Game.Boot.GameEntry.UI.GetUI<Game.Ui.UIPage_Loading>() == null;
+    }
+
+    private static GameObject? RealHud(World world)
+    {
+        using var scope = world.Activate();
+        return Game.Boot.GameEntry.UI.GetUI<Game.Ui.UIPage_Main>()?.GameObject;
     }
 
     private static bool MapReady(World world)
@@ -167,7 +185,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         for (var i = -warmup; i < frames; i++)
         {
             if (Raylib.WindowShouldClose()) break;
-            if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); }
+            if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); scene.UiRedraws -= app.Ui.Redraws; }
             var t0 = app.Now;
             world.Step(1f / 60f);
             var tS = app.Now;
@@ -178,11 +196,12 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             if (i == frames - 1 && shotAtEnd != null) Screenshot.Save(shotAtEnd);
             Raylib.EndDrawing();
             var end = app.Now;
-            if (i >= 0) scene.Frames.Add(((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0));
+            if (i >= 0) { scene.Frames.Add(((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0)); scene.UiMs.Add(app.Ui.LastDrawMs); scene.SigMs.Add(app.Ui.LastSignatureMs); }
         }
         scene.Allocated += GC.GetAllocatedBytesForCurrentThread();
         scene.Collections += GC.CollectionCount(0);
         scene.UiGraphics = app.Ui.Drawn;
+        scene.UiRedraws += app.Ui.Redraws;
         if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; scene.HandOffs = app.Renderer.Stats.HandOffs; }
     }
 
@@ -216,6 +235,11 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             ["allocatedKBPerFrame"] = Round(scene.Allocated / 1024.0 / n),
             ["gen0Collections"] = scene.Collections,
             ["uiGraphics"] = scene.UiGraphics,
+            // Frames on which the interface was drawn afresh rather than copied from the kept picture.
+            ["uiRedraws"] = scene.UiRedraws,
+            // The interface's share of sending the frame.
+            ["uiDrawMs"] = Round(scene.UiMs.Order().ElementAt(n / 2)),
+            ["uiSignatureMs"] = Round(scene.SigMs.Order().ElementAt(n / 2)),
         };
         Console.WriteLine(JsonSerializer.Serialize(line));
     }

@@ -153,6 +153,8 @@ public sealed class DesktopApp
     private static void OpenGallery(Engine.Core.World world)
     {
         using var _ = world.Activate();
+        // The gallery stands alone over the map: no loading page or HUD of the game over it.
+        Game.Boot.GameEntry.GM.Pages = Game.Core.NoPages.Instance;
         Game.Boot.GameEntry.UI.OpenUI<Game.Ui.Gallery.UIPage_Gallery>(Engine.Ui.UILayer.Common);
     }
 

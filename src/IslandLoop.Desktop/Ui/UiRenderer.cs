@@ -41,6 +41,10 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Times the interface was drawn afresh (the others showed the kept picture).</summary>
     public long Redraws { get; private set; }
 
+    /// <summary>Milliseconds the last <see cref="Draw"/> took on this thread (sending, not the GPU's filling).</summary>
+    public double LastDrawMs { get; private set; }
+    public double LastSignatureMs { get; private set; }
+
     /// <summary>
     /// Draws the interface. A still interface is drawn once into a texture kept between frames
     /// (premultiplied, so translucent layers compose as they would on screen) and each frame
@@ -48,6 +52,13 @@ public sealed class UiRenderer : IDisposable
     /// size, new glyphs) draws it afresh.
     /// </summary>
     public void Draw(World world, TextRenderer text)
+    {
+        var t0 = world.RealTime.Seconds;
+        DrawCore(world, text);
+        LastDrawMs = (world.RealTime.Seconds - t0) * 1000.0;
+    }
+
+    private void DrawCore(World world, TextRenderer text)
     {
         SyncMetrics(world, text);
         var ui = UiSystem.Of(world);
@@ -62,7 +73,9 @@ public sealed class UiRenderer : IDisposable
             _cacheW = w; _cacheH = h;
             _cacheValid = false;
         }
+        var ts = world.RealTime.Seconds;
         var signature = UiSignature.Of(ui, text.AtlasVersion, w, h);
+        LastSignatureMs = (world.RealTime.Seconds - ts) * 1000.0;
         if (!_cacheValid || signature != _signature)
         {
             Raylib.BeginTextureMode(_cache);

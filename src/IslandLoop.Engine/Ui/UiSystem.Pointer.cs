@@ -23,7 +23,9 @@ public sealed partial class UiSystem
     public GameObject? Hovered => _hovered;
 
     /// <summary>The selectable the pointer hovers, when it would take a click.</summary>
-    public UiSelectable? HoveredSelectable => FindHandler<UiSelectable>(_hovered) is { } s && s.IsInteractable() ? s : null;
+    public UiSelectable? HoveredSelectable => _hoveredSelectable is { } s && s.IsInteractable() ? s : null;
+
+    private UiSelectable? _hoveredSelectable;
 
     /// <summary>Whether a press that began on the interface is still held (a drag on a scroll view is one).</summary>
     public bool IsPressOnUi => _pressed != null;
@@ -143,5 +145,6 @@ public sealed partial class UiSystem
             _hoverEnter = enter;
         }
         _hovered = hit;
+        _hoveredSelectable = FindHandler<UiSelectable>(hit);
     }
 }

@@ -200,9 +200,10 @@ public sealed partial class UiSystem
     {
         for (var t = from?.Transform; t != null; t = t.Parent)
         {
-            var go = t.GameObject;
-            foreach (var c in go.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not T handler || c.IsDestroyed) continue;
                 if (c is Behaviour b && !b.IsActiveAndEnabled) continue;
                 return handler;

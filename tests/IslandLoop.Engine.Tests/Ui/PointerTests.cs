@@ -88,4 +88,24 @@ public sealed class PointerTests : IDisposable
         Assert.Equal("Row_8", _ui.RaycastCanvas(new Vector2(0, 200))?.Name);
         Assert.Null(_ui.RaycastCanvas(new Vector2(0, 300)));   // row 7's place, above the viewport
     }
+
+    [Fact]
+    public void Hovering_a_button_lightens_it_and_offers_the_hand_unless_it_is_not_interactable()
+    {
+        var row = _ui.FindWidget("Row_2")!.GetComponent<UiButton>()!;
+        Input.Move(Screen(0, 0));   // row 2 sits across the viewport's middle
+        _w.Frames(1);
+        Assert.Same(row, _ui.HoveredSelectable);
+        Assert.Equal(UiTint.Hover, row.GetComponent<UiImage>()!.Tint);
+
+        row.Interactable = false;
+        Assert.Null(_ui.HoveredSelectable);
+        Assert.Equal(UiTint.Disabled, row.GetComponent<UiImage>()!.Tint);
+
+        row.Interactable = true;
+        Input.Move(Screen(0, 900));
+        _w.Frames(1);
+        Assert.Null(_ui.HoveredSelectable);
+        Assert.Equal(UiTint.Normal, row.GetComponent<UiImage>()!.Tint);
+    }
 }

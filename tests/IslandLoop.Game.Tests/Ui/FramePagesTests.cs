@@ -80,4 +80,21 @@ public sealed class FramePagesTests : IDisposable
         var offline = Assert.IsType<UIPage_OfflineIncomeData>(GameEntry.UI.GetUI<StandInPage>()!.Record);
         Assert.Equal(stood, offline.Second);
     }
+
+    [Fact]
+    public void Until_the_tutorial_exists_a_fresh_game_starts_as_skip_tutorial_does_and_says_so_once()
+    {
+        var store = new Engine.Storage.MemoryPreferenceStore();
+        int Said(Engine.Logging.MemoryLogSink log) => log.Entries.Count(e => e.Message.Contains("--skip-tutorial", StringComparison.Ordinal));
+        foreach (var expected in new[] { 1, 0 })
+        {
+            var log = new Engine.Logging.MemoryLogSink();
+            var logger = new Engine.Logging.Logger();
+            logger.AddSink(log);
+            using var world = GameHost.Create(new Engine.Core.WorldOptions { Store = store, Logger = logger, Clock = new Engine.Time.ManualWallClock() });
+            world.RunFrames(3);
+            Assert.Equal(1, store.GetInt(GuideFlags.CompleteGuide_1));
+            Assert.Equal(expected, Said(log));
+        }
+    }
 }

@@ -163,4 +163,71 @@ public sealed class HudTests : IDisposable
         var record = Assert.IsType<UIRewardPanelData>(GameEntry.UI.GetUI<StandInPage>()!.Record);
         Assert.False(record.isEnterDaily);
     }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void Offers_and_tips_that_are_out_are_wholly_off_screen_and_in_ones_on_it(int width, int height)
+    {
+        _f = new HudFixture("UIPage_Money", "UIPage_Diamond");
+        var mapping = Engine.Cameras.UiCanvasMapping.Of(_f.World);
+        mapping.ScreenWidth = width;
+        mapping.ScreenHeight = height;
+        _f.Play(0.1);
+        var screen = UiSystem.Of(_f.World).CanvasRect;
+        bool OnScreen(string name)
+        {
+            var rt = _f.Widget<RectTransform>(name);
+            rt.RefreshLayout();
+            var r = rt.CanvasRect;
+            return r.Max.X > screen.Min.X + 1 && r.Min.X < screen.Max.X - 1;
+        }
+        foreach (var part in new[] { "Trans_AdsMoney", "Trans_AdsDiamond", "Trans_TaskCompleted", "Trans_NeedTrain", "Trans_TrainFailure" })
+            Assert.False(OnScreen(part), part + " shows while out");
+        Send(EventID.ShowTrainFailureTip, true);
+        _f.Play(41);
+        Assert.True(OnScreen("Trans_TrainFailure"));
+        Assert.True(OnScreen("Trans_AdsMoney"));
+        Assert.Equal(screen.Min.X, _f.Widget<RectTransform>("Trans_TrainFailure").CanvasRect.Min.X, 1);
+    }
+
+    [Fact]
+    public void The_pearl_box_tip_flies_the_camera_to_the_box_at_size_45_and_opens_the_pearl_page_on_arrival()
+    {
+        _f = new HudFixture("UIPage_Pearl");
+        var box = new Vector3(-30, 12, 10);
+        Send(EventID.RefreshBoxTipUI, true, box);
+        var tip = _f.Widget<RectTransform>("Trans_PearlBoxTips");
+        Assert.True(tip.GameObject.ActiveInHierarchy);
+        _f.Widget<UiButton>("Btn_GetPearlBox").Press();
+        Assert.Null(GameEntry.UI.GetUI<StandInPage>());
+        _f.Play(4);
+        Assert.Equal(new Vector3(box.X, 190, box.Z + UIPage_Main.TipViewLead), GameEntry.Camera.Transform.Position);
+        Assert.Equal(UIPage_Main.PearlBoxViewSize, GameEntry.Camera.MainCamera.FieldOfView, 2);
+        Assert.NotNull(GameEntry.UI.GetUI<StandInPage>());
+
+        Send(EventID.RefreshBoxTipUI, false);
+        Assert.False(tip.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_train_button_is_revealed_in_the_middle_then_goes_home_and_opens_the_train_page()
+    {
+        _f = new HudFixture("UIPage_Train");
+        var group = _f.Widget<RectTransform>("Trans_Train");
+        Assert.False(group.GameObject.ActiveSelf);
+        var home = group.Transform.Position;
+        Send(EventID.UnlockTrainUI);
+        Assert.True(group.GameObject.ActiveSelf);
+        Assert.Equal(0f, group.Transform.LocalScale.X);
+        _f.Play(1);
+        Assert.Equal(1f, group.Transform.LocalScale.X, 3);
+        Assert.True(GameEntry.GameData.GetBool(GuideFlags.UnlockTrainUI));
+        Assert.True(Vector3.Distance(home, group.Transform.Position) > 100);
+        _f.Play(2);
+        Assert.True(Vector3.Distance(home, group.Transform.Position) < 0.5f);
+        _f.Widget<UiButton>("Btn_Train").Press();
+        Assert.NotNull(GameEntry.UI.GetUI<StandInPage>());
+    }
 }

@@ -30,8 +30,10 @@ public sealed class StillInterfaceTests
     public void A_still_interface_adds_no_garbage_to_a_frame()
     {
         AllocatedPerFrame(true);   // warm: the first run also pays for compiling
-        var bare = AllocatedPerFrame(false);
-        var with = AllocatedPerFrame(true);
+        // The least of three runs each: garbage made every frame shows in every run, while the
+        // runtime's own occasional work (re-compiling hot code) does not.
+        var bare = Enumerable.Range(0, 3).Min(_ => AllocatedPerFrame(false));
+        var with = Enumerable.Range(0, 3).Min(_ => AllocatedPerFrame(true));
         // A little slack for the runtime's own bookkeeping on a busy machine (tiering, timers);
         // a widget that rebuilds its text or layout every frame costs far more than this.
         Assert.True(with <= bare + 64, $"a frame makes {with} bytes with the interface, {bare} without");

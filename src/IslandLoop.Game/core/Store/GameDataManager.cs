@@ -47,8 +47,17 @@ public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
 
     public double GetDouble(string key, double defaultValue = 0)
     {
-        // An absent key answers the default as it would have read back once stored.
-        var text = Store.HasKey(key) ? Store.GetString(key, "") : defaultValue.ToString(DoubleFormat, CultureInfo.InvariantCulture);
+        // An absent key answers the default as it would have read back once stored (rounded
+        // through its stored text, formatted on the stack: the HUD reads balances every 0.3 s).
+        if (!Store.HasKey(key))
+        {
+            Span<char> buffer = stackalloc char[64];
+            if (double.IsFinite(defaultValue) && defaultValue.TryFormat(buffer, out var n, DoubleFormat, CultureInfo.InvariantCulture)
+                && double.TryParse(buffer[..n], NumberStyles.Float, CultureInfo.InvariantCulture, out var read))
+                return read;
+            return defaultValue;
+        }
+        var text = Store.GetString(key, "");
         if (TryParseDouble(text, out var value)) return value;
         Log.Warning("存储数值无法解析:" + key + "=\"" + text + "\",使用默认值");
         return defaultValue;
@@ -120,6 +129,9 @@ public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
     /// </summary>
     internal static bool TryParseDouble(string text, out double value)
     {
+        // Today's invariant text reads as it is, without a copy (balances are read every 0.3 s).
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value)
+            && text.AsSpan().IndexOfAny(',', '\u066B') < 0) return true;
         value = 0;
         var plain = new System.Text.StringBuilder(text.Length);
         foreach (var c in text)

@@ -21,6 +21,8 @@ public static class CameraView
     /// <summary>The widest a perspective view may open, whatever a range asks.</summary>
     public const float MaxFieldOfView = 90f;
     public const float MinFieldOfView = 2f;
+    /// <summary>Extra depth beyond a framed area's far edge, as a share of its depth, for the HUD's top bar.</summary>
+    public const float HudTopShare = 0.12f;
 
     /// <summary>Degrees below the horizon the camera looks.</summary>
     public static readonly float Pitch = MathF.Atan2(FlightHeight, BuildingPos.GroundReach) * EulerMath.Rad2Deg;
@@ -39,7 +41,9 @@ public static class CameraView
     /// </summary>
     public static (Vector3 Position, float FieldOfView) Framing(Vector2 min, Vector2 max, float aspect, float minFov, float maxFov, float margin = 6f)
     {
-        min -= new Vector2(margin);
+        // The far edge shows at the top of the screen, under the HUD's bar of balances: leave it more room.
+        var hudRoom = (max.Y - min.Y) * HudTopShare;
+        min -= new Vector2(margin, margin + hudRoom);
         max += new Vector2(margin);
         var centre = (min + max) / 2;
         // Centre the depth on screen: the angles below the axis of the near and far edges balance.

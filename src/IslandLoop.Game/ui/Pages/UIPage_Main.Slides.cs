@@ -173,7 +173,8 @@ public sealed partial class UIPage_Main
         }
     }
 
-    // The train reports its breakdowns by event; the tip comes back after a hide while it lasts.
+    // The train reports its breakdowns by event; the tip comes back after a hide while it lasts
+    // (the train's own flag when there is a train, the last event's otherwise).
     private bool _trainBrokenDown;
 
     private void ShowTrainFailureTip(bool show)
@@ -191,8 +192,9 @@ public sealed partial class UIPage_Main
         }
     }
 
-    /// <summary>Where the train's head is: the locomotive on the map.</summary>
-    public Func<Vector3?> TrainTopPosition = static () => Engine.Core.World.Require().Find("Locomotive")?.Transform.Position;
+    /// <summary>Where the train's head is: the train's own answer, else the locomotive on the map.</summary>
+    public Func<Vector3?> TrainTopPosition = static () =>
+        Train?.TrainTopPosition ?? Engine.Core.World.Require().Find("Locomotive")?.Transform.Position;
 
     private void FlyToTrain()
     {
@@ -245,7 +247,7 @@ public sealed partial class UIPage_Main
         }
         StopCoroutine(_hiding);
         _hiding = null;
-        if (_trainBrokenDown) ShowTrainFailureTip(true);
+        if (Train?.InBreakDown ?? _trainBrokenDown) ShowTrainFailureTip(true);
         UpdateNeedTrainTips();
         ShowIfPageExists(Btn_Clock, "UIRewardPanel");
         ShowIfPageExists(Btn_DailyReward, "UIRewardPanel");

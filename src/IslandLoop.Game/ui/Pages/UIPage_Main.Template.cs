@@ -11,9 +11,10 @@ namespace IslandLoop.Game.Ui;
 public sealed partial class UIPage_Main
 {
     public const float TipWidth = 500f;
-    public const float OfferWidth = 210f;
+    /// <summary>An offer's width: less than its out position (232), so out is wholly past the right edge.</summary>
+    public const float OfferWidth = 220f;
 
-    private static readonly Color4 Pill = new(28, 40, 58, 170);
+    private static readonly Color4 Pill = new(28, 40, 58, 205);
     private static readonly Color4 Badge = new(236, 72, 64);
 
     private static string Tr(string key) => GameEntry.Localization.GetText(key);
@@ -33,11 +34,14 @@ public sealed partial class UIPage_Main
         Offer(ui, "Trans_AdsMoney", "Btn_AdsMoney", "Slider_MoneyRemainTime", "Txt_MoneyRemianTime", "coin", Tr("免费金币"), 260);
         Offer(ui, "Trans_AdsDiamond", "Btn_AdsDiamond", "Slider_DiamonRemainTime", "Txt_DiamondReaminTime", "diamond", Tr("免费钻石"), 20);
 
-        Tip(ui, "Trans_TaskCompleted", "Btn_TaskCompleted", Tr("任务完成"), UiPalette.Claim, 420);
-        var need = Tip(ui, "Trans_NeedTrain", "Btn_NeedTrain", "", UiPalette.Info, 300);
+        // The tips' positions are measured from the middle of a reference-wide strip on the left
+        // edge, so "in" touches the left edge and "out" is past it on any window shape.
+        var tips = ui.Under(ui.Rect("Trans_Tips", new UiPlace(UiAnchor.Left, 0, 0, 1080, 1920)));
+        Tip(tips, "Trans_TaskCompleted", "Btn_TaskCompleted", Tr("任务完成"), UiPalette.Claim, 420);
+        var need = Tip(tips, "Trans_NeedTrain", "Btn_NeedTrain", "", UiPalette.Info, 300);
         if (need.Transform.Find("Btn_NeedTrain/Txt_Label") is { } label) label.GameObject.Name = "Txt_NeedTrains";
-        Tip(ui, "Trans_TrainFailure", "Btn_TrainFailure", Tr("火车故障了"), UiPalette.Close, 180);
-        Tip(ui, "Trans_PearlBoxTips", "Btn_GetPearlBox", Tr("珍珠宝箱"), UiPalette.Info, 60);
+        Tip(tips, "Trans_TrainFailure", "Btn_TrainFailure", Tr("火车故障了"), UiPalette.Close, 180);
+        Tip(tips, "Trans_PearlBoxTips", "Btn_GetPearlBox", Tr("珍珠宝箱"), UiPalette.Info, 60);
 
         Menu(ui, "Trans_Task", "Btn_Task", Tr("任务"), -300, ("Tips_Task_Yes", UiPalette.Claim), ("Tips_Task_No", UiPalette.Unavailable));
         Menu(ui, "Trans_Research", "Btn_Research", Tr("研究"), 0, ("Tips_Reserch", Badge));
@@ -91,18 +95,19 @@ public sealed partial class UIPage_Main
 
     private static void Offer(UiBuilder ui, string name, string button, string slider, string text, string icon, string label, float y)
     {
-        var panel = ui.Rect(name, new UiPlace(UiAnchor.Right, 232, y, OfferWidth + 30, 200));
+        var panel = ui.Rect(name, new UiPlace(UiAnchor.Right, 232, y, OfferWidth, 200));
         var inside = ui.Under(panel);
-        var b = inside.Button<MyButton>(button, new UiPlace(UiAnchor.Left, 0, 0, OfferWidth + 30, 200), UiPalette.Panel);
+        var b = inside.Button<MyButton>(button, new UiPlace(UiAnchor.Left, 0, 0, OfferWidth, 200), UiPalette.Panel);
         b.AnimType = AnimType.缩小;
+        b.GetComponent<UiImage>()!.Shadow = false;
         var face = ui.Under(b);
         face.Image("Img_Icon", new UiPlace(UiAnchor.TopLeft, 20, -8, 110, 110), icon, Color4.White).RaycastTarget = false;
-        var t = face.Text<MyText>("Txt_Label", new UiPlace(UiAnchor.TopLeft, 14, -112, OfferWidth - 20, 40), label, 30, UiPalette.Ink, UiTextAlign.MiddleLeft);
+        var t = face.Text<MyText>("Txt_Label", new UiPlace(UiAnchor.TopLeft, 14, -112, OfferWidth - 50, 40), label, 30, UiPalette.Ink, UiTextAlign.MiddleLeft);
         t.BestFit = true; t.MinSize = 18; t.MaxSize = 30; t.Wrap = false;
-        var s = face.Slider(slider, new UiPlace(UiAnchor.BottomLeft, 14, 18, OfferWidth - 70, 22), UiPalette.Track, UiPalette.Claim);
+        var s = face.Slider(slider, new UiPlace(UiAnchor.BottomLeft, 14, 18, OfferWidth - 100, 22), UiPalette.Track, UiPalette.Claim);
         s.Interactable = false;
         s.HandleRect?.GameObject.SetActive(false);
-        face.Text(text, new UiPlace(UiAnchor.BottomLeft, OfferWidth - 60, 4, 70, 50), "00:20", 26, UiPalette.Ink).Bold = true;
+        face.Text(text, new UiPlace(UiAnchor.BottomLeft, OfferWidth - 88, 4, 70, 50), "00:20", 26, UiPalette.Ink).Bold = true;
     }
 
     private static RectTransform Tip(UiBuilder ui, string name, string button, string label, Color4 colour, float y)
@@ -112,6 +117,8 @@ public sealed partial class UIPage_Main
         tip.AnchoredPosition = new Vector2(-540 - TipWidth, y);
         var b = ui.Under(tip).Button<MyButton>(button, UiPlace.Fill, colour, label, 40);
         b.AnimType = AnimType.缩小;
+        // No soft shadow: out of view it would still bleed in at the screen's edge.
+        b.GetComponent<UiImage>()!.Shadow = false;
         return tip;
     }
 

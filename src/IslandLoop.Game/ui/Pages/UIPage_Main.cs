@@ -153,6 +153,12 @@ public sealed partial class UIPage_Main : UIBase<UIPage_MainData>
         timer += World.Time.FixedDeltaTime;
         if (timer < RefreshSeconds) return;
         timer = 0;
+        Refresh();
+    }
+
+    /// <summary>One step of the periodic refresh: offers, double income, countdowns, the task badge, then the badges.</summary>
+    public void Refresh()
+    {
         RefreshAdsPanel();
         UpdateDoubleIncomeButton();
         UpdateAdsCountdown();
@@ -194,9 +200,13 @@ public sealed partial class UIPage_Main : UIBase<UIPage_MainData>
         return false;
     }
 
-    /// <summary>A train item below its top level whose price the train parts cover (the train's own rule reads the same tables).</summary>
-    private bool CanUpgradeTrainItem(double parts)
+    /// <summary>The map's train, once the map is up.</summary>
+    private static Trains.TrainManager? Train => GameEntry.Map?.TrainManager as Trains.TrainManager;
+
+    /// <summary>The train's rule; before there is a train, a train item below its top level whose price the parts cover.</summary>
+    private static bool CanUpgradeTrainItem(double parts)
     {
+        if (Train is { } train) return train.CanUpgradeTrianItem;
         foreach (var item in Dm.GetAllTrainItemData())
             if (!item.IsMaxLevel && parts >= item.CurPrice) return true;
         return false;

@@ -1,3 +1,4 @@
+using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Ui;
 using IslandLoop.Game.Boot;
@@ -53,6 +54,7 @@ public sealed class UIPage_NoTouch : UIBase<UIPage_NoTouchData>
     {
         base.OnOpen(uiData);
         startTime = World.Clock.Now;
+        Log.Info("无操作暂停:游戏已暂停,点击屏幕继续");
         Btn_Mask?.RemoveAllListeners();
         Btn_Mask?.AddListener(OnClickMask);
     }
@@ -63,6 +65,7 @@ public sealed class UIPage_NoTouch : UIBase<UIPage_NoTouchData>
         m_HandleAble = false;
         Data.clickHandler?.Invoke();
         var seconds = (int)(World.Clock.Now - startTime).TotalSeconds;
+        Log.Info("继续游戏,暂停了" + seconds + "秒");
         if (PageDirectory.Current.Exists("UIPage_OfflineIncome"))
             PageDirectory.Current.Open("UIPage_OfflineIncome", UILayer.PopUI, new UIPage_OfflineIncomeData { Second = seconds });
         GameEntry.UI.CloseUI(this);
