@@ -116,8 +116,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     }
 
     /// <summary>
-    /// Puts the full map in view: the game's, with every island open and every house finished
-    /// and one more house growing cube by cube; the stand-in city when the game has no map.
+    /// Puts the full map in view: the game's, with every island open, every house finished but
+    /// three growing cube by cube, and thirty residents out; the stand-in city when the game has no map.
     /// </summary>
     private static GameObject? FullMap(World world)
     {
@@ -127,9 +127,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         {
             if (Game.Boot.GameEntry.Map is Game.Map.MapManager { IsInit: true } map)
             {
-                for (var i = 0; i < 64; i++) map.UnlockNextIsland();
-                for (var i = 0; i <= map.AllHouse.Count; i++) map.BuildHouse();
-                BenchConstruction.Place(world, new Vector3(0, 1.2f, 40));
+                BenchConstruction.Stage(map);
                 for (var i = 0; i < 5; i++) world.Step(1f / 60f);
                 return null;
             }

@@ -68,7 +68,7 @@ public class HeadlessHostTests
         Assert.Contains("did you mean --seconds?", stderr);
         var (helpCode, help, _) = Run("--help");
         Assert.Equal(0, helpCode);
-        foreach (var o in new[] { "--seconds", "--step", "--seed", "--save", "--memory", "--report", "--skip-tutorial", "--idle-pause", "--content", "--version" })
+        foreach (var o in new[] { "--seconds", "--step", "--seed", "--save", "--memory", "--report", "--skip-tutorial", "--buy-houses", "--idle-pause", "--content", "--version" })
             Assert.Contains(o, help);
     }
 
@@ -202,22 +202,47 @@ public class HeadlessHostTests
         finally { dir.Delete(recursive: true); }
     }
 
-    [Fact]
-    public void A_broken_table_stops_the_run_with_one_line_and_code_4()
+    [Theory]
+    [InlineData("StreamingAssets/JsonData/Town.json", "[ { \"ID\": \"1\", \"Level\": \"x\" } ]", "line 1")]
+    // A house that could never be finished is refused at start as well.
+    [InlineData("HouseData/House_level3.json", null, "missing or unreadable")]
+    [InlineData("HouseData/House_level3.json", "{ \"Name\": \"x\", \"Cubes\": [] }", "has no cubes")]
+    public void Broken_content_stops_the_run_with_one_line_naming_the_file_and_code_4(string file, string? text, string problem)
     {
         var dir = Directory.CreateTempSubdirectory("il-content-");
         try
         {
             CopyDirectory(Path.Combine(AppContext.BaseDirectory, "content"), dir.FullName);
-            File.WriteAllText(Path.Combine(dir.FullName, "StreamingAssets", "JsonData", "Town.json"), "[ { \"ID\": \"1\", \"Level\": \"x\" } ]");
+            var path = Path.Combine(dir.FullName, file);
+            if (text == null) File.Delete(path); else File.WriteAllText(path, text);
             var (code, stdout, stderr) = Run("--seconds", "1", "--content", dir.FullName, "--report", "json");
             Assert.Equal(4, code);
             Assert.Equal("", stdout);
-            var line = Assert.Single(stderr.Split('\n'), l => l.Contains("Town.json"));
-            Assert.Contains("line 1", line);
+            var line = Assert.Single(stderr.Split('\n'), l => l.StartsWith("islandloop-headless:"));
+            Assert.Contains(Path.GetFileName(file), line);
+            Assert.Contains(problem, line);
             Assert.DoesNotContain("   at ", stderr); // no stack trace
         }
         finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void The_scripted_buyer_buys_what_the_money_allows_and_the_report_counts_houses_and_town()
+    {
+        var (code, stdout, _) = Run("--seconds", "20", "--step", "1/30", "--skip-tutorial", "--buy-houses", "--report", "json");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout);
+        var r = doc.RootElement;
+        var houses = r.GetProperty("houses");
+        // The first house comes with the tutorial; the 300 to start with buy the second (300).
+        Assert.Equal(2, houses.GetProperty("unlocked").GetInt32());
+        Assert.Equal(2, houses.GetProperty("building").GetInt32());
+        Assert.Equal(0, houses.GetProperty("completed").GetInt32());
+        Assert.Equal(0, r.GetProperty("wallet").GetProperty("money").GetDouble());
+        Assert.Equal(1, r.GetProperty("town").GetProperty("level").GetInt32());
+        Assert.Equal(20, r.GetProperty("town").GetProperty("prosperity").GetInt32());
+        Assert.Equal(0, r.GetProperty("rentCollected").GetDouble());
+        Assert.Equal(0, r.GetProperty("ordersClaimed").GetInt32());
     }
 
     [Theory]

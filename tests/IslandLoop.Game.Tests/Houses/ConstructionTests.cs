@@ -24,6 +24,10 @@ public class ConstructionTests
         Assert.Equal(200, h.Data!.BuildNeedNum);
 
         h.GetRescoure(ProductID.砖块, 25);
+        f.Play(0.3);
+        // Counted (and stored) as they leave the box: a quit while they fly keeps them.
+        Assert.Equal(2, h.Data.BuildIndex);
+        Assert.Empty(h.allCubeObj);
         f.Play(2);
         Assert.Equal(2, h.Data.BuildIndex);
         Assert.Equal(5, h.Data.BuildNum);

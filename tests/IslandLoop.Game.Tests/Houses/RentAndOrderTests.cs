@@ -1,4 +1,5 @@
 using IslandLoop.Engine.Core;
+using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 
@@ -144,5 +145,81 @@ public class RentAndOrderTests
         Assert.False(walker.GameObject.ActiveInHierarchy);
         f.Play(60);
         Assert.InRange(f.W.World.Pools.MadeCount(House.HumanPool), 1, 2);
+    }
+}
+
+public class RewardCreditTests
+{
+    // Named as the main HUD's page is: where it exists, it credits the rewards itself.
+    private sealed class UIPage_Main : Engine.Core.Behaviour { }
+
+    [Theory]
+    [InlineData(false, 2, 100.0, 400.0)]
+    [InlineData(false, 4, 7.0, 7.0)]
+    [InlineData(false, 1, 3.0, 13.0)]
+    [InlineData(true, 2, 100.0, 300.0)]   // the HUD pays when its fly-in lands, not this
+    public void Rewards_reach_the_wallet_once(bool hud, int kind, double amount, double after)
+    {
+        using var f = new HouseFixture(("level2", "资源轨道", 1, 2, 60, 90));
+        f.Init();
+        if (hud) new Engine.Core.GameObject("HUD").AddComponent<UIPage_Main>();
+        f.Play(0.1);
+        EventManager.Instance.Send(EventID.AddReward, kind, amount);
+        var balance = kind switch { 2 => f.Data.Money, 4 => f.Data.Pearl, _ => f.Data.Diamond };
+        Assert.Equal(after, balance);
+    }
+}
+
+
+public class HouseTipViewTests
+{
+    [Fact]
+    public void The_widget_over_a_house_shows_its_stage_and_its_buttons_do_what_the_tip_does()
+    {
+        using var f = new HouseFixture(("level2", "资源轨道", 1, 4, 10, 5));
+        f.Store.SetBool("CompleteGuide_1", true);
+        f.Init();
+        var h = f.House("level2");
+        var root = h.tips!.GetComponent<HouseTipView>()!.Root!.Transform;
+        GameObject Part(string path) => root.Find(path)!.GameObject;
+        string Say(string path) => Part(path).GetComponent<Engine.Ui.UiText>()!.Text;
+        void Press(string path) => Part(path).GetComponent<Engine.Ui.UiButton>()!.Press();
+        f.Play(0.2);
+
+        Assert.True(Part(HouseTipView.UnlockPanel).ActiveSelf);   // the next house: its price and the buy button
+        Assert.False(Part(HouseTipView.BuildPanel).ActiveSelf);
+        Assert.Equal("100", Say("Trans_Unlock/Btn_Unlock/Txt_Price"));
+        Press("Trans_Unlock/Btn_Unlock");
+        f.Play(0.2);
+        Assert.True(f.Data.GetHouseData("level2")!.IsUnlock);
+        Assert.False(Part(HouseTipView.UnlockPanel).ActiveSelf);
+        Assert.True(Part(HouseTipView.BuildPanel).ActiveSelf);
+        Assert.Equal("0/4", Say("Trans_Build/Txt_Build"));
+        Assert.Equal("4", Say("Trans_Build/Txt_Need"));
+
+        h.GetRescoure(ProductID.砖块, 4);
+        f.OpenFactories("煤矿建筑", "海鲜建筑");
+        f.Play(12);                                                 // built, a payment waiting, an order placed
+        Assert.False(Part(HouseTipView.BuildPanel).ActiveSelf);
+        Assert.True(Part(HouseTipView.RentPanel).ActiveSelf);
+        Assert.Equal("100", Say("Trans_Rent/Btn_Rent/Txt_Rent"));
+        var money = f.Data.Money;
+        Press("Trans_Rent/Btn_Rent");
+        Assert.Equal(money + 100, f.Data.Money);
+        f.Play(0.2);
+
+        var order = h.OrderData!;
+        Assert.True(Part(HouseTipView.OrderPanel).ActiveSelf);
+        Assert.Equal(HouseTip.OrderIconPrefix + order.ProductID, Part("Trans_Order/Img_Product").GetComponent<Engine.Ui.UiImage>()!.Sprite);
+        Assert.False(Part("Trans_Order/Btn_Claim").ActiveSelf);
+        h.GetRescoure(order.ProductID, order.MaxCurNum);
+        f.Play(0.2);
+        Assert.Equal(order.MaxCurNum + "/" + order.MaxCurNum, Say("Trans_Order/Txt_Order"));
+        Assert.True(Part("Trans_Order/Btn_Claim").ActiveSelf);
+        money = f.Data.Money;
+        Press("Trans_Order/Btn_Claim");
+        f.Play(0.2);
+        Assert.Equal(money + h.Data!.OrderPrice, f.Data.Money);
+        Assert.False(Part(HouseTipView.OrderPanel).ActiveSelf);
     }
 }

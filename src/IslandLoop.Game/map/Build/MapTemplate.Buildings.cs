@@ -110,14 +110,16 @@ public static partial class MapTemplate
                 var site = Child(go, HouseParts.BuildSite);
                 Mesh(Child(site, HouseParts.Scaffold), WorldProps.Scaffold(half + new Vector2(0.6f)));
                 site.SetActive(false);
-                // Deliveries land between the house and the rails.
-                var box = p + away * 3.2f - pos;
+                // Deliveries land beside the house on the rails' side, just outside the scaffold and clear of the train.
+                var along = line.TangentAt(line.Project(pos).Distance);
+                var toRails = Vector2.Distance(pos, p);
+                var box = along * (MathF.Max(half.X, half.Y) + 2f) - away * MathF.Max(0f, toRails - 3.2f);
                 Child(go, HouseParts.ProductBox, new Vector3(box.X, 0.1f, box.Y));
                 var pallet = Child(go, HouseParts.ProductBoxMode, new Vector3(box.X, 0f, box.Y));
                 Mesh(pallet, WorldProps.Pallet());
                 pallet.SetActive(false);
                 var path = Child(go, HouseParts.HumanPath);
-                var r = half + new Vector2(1.6f);
+                var r = half + new Vector2(1.0f);
                 var corners = new[] { (-r.X, r.Y), (r.X, r.Y), (r.X, -r.Y), (-r.X, -r.Y), (-r.X, r.Y) };
                 // The residents' walk: round the house, in world terms (the houses group sits at the origin).
                 var walk = path.AddComponent<Spline>();

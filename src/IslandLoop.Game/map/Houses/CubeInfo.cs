@@ -9,9 +9,8 @@ public sealed class CubeInfo : PoolObj
 {
     public CubeData? Data;
     public GameObject? Effect;
-#pragma warning disable CS0649 // kept as the scene authored it; nothing reads it
+    /// <summary>Kept as the scene authored it; nothing reads it.</summary>
     public List<object>? materials;
-#pragma warning restore CS0649
 
     public void Init(CubeData c)
     {

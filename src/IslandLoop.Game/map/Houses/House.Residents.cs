@@ -33,7 +33,4 @@ public partial class House
     }
 
     private void GuideProduceOnceRent() => tips?.Guide_ProduceOnceRent();
-
-    /// <summary>Residents walking round this house now.</summary>
-    public int ResidentsOut => GetComponentsInChildren<Human>().Count;
 }

@@ -9,6 +9,7 @@ using IslandLoop.Engine.Tweening;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Production;
+using IslandLoop.Game.Trains;
 
 namespace IslandLoop.Game.Map;
 
@@ -17,7 +18,7 @@ namespace IslandLoop.Game.Map;
 /// box, then the finished model with residents walking round it, paying rent and placing
 /// orders through its tip.
 /// </summary>
-public partial class House : RoughBase
+public partial class House : RoughBase, ITrainHouse
 {
     public const string FirstHouseID = "level1";
     /// <summary>Cubes the first house already has when the tutorial starts.</summary>
@@ -26,12 +27,11 @@ public partial class House : RoughBase
     public const string HumanPool = "House_Human";
     public const string DemandPileSuffix = "需求堆";
 
-#pragma warning disable CS0169, CS0414, CS0649 // kept as the scene authored them; nothing reads them
+    // Kept as the scene authored them; nothing reads them.
     public string houseName = "level";
     public float BuildingHight;
     public Vector3 RotationZ;
     public List<Vector3> HumanPoslist = new();
-#pragma warning restore CS0169, CS0414, CS0649
     private GameObject? _objRootNode;
     public HouseTip? tips;
     public Vector3 RootNodeRotate = HouseModels.RootNodeRotate;
@@ -63,6 +63,9 @@ public partial class House : RoughBase
 
     public OrderData? OrderData => tips?.HouseOrder;
     public bool HaveOrder => OrderData != null;
+    // What a carriage asks of the open order before it throws anything.
+    public ProductID OrderProductID => OrderData?.ProductID ?? ProductID.NULL;
+    public int OrderNeedNum => OrderData?.NeedNum ?? 0;
     public bool InBuilding => Data is { BuildNeedNum: > 0 };
     public GameObject? RootNode => _objRootNode;
     public bool IsBuilding => buildCoroutine is { IsRunning: true };

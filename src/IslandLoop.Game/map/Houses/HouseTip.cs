@@ -77,7 +77,10 @@ public sealed class HouseTip : GameBehaviour
             StartRent();
         }
         StartCoroutine(OrderCheckRoutine());
+        (GetComponent<HouseTipView>() ?? GameObject.AddComponent<HouseTipView>()).Build(this);
     }
+
+    public HouseData? Data => _data;
 
     public void ShowBuildPanel(bool show) => BuildPanelShown = show && _data is { IsCompleted: false };
 
@@ -100,6 +103,7 @@ public sealed class HouseTip : GameBehaviour
         else _house?.UnLockHouse();
     }
 
+    /// <summary>A cube landed; the widget reads the progress every frame.</summary>
     public void RefreshBuildProgress() { }
 
     /// <summary>The house is finished: rent starts and the wait for the first order.</summary>
