@@ -90,10 +90,13 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
     /// interface's hit test finds it on top, a world object where it is in view and no widget
     /// covers it; none while neither holds.
     /// </summary>
-    public static Vector2? ScreenPoint(World world, string name)
+    public static Vector2? ScreenPoint(World world, string name) =>
+        world.Find(name) is { } go ? ScreenPoint(world, go) : null;
+
+    /// <summary>Where on screen <paramref name="go"/> can be tapped, by the same rules as a name.</summary>
+    public static Vector2? ScreenPoint(World world, GameObject go)
     {
-        var go = world.Find(name);
-        if (go == null || !go.ActiveInHierarchy) return null;
+        if (!go.ActiveInHierarchy) return null;
         var ui = UiSystem.Of(world);
         if (go.GetComponent<RectTransform>() != null)
         {
