@@ -24,6 +24,7 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
     private double _lastMoney = double.NaN, _incomeThisMinute, _lastPurchaseAt, _lastActivityAt;
     private double _longestWithoutPurchase, _stalledFrom = -1;
     private int _islands, _town;
+    private MapManager? _map;
 
     public int Purchases { get; private set; }
     public int StallCount => _stalls.Count;
@@ -35,7 +36,8 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         if (second == _lastSecond) return;
         _lastSecond = second;
         using var scope = world.Activate();
-        if (HouseBuyer.MapOf(world) is not { } map) return;
+        _map ??= HouseBuyer.MapOf(world);
+        if (_map is not { } map) return;
         var data = DataManager.Instance;
         double now = second;
 

@@ -32,6 +32,7 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
     /// <summary>How long the bot lets a breakdown stand before it taps the repair button.</summary>
     public const double RepairWaitSeconds = 30;
     public const double TrainTapEverySeconds = 60;
+    public const double LookEverySeconds = 0.25;
     /// <summary>Share of the next house's price the bot spends on anything else while it saves.</summary>
     public const double SpareShare = 0.25;
 
@@ -42,6 +43,9 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
     private string _planKey = "";
     private double _stepSince, _lastTapAt = double.NegativeInfinity, _brokeAt = -1, _lastTrainTap;
     private bool _panned;
+    private double _nextLookAt;
+    private MapManager? _map;
+    private List<TrainPart>? _crates;
     private Vector2? _pressedAt;
 
     /// <summary>Taps made, plans given up, and each kind of plan carried out to its end.</summary>
@@ -63,9 +67,12 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             return;
         }
         var now = world.Time.UnscaledTime;
-        if (now - _lastTapAt < ActionGapSeconds) return;
+        // A look at the screen a few times a second at most: the bot is a player, not a frame hook.
+        if (now - _lastTapAt < ActionGapSeconds || now < _nextLookAt) return;
+        _nextLookAt = now + LookEverySeconds;
         using var scope = world.Activate();
-        if (HouseBuyer.MapOf(world) is not { } map) return;
+        _map ??= HouseBuyer.MapOf(world);
+        if (_map is not { } map) return;
         var camera = CameraManager.Of(world);
         // A flight is part of the step that asked for it (a tapped factory flies before its page opens).
         if (camera.IsFlying)
@@ -140,7 +147,8 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         if (Buy(map, now)) return;
         if (world.Find("Btn_GetPearlBox") is { ActiveInHierarchy: true }
             && Start("pearl", now, Widget("Btn_GetPearlBox"), Widget("Btn_Get"))) return;
-        foreach (var crate in world.FindObjectsOfType<TrainPart>())
+        _crates ??= world.FindObjectsOfType<TrainPart>(includeInactive: true);
+        foreach (var crate in _crates)
             if (crate.IsShown && Start("crate:" + crate.GameObject.Name, now, new Step("crate", () => crate.IsShown ? crate.GameObject : null))) return;
         if (offers == OfferPolicy.All)
             foreach (var name in new[] { "Btn_AdsMoney", "Btn_AdsDiamond" })
@@ -204,8 +212,9 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
                 else if (d.IsUnlock && d.CurPrice <= money && d.CurPrice <= goal * SpareShare) options.Add((d.CurPrice, "level:" + d.ID, [Open(), Widget("Btn_UpgradeFactory")]));
             }
             if (!d.IsUnlock) continue;
-            foreach (var item in DataManager.Instance.GetAllFactoryItemData())
-                if (item.BuildingID == d.ID && !item.IsMaxLevel && item.CurPrice <= money && item.CurPrice <= goal * SpareShare)
+            // The page lists the items of every level built so far.
+            foreach (var name in d.BuildItem.Take(d.Level).SelectMany(b => b.ItemList))
+                if (DataManager.Instance.GetFactoryItemData(name) is { IsMaxLevel: false } item && item.CurPrice <= money && item.CurPrice <= goal * SpareShare)
                     options.Add((item.CurPrice, "item:" + item.ID, [Open(), Widget("Btn_Upgrade_" + item.ID)]));
         }
         foreach (var (_, key, steps) in options.OrderBy(o => o.Price))
