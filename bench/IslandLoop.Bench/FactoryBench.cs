@@ -29,6 +29,8 @@ public sealed class FactoryBench : IBenchSuite
     {
         var empty = Scene(producing: false);
         var full = Scene(producing: true);
+        var (ride, idle) = RideOnly();
+        output.WriteLine($"one production riding its belt (pools warm, nothing else moving): {ride:F0} bytes per frame against {idle:F0} with nothing riding");
         output.WriteLine($"factories: {full.Us:F1} µs per frame against {empty.Us:F1} µs empty ({full.Us / Math.Max(empty.Us, 1e-3):F2}x); " +
                          $"{full.Bytes:F0} bytes allocated per frame against {empty.Bytes:F0}; objects in flight on average {full.Flying:F1}, at most {full.MaxFlying}; {full.Productions} real productions");
     }
@@ -91,6 +93,42 @@ public sealed class FactoryBench : IBenchSuite
         }
         var productions = factories.Sum(f => f.ProducedCount);
         return (us, bytes, flyingSum / 600.0, maxFlying, productions);
+    }
+
+    /// <summary>The coal mine alone, lines stopped, one real production at a time along its belt.</summary>
+    private static (double Ride, double Idle) RideOnly()
+    {
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        using var world = new World(new WorldOptions { Seed = 1, ContentRoot = content });
+        using var scope = world.Activate();
+        world.SetService<ITableSource>(new FolderTableSource(Path.Combine(content, "StreamingAssets")));
+        _ = DataManager.Instance;
+        DataManager.Instance.GetFactoryData("煤矿建筑")!.Level = 1;
+        var map = world.Instantiate(MapTemplate.Build(world)).GetComponent<MapManager>()!;
+        map.Init();
+        map.IdlePause = false;
+        var coal = world.FindObjectsOfType<Factory>(includeInactive: true).First(f => f.Data?.ID == "煤矿建筑");
+        var store = coal.AllFinishContainers[0];
+        // Past the map's own start, then the lines off: only the rides move.
+        for (var i = 0; i < 300; i++) world.Step(Step);
+        coal.StopProduce();
+        double Bytes(bool ride)
+        {
+            long total = 0; var frames = 0;
+            for (var round = 0; round < 40; round++)
+            {
+                store.TestProduct(0);
+                if (ride) coal.ProduceProduct(store);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < 30; i++) world.Step(Step);
+                total += GC.GetAllocatedBytesForCurrentThread() - before;
+                frames += 30;
+                for (var i = 0; i < 60; i++) world.Step(Step);   // the ride ends, the product goes back
+            }
+            return total / (double)frames;
+        }
+        Bytes(ride: true);                                        // warm the pool
+        return (Bytes(ride: true), Bytes(ride: false));
     }
 
     /// <summary>Every five seconds each factory's carriage takes what one production makes, so the stacks stay near full.</summary>

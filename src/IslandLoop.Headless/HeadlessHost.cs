@@ -98,6 +98,8 @@ public static class HeadlessHost
                 progress?.AfterFrame(world);
                 // The bot repairs the train by its button; without it the host stands in for the player.
                 if (bot == null) repairs.Step(world);
+                // Goods are conserved: the factories' books are checked every simulated minute.
+                if (i % FramesPerLedgerCheck(o.Step) == 0 && i > 0) FactoryReport.CheckLedger(world);
                 if (!built)
                 {
                     using (world.Activate())
@@ -146,6 +148,8 @@ public static class HeadlessHost
         stderr.WriteLine($"islandloop-headless: progress cannot be saved to {store.Path}: {lost}");
         return ExitSaveInUse;
     }
+
+    private static long FramesPerLedgerCheck(double step) => Math.Max(1, (long)Math.Round(60 / step));
 
     private sealed class TextWriterSink(TextWriter w) : ILogSink
     {

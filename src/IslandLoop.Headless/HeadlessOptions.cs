@@ -74,18 +74,19 @@ public sealed record HeadlessOptions
     private static readonly Option<bool> SkipTutorialOption = Switch("--skip-tutorial", "mark the newcomer tutorial as done before running");
     private static readonly Option<bool> BuyHousesOption = Switch("--buy-houses", "each second, buy the next house when affordable, collect rent, claim orders and raise the town");
     private static readonly Option<bool> IdlePauseOption = Switch("--idle-pause", "keep the game's pause after two idle minutes (off: nobody touches a headless run)");
-    private static readonly Option<string[]> TapOption = new("--tap")
-    {
-        Description = "tap the object named NAME through the game's camera once it is shown (repeatable: taps run in order, each waiting for its target)",
-        HelpName = "NAME",
-        Arity = ArgumentArity.ZeroOrMore,
-        AllowMultipleArgumentsPerToken = false,
-    };
     private static readonly Option<bool> BuildFactoriesOption = Switch("--build-factories", "start building every locked factory once the map is up, as a paid purchase would (no money asked)");
     private static readonly Option<string?> ContentOption = new("--content")
     {
         Description = "read the game's content from DIR instead of the shipped copy",
         HelpName = "DIR",
+    };
+
+    private static readonly Option<string[]> TapOption = new("--tap")
+    {
+        Description = "tap the object or widget named NAME through the game's camera and interface once it can be tapped (repeatable: taps run in order, each waiting for its target)",
+        HelpName = "NAME",
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = false,
     };
 
     private static readonly Option<bool> AutoplayOption = Switch("--autoplay", "a patient player plays the game through taps on widgets and world objects, at most one a simulated second");
@@ -111,6 +112,11 @@ public sealed record HeadlessOptions
             SkipTutorialOption, BuyHousesOption, IdlePauseOption, BuildFactoriesOption, ContentOption, TapOption,
             AutoplayOption, AutoplayOffersOption, TimelineOption,
         };
+        TapOption.Validators.Add(r =>
+        {
+            foreach (var name in r.GetValueOrDefault<string[]>() ?? [])
+                if (string.IsNullOrWhiteSpace(name)) r.AddError("--tap needs the name of an object");
+        });
         AutoplayOffersOption.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string?>();
@@ -128,11 +134,6 @@ public sealed record HeadlessOptions
         SaveOption.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--save needs a path");
-        });
-        TapOption.Validators.Add(r =>
-        {
-            var names = r.GetValueOrDefault<string[]>() ?? [];
-            if (names.Length == 0 || names.Any(string.IsNullOrWhiteSpace)) r.AddError("--tap needs the name of an object");
         });
         ContentOption.Validators.Add(r =>
         {
@@ -171,13 +172,13 @@ public sealed record HeadlessOptions
             ReportJson = r.GetValue(ReportOption) == "json",
             SkipTutorial = r.GetValue(SkipTutorialOption),
             BuyHouses = r.GetValue(BuyHousesOption),
-            Taps = r.GetValue(TapOption) ?? [],
             IdlePause = r.GetValue(IdlePauseOption),
             BuildFactories = r.GetValue(BuildFactoriesOption),
             ContentRoot = content == null ? null : Path.GetFullPath(content),
             Autoplay = r.GetValue(AutoplayOption),
             AutoplayOffers = r.GetValue(AutoplayOffersOption) == "all" ? OfferPolicy.All : OfferPolicy.None,
             TimelinePath = r.GetValue(TimelineOption) is { } timeline ? Path.GetFullPath(timeline) : null,
+            Taps = r.GetValue(TapOption) ?? [],
         };
     }
 

@@ -74,6 +74,7 @@ public static class HeadlessReport
                 ["delivered"] = f.Delivered,
                 ["inFlight"] = f.InFlight,
                 ["producing"] = f.Producing,
+                ["ledgerGap"] = f.LedgerGap,
             };
         report["factoryDetail"] = factories;
         // What the pages bought: each factory's level and every factory item above level 0.

@@ -23,7 +23,6 @@ public sealed class DesktopApp
     private SceneRenderer _renderer = null!;
     private DevOverlay _overlay = null!;
     private readonly NoticeBanner _notice = new();
-    private readonly TipLabels _tipLabels = new();
     private Text.TextRenderer _text = null!;
     private bool _focused = true;
     private readonly AppPauseState _pause = new();
@@ -218,14 +217,20 @@ public sealed class DesktopApp
         return ExitCodes.Ok;
     }
 
-    /// <summary>A view from the loading direction, close to the named object; none until it exists.</summary>
-    private static ViewCamera? CloseViewOf(Engine.Core.World world, string name)
+    /// <summary>
+    /// Puts the world's main camera close to the named object, looking from the loading direction,
+    /// so the scene and the world-anchored tips are seen from the same place. Nothing until both exist.
+    /// </summary>
+    private static void LookAt(Engine.Core.World world, string name)
     {
         using var scope = world.Activate();
+        var cam = Engine.Cameras.CameraRegistry.Of(world).Main;
         var go = world.FindByName(name, includeInactive: false);
-        if (go == null) return null;
+        if (cam == null || go == null) return;
         var target = go.Transform.Position;
-        return ViewCamera.LookingAt(target + System.Numerics.Vector3.Normalize(ViewCamera.LoadingPosition) * 38f, target);
+        var view = ViewCamera.LookingAt(target + System.Numerics.Vector3.Normalize(ViewCamera.LoadingPosition) * 38f, target);
+        cam.Transform.Position = view.Position;
+        cam.Transform.Rotation = view.Rotation;
     }
 
     /// <summary>Draws one whole frame (3D scene, then the 2D pass) into the back buffer.</summary>
@@ -236,15 +241,13 @@ public sealed class DesktopApp
         var h = Raylib.GetScreenHeight();
         var clear = RenderSettings.Of(world).ClearColor;
         var background = new Color(clear.R, clear.G, clear.B, (byte)255);
-        if (CameraOverride == null && _options.LookAt != null) CameraOverride = CloseViewOf(world, _options.LookAt);
+        if (_options.LookAt != null) LookAt(world, _options.LookAt);
         var cam = CameraOverride ?? CameraBinding.From(world, w, h);
         _renderer.Shadows = RenderSettings.Of(world).Shadows;
         // The renderer clears when it draws: to the sea's colour when the sea fills the view.
         if (scene) _renderer.Draw(world, cam, w, h, background);
         else FrameClear.Clear(background);
         var canvas = UiCanvas.For(SyncCanvas(world));
-        // The tips' words belong to the world: under the interface, so a pop-up page covers them.
-        if (scene) _tipLabels.Draw(world, _text, cam, w, h);
         _ui.Draw(world, _text);
         _text.BeginFrame();
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);

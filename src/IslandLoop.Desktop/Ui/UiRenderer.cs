@@ -41,16 +41,16 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Times the interface was drawn afresh (the others showed the kept picture).</summary>
     public long Redraws { get; private set; }
 
-    /// <summary>Milliseconds the last <see cref="Draw"/> took on this thread (sending, not the GPU's filling).</summary>
-    public double LastDrawMs { get; private set; }
-    public double LastSignatureMs { get; private set; }
-
     /// <summary>
     /// Draws the interface. A still interface is drawn once into a texture kept between frames
     /// (premultiplied, so translucent layers compose as they would on screen) and each frame
     /// costs one textured quad; any change to what is drawn (a tween, a text, a fill, a window
     /// size, new glyphs) draws it afresh.
     /// </summary>
+    /// <summary>Milliseconds the last <see cref="Draw"/> took on this thread (sending, not the GPU's filling).</summary>
+    public double LastDrawMs { get; private set; }
+    public double LastSignatureMs { get; private set; }
+
     public void Draw(World world, TextRenderer text)
     {
         var t0 = world.RealTime.Seconds;

@@ -25,6 +25,8 @@ public partial class Factory : GameBehaviour, IMapFactory
     public const string CoalFactoryID = "煤矿建筑";
     public const string LevelUpSound = "YX_LevelUp";
     public const string NoIntervalError = "请设置生成间隔参数否则无法控制生成时间";
+    /// <summary>Sparks thrown by one upgrade.</summary>
+    public const int UpgradeBurst = 24;
     public const string NoPathError = "路径不存在 请检查物体移动的路径信息";
 
     private FactoryData? _data;
@@ -338,6 +340,7 @@ public partial class Factory : GameBehaviour, IMapFactory
         var level = Data?.Level ?? 0;
         LockMode?.SetActive(level == 0);
         UnLockMode?.SetActive(level > 0);
+        foreach (var c in _allFinishContainers) c.Transform.Find(FinishProductContainer.YardName)?.GameObject.SetActive(level > 0);
         for (var i = 0; i < _allfactoryModels.Count; i++)
         {
             var m = _allfactoryModels[i];
@@ -366,7 +369,7 @@ public partial class Factory : GameBehaviour, IMapFactory
     {
         if (Data == null) return;
         Data.DoLevelUp();
-        if (PS_Upgrade != null) PS_Upgrade.Playing = true;
+        PS_Upgrade?.Emit(UpgradeBurst);
         GameEntry.Audio.PlaySound(LevelUpSound);
         UpdateFactoryModel();
     }
@@ -423,7 +426,7 @@ public partial class Factory : GameBehaviour, IMapFactory
 
     public void UpgradePlayPS()
     {
-        if (PS_Upgrade != null) PS_Upgrade.Playing = true;
+        PS_Upgrade?.Emit(UpgradeBurst);
     }
 
     public void UpgradeFactory() => DoLevelUp();

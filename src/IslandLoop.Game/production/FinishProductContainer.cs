@@ -21,6 +21,10 @@ public class FinishProductContainer : Container
 {
     public const string GuideFirstHouseBuild = "FirstHouseBuild";
     public const int GuideBrickGift = 20;
+    /// <summary>The child with the store's pallet and belt strips, shown once the factory is built.</summary>
+    public const string YardName = "Yard";
+    /// <summary>Puffs of one press stamp.</summary>
+    public const int SmokeBurst = 6;
 
     /// <summary>Where the brick press shows a new brick, and where it drops it.</summary>
     public Transform? 砖块出现位置;
@@ -44,6 +48,13 @@ public class FinishProductContainer : Container
     public long Delivered { get; private set; }
     /// <summary>Units added to the store by landings since start (after the capacity clamp).</summary>
     public long Landed { get; private set; }
+    private long _initial;
+
+    /// <summary>
+    /// What the store's books are off by: what it held at start plus what landed, less what it
+    /// holds, what reached a carriage and what is in the air. Anything but 0 is a fault.
+    /// </summary>
+    public long LedgerGap => _initial + Landed - CurNum - Delivered - InFlight;
 
     public Factory? Factory => _factory;
     /// <summary>Reserved count: what the store holds plus what is on its way.</summary>
@@ -114,6 +125,7 @@ public class FinishProductContainer : Container
         _preNum = CurNum;
         HasLimit = true;
         base.Init();
+        _initial = CurNum - Landed + Delivered + InFlight;
     }
 
     /// <summary>Reserves room for <paramref name="num"/> units on their way, unless the store is already full.</summary>
@@ -263,12 +275,13 @@ public class FinishProductContainer : Container
 
     public void PlaySmokePs()
     {
-        if (Ps_Smoke != null) Ps_Smoke.Playing = true;
+        Ps_Smoke?.Emit(SmokeBurst);
     }
 
     /// <summary>Debugging: sets the count and the reservation.</summary>
     public void TestProduct(int num)
     {
+        _initial += num - CurNum;
         CurNum = num;
         _preNum = num;
         UpdateItemModels(num);

@@ -158,12 +158,13 @@ public class FactoryTipTests
     {
         using var f = new FactoryFixture(level: 0);
         var tip = new GameObject("FactoryTip", f.Factory.Transform).AddComponent<FactoryTip>();
-        var lockGo = new GameObject(FactoryTip.LockName, tip.Transform);
         new GameObject(FactoryTip.ArrowName, tip.Transform);
         f.Factory.Init();
         var data = f.Factory.Data!;
         Assert.Equal(FactoryTipState.Locked, tip.State);
-        Assert.Equal(GameEntryUtil.Num2String(data.UnLockPrice), tip.Label);
+        Assert.Equal(GameEntryUtil.Num2String(data.UnLockPrice), tip.Txt_Price!.Text);
+        Assert.True(tip.Img_Lock!.GameObject.ActiveSelf);
+        Assert.False(tip.Trans_Bar!.ActiveSelf);
         f.Factory.DoUnlock();
         tip.Refresh();
         Assert.Equal(FactoryTipState.CanUnlock, tip.State);
@@ -171,18 +172,23 @@ public class FactoryTipTests
         tip.Refresh();
         Assert.Equal(FactoryTipState.Building, tip.State);
         Assert.False(tip.ArrowShown);
-        Assert.False(lockGo.ActiveSelf);
+        Assert.False(tip.Img_Lock.GameObject.ActiveSelf);
+        Assert.Equal(GameEntryUtil.Second2Times(data.UnLockTime), tip.Txt_Info!.Text);
         f.W.Play(data.UnLockTime + 1);
         Assert.Equal(FactoryTipState.Producing, tip.State);
-        Assert.Equal("0/40", tip.Label);
+        Assert.Equal("0/40", tip.Txt_Info.Text);
         f.Store.TestProduct(10);
         f.W.Play(0.3);
-        Assert.Equal("10/40", tip.Label);
-        Assert.Equal(0.25f, tip.Fill, 3);
+        Assert.Equal("10/40", tip.Txt_Info.Text);
+        Assert.Equal(0.25f, tip.Img_Fill!.FillAmount, 3);
         f.Factory.DoBuild();
         f.W.Play(0.3);
         Assert.Equal(FactoryTipState.Upgrading, tip.State);
-        Assert.Equal(GameEntryUtil.Second2Times(data.CurBuildTime), tip.Label);
+        Assert.Equal(GameEntryUtil.Second2Times(data.CurBuildTime), tip.Txt_Info.Text);
+        // The tip's widgets live on the interface and go when the factory goes.
+        Assert.True(tip.Tip!.ActiveInHierarchy);
+        f.Factory.GameObject.SetActive(false);
+        Assert.False(tip.Tip.ActiveSelf);
     }
 
     private static IslandLoop.Game.Core.Util GameEntryUtil => IslandLoop.Game.Boot.GameEntry.Util;

@@ -22,6 +22,7 @@ public class HeadlessFactoriesTests
             Assert.Equal(1, v.GetProperty("level").GetInt32());
             Assert.Equal(v.GetProperty("capacity").GetInt32(), v.GetProperty("stock").GetInt32());
             Assert.True(v.GetProperty("produced").GetInt64() > 0, f.Name);
+            Assert.Equal(0, v.GetProperty("ledgerGap").GetInt64());
         }
         Assert.Equal(6, r.GetProperty("factories").GetInt32());
     }

@@ -60,15 +60,51 @@ public class ShippedFactoryTests
         var coal = F(m, "煤矿建筑");
         var site = coal.Transform.Find(Factory.BuildSiteName)!.GameObject;
         var works = coal.Transform.Find("UnLockMode/Works")!.GameObject;
+        var yard = coal.AllFinishContainers[0].Transform.Find(FinishProductContainer.YardName)!.GameObject;
         Assert.False(site.ActiveSelf);
         Assert.False(works.ActiveInHierarchy);
+        Assert.False(yard.ActiveSelf);
         coal.DoBuild();
         m.W.Play(1);
         Assert.True(site.ActiveSelf);
         m.W.Play(coal.Data!.UnLockTime);
         Assert.False(site.ActiveSelf);
         Assert.True(works.ActiveInHierarchy);
+        Assert.True(yard.ActiveSelf);
         Assert.Equal(1, coal.Data.Level);
+    }
+
+    [Fact]
+    public void A_tip_keeps_out_of_sight_while_its_island_is_under_cloud()
+    {
+        using var m = new ShippedMap();
+        m.Instantiate();
+        var eggs = F(m, "鸡蛋建筑");
+        var tip = eggs.FactoryTip!;
+        Assert.Equal("", tip.Label);
+        Assert.False(tip.Tip!.ActiveSelf);
+        Assert.All(tip.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.NotEqual("", F(m, "海鲜建筑").FactoryTip!.Label);     // the first island's locked lot shows its price
+        m.Data.GetIslandData("平原轨道")!.IsUnlock = true;
+        m.W.Play(0.5);
+        Assert.Equal(IslandLoop.Game.Boot.GameEntry.Util.Num2String(eggs.Data!.UnLockPrice), tip.Label);
+        Assert.True(tip.Tip.ActiveSelf);
+        Assert.True(tip.Img_Lock!.GameObject.ActiveInHierarchy);
+        Assert.True(tip.Transform.Find(FactoryTip.ArrowName)!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_a_tip_does_what_a_tap_on_its_factory_does()
+    {
+        using var m = new ShippedMap();
+        m.Data.GetFactoryData("海鲜建筑")!.Level = 1;
+        var map = m.Instantiate();
+        var ui = new FakeUi();
+        map.Ui = ui;
+        F(m, "海鲜建筑").FactoryTip!.Btn_Tip!.Press();
+        F(m, "煤矿建筑").FactoryTip!.Btn_Tip!.Press();
+        F(m, "鸡蛋建筑").FactoryTip!.Btn_Tip!.Press();         // under cloud: nothing
+        Assert.Equal(["move:海鲜建筑", "factory:海鲜建筑", "move:煤矿建筑", "build:煤矿建筑"], ui.Opened);
     }
 
     [Fact]
@@ -116,6 +152,11 @@ public class ShippedFactoryTests
             if (initial + landed != held + delivered + flying || delivered != carriage.CurNum)
                 Assert.Fail($"frame {frame}: {initial} + {landed} landed != {held} held + {delivered} delivered + {flying} flying; carriage {carriage.CurNum}");
         }
+        Assert.Equal(0, FactoryReport.CheckLedger(m.W.World));
+        // A count changed behind the stores' back (a hand edit) shows in the books.
+        GameDataManager.Instance.SetInt("ContainerItemNum" + sand.AllFinishContainers[0].Name, sand.AllFinishContainers[0].CurNum + 7);
+        Assert.Equal(1, FactoryReport.CheckLedger(m.W.World));
+        Assert.Contains(m.W.LogSink.Entries, e => e.Level == Engine.Logging.LogLevel.Error && e.Message.Contains("挖沙建筑"));
         Assert.True(carriage.CurNum > 1000, $"{string.Join(" | ", m.W.LogSink.Entries.Where(e => e.Level != Engine.Logging.LogLevel.Info).Select(e => e.Message).Distinct().Take(5))} delivered {carriage.CurNum}, produced {sand.ProducedCount} x {sand.OnceAddProduct}, stores " + string.Join(" ", sand.AllFinishContainers.Select(c => c.CurNum + "/" + c.PreNum + "/" + c.MaxNum)));
     }
 }

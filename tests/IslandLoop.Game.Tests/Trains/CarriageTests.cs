@@ -39,7 +39,7 @@ public class CarriageTests
             R = new TrainRig(running: false, edit: map =>
             {
                 var go = map.Transform.Find("Houses/level1")!.GameObject;
-                Component.Destroy((Component)go.GetComponent<IMapHouse>()!);
+                Component.Destroy(go.GetComponent<House>()!);
                 go.AddComponent<HouseDouble>();
             });
             House = R.Map.GetHouseById("level1") as HouseDouble ?? throw new InvalidOperationException("no house double");

@@ -74,6 +74,11 @@ public static partial class MapTemplate
                 var fc = store.GetComponent<FinishProductContainer>()!;
                 fc.砖块出现位置 = appear.Transform;
                 fc.砖块掉落位置 = drop.Transform;
+                var smoke = Child(press, "Smoke", new Vector3(0, 1.7f, 0)).AddComponent<ParticleEmitter>();
+                smoke.Color = new Color4(236, 226, 204);
+                smoke.Lifetime = 1f;
+                smoke.Playing = false;
+                fc.Ps_Smoke = smoke;
                 if (i == 0) ContainerTipOn(store);
             }
             // The digger over the pit and the sand ship off the pad's back.
@@ -100,6 +105,17 @@ public static partial class MapTemplate
             rc.maxNum = 6; rc.ProductId = ProductID.煤矿;
             Pile(raw, ProductID.煤矿, 6);
             var store = Store(finishes, id, 0, ProductID.煤块, new Vector3(1.2f, 0.4f, StoreZ));
+            // A winding wheel beside the headframe's top, and the dust the shaft gives.
+            var mount = Child(work, "WheelMount", new Vector3(3.9f, 4.6f, -2f));
+            mount.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            var wheel = Child(mount, "MachineAuto");
+            wheel.AddComponent<MachineAuto>();
+            Shape(wheel, PrimitiveShape.Cylinder, new Color4(220, 90, 60), new Vector3(2.2f, 0.3f, 2.2f), Vector3.Zero);
+            Shape(Child(wheel, "Spoke", new Vector3(0, 0.2f, 0)), PrimitiveShape.Box, new Color4(60, 60, 66), new Vector3(2.0f, 0.1f, 0.35f), Vector3.Zero);
+            var dust = Child(work, Factory_煤矿建筑.DustName, new Vector3(4.6f, 1.4f, -2f)).AddComponent<ParticleEmitter>();
+            dust.Color = new Color4(70, 70, 76);
+            dust.Lifetime = 1.2f;
+            dust.Playing = false;
             // Three lines into the one store: from the hall, from the shaft, from the far side.
             var lines = new[]
             {
@@ -183,7 +199,9 @@ public static partial class MapTemplate
             var c = go.AddComponent<FinishProductContainer>();
             c.Index = index;
             c.ProductId = product;
-            Shape(go, PrimitiveShape.Box, new Color4(176, 132, 86), new Vector3(2.8f, 0.16f, 2.8f), new Vector3(0, 0.08f, 0));
+            // The pallet and belt strips are the built factory's: they go with the lot's fence.
+            var yard = Child(go, FinishProductContainer.YardName);
+            Shape(yard, PrimitiveShape.Box, new Color4(176, 132, 86), new Vector3(2.8f, 0.16f, 2.8f), new Vector3(0, 0.08f, 0));
             var stack = Child(go, "Stack", new Vector3(0, 0.16f, 0));
             var size = ProductPools.Look(product).Size;
             var n = 0;
@@ -217,7 +235,7 @@ public static partial class MapTemplate
         {
             var pts = new[] { new Vector3(startX, BeltY, 1.6f), new Vector3(startX, BeltY, runZ), new Vector3(storeX, BeltY, runZ), new Vector3(storeX, BeltY, BeltEndZ) };
             BeltSpline(factory, store, name, pts);
-            BeltStrips(Child(store, name + "Strip"), pts, store.Transform.LocalPosition + store.Transform.Parent!.LocalPosition);
+            BeltStrips(Child(store.Transform.Find(FinishProductContainer.YardName)!.GameObject, name + "Strip"), pts, store.Transform.LocalPosition + store.Transform.Parent!.LocalPosition);
         }
 
         /// <summary>A conveyor spline below the store through points given in the factory's space.</summary>
@@ -279,20 +297,13 @@ public static partial class MapTemplate
             e.Playing = false;
         }
 
-        /// <summary>The tip over the factory: padlock, stock bar and the arrow that points at a factory to buy.</summary>
+        /// <summary>The tip over the factory (its widgets are made on the interface) and the arrow that points at a factory to buy.</summary>
         private void Tip(GameObject go)
         {
             var point = go.Transform.Find(Map.FactoryParts.TipPoint)!.GameObject;
             var tip = Child(point, "FactoryTip");
             tip.AddComponent<FactoryTip>();
-            var lockGo = Child(tip, FactoryTip.LockName);
-            Shape(lockGo, PrimitiveShape.Box, new Color4(236, 196, 72), new Vector3(1.6f, 1.2f, 0.6f), Vector3.Zero);
-            var bar = Child(tip, FactoryTip.BarName);
-            Shape(bar, PrimitiveShape.Box, new Color4(244, 242, 236), new Vector3(4.4f, 0.7f, 0.2f), Vector3.Zero);
-            var fill = Child(bar, FactoryTip.BarFillName, new Vector3(0, 0, 0.05f));
-            Shape(fill, PrimitiveShape.Box, new Color4(90, 200, 90), new Vector3(4f, 0.5f, 0.3f), Vector3.Zero);
-            bar.SetActive(false);
-            var arrow = Child(tip, FactoryTip.ArrowName, new Vector3(0, -1.6f, 0));
+            var arrow = Child(tip, FactoryTip.ArrowName, new Vector3(0, -2.6f, 0));
             arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
             Shape(arrow, PrimitiveShape.Cone, new Color4(90, 200, 90), new Vector3(0.9f, 1.0f, 0.9f), Vector3.Zero);
         }

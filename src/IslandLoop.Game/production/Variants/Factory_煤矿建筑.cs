@@ -1,5 +1,6 @@
 using System.Collections;
 using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Rendering;
 using IslandLoop.Game.Data;
 
 namespace IslandLoop.Game.Production;
@@ -12,6 +13,11 @@ public class Factory_煤矿建筑 : Factory
 {
     private List<ChuanSongDai> _belts = new();
     private int _nextLine;
+    public MachineAuto? Machine;
+    /// <summary>The puff of coal dust the shaft gives with every load.</summary>
+    public ParticleEmitter? Ps_Auto;
+    public const int DustBurst = 5;
+    public const string DustName = "Ps_Auto";
 
     public IReadOnlyList<ChuanSongDai> Belts => _belts;
 
@@ -19,6 +25,8 @@ public class Factory_煤矿建筑 : Factory
     {
         SetData(FactoryID.煤矿建筑, ProductID.煤矿, ProductID.煤块, TrainCarriageID.煤块车厢);
         _belts = GetComponentsInChildren<ChuanSongDai>(includeInactive: true);
+        Machine = GetComponentInChildren<MachineAuto>(includeInactive: true);
+        Ps_Auto ??= Transform.Find("UnLockMode/Works/" + DustName)?.GameObject.GetComponent<ParticleEmitter>();
         base.Init();
     }
 
@@ -38,6 +46,20 @@ public class Factory_煤矿建筑 : Factory
         if (lines.Count == 0) { base.ShowCycle(finish); return; }
         _nextLine = (_nextLine + 1) % lines.Count;
         SendAlong(finish, lines[_nextLine], real: false);
+        Ps_Auto?.Emit(DustBurst);
+    }
+
+    public override void ProduceProduct(FinishProductContainer finish)
+    {
+        Ps_Auto?.Emit(DustBurst);
+        base.ProduceProduct(finish);
+    }
+
+    /// <summary>The winding wheel turns while the lines run.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (Machine != null) Machine.Running = IsProducing;
     }
 
     public override void UpdateFactoryModel()
@@ -46,6 +68,21 @@ public class Factory_煤矿建筑 : Factory
         var level = Data?.Level ?? 0;
         var working = level > 4 ? _belts.Count : level > 3 ? 2 : 1;
         for (var i = 0; i < _belts.Count; i++) _belts[i].GameObject.SetActive(level > 0 && i < working);
+    }
+}
+
+/// <summary>The mine's winding wheel: it turns while the mine works.</summary>
+public class MachineAuto : Behaviour
+{
+    /// <summary>Degrees per second.</summary>
+    public float TurnSpeed = 120f;
+    public bool Running;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!Running) return;
+        Transform.LocalRotation *= System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, TurnSpeed * EulerMath.Deg2Rad * World.Time.DeltaTime);
     }
 }
 
