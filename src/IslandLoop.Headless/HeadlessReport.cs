@@ -3,6 +3,7 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 using IslandLoop.Game.Production;
+using IslandLoop.Game.Progression;
 using IslandLoop.Game.Trains;
 
 namespace IslandLoop.Headless;
@@ -34,6 +35,8 @@ public static class HeadlessReport
         var tables = new JsonObject();
         foreach (var (k, v) in data.RecordsRead) tables[k] = v;
         report["tables"] = tables;
+        var research = ResearchReport.Of(data);
+        report["research"] = new JsonObject { ["points"] = research.Points, ["unlocked"] = research.Unlocked };
 
         var map = MapManager.ReportFigures(world);
         report["islandsOpen"] = map.IslandsOpen;

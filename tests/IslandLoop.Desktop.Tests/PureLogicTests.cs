@@ -262,6 +262,7 @@ public sealed class CanvasAndIconTests
     [InlineData("Pearl", IconKind.Pearl)]
     [InlineData("train-part", IconKind.TrainPart)]
     [InlineData("lock", IconKind.Padlock)]
+    [InlineData("Img_yj_suo", IconKind.Padlock)]
     [InlineData("煤块", IconKind.CoalBlock)]
     [InlineData("煤矿", IconKind.CoalOre)]
     [InlineData("Product_鱼类", IconKind.Fish)]

@@ -223,6 +223,17 @@ RESEARCH_DES = {1: "车厢容量增加**%", 2: "生产时间减少**%", 3: "租�
 RESEARCH_PRICE_GROWTH = 1.18
 
 
+def research_icon(study, buildings):
+    """Icons are drawn by name: an item shows what it boosts. Carriage load shows the product
+    carried, production time the raw material (or the product where there is none), rent a
+    coin and the train's figures a train part."""
+    if study in (1, 2) and buildings:
+        f = next(f for f in FACTORIES if f.id == buildings[0])
+        raw = f.raw if f.raw and f.raw != "NULL" else None
+        return "Img_yj_" + (raw if study == 2 and raw else f.finish)
+    return "Img_yj_" + ("金币" if study == 3 else "零件")
+
+
 def research():
     rows = []
     for rid, index, study, first, last, dep, diamonds, price0, buildings in _research_rows():
@@ -235,7 +246,7 @@ def research():
             "Name": rid,
             "Index": index,
             "Des": RESEARCH_DES[study],
-            "IconName": f"Img_yj_{RESEARCH_IDS.index(rid) + 1}",
+            "IconName": research_icon(study, buildings),
             "UnlockDiamond": diamonds,
             "Price": [nice(price0 * RESEARCH_PRICE_GROWTH ** j) for j in range(RESEARCH_LEVELS)],
             "UpgradeAttribute": attrs,

@@ -24,6 +24,8 @@ public static class IconNames
         ("part", IconKind.TrainPart), ("lock", IconKind.Padlock), ("sand", IconKind.Sand), ("brick", IconKind.Brick),
         ("coal", IconKind.CoalOre), ("meat", IconKind.MeatChunk), ("milk", IconKind.Milk), ("egg", IconKind.Egg),
         ("crab", IconKind.Crab), ("fish", IconKind.Fish),
+        // The research rows' padlock sprite.
+        ("yjsuo", IconKind.Padlock),
     };
 
     /// <summary>The icon for a sprite name, by the product or currency it names (case and separators ignored).</summary>

@@ -16,5 +16,5 @@ internal static class DataContext
 
     /// <summary>The buff of a research record named by a factory or house, 0 when it names none.</summary>
     public static float ResearchBuff(List<string> researchIds, int index) =>
-        index < researchIds.Count ? Manager.GetResearchData(researchIds[index])?.CurBuff ?? 0f : 0f;
+        index < researchIds.Count ? Manager.GetResearchBuff(researchIds[index]) : 0f;
 }

@@ -41,7 +41,7 @@ public sealed partial class TrainManager
 
     private int Property(int index) => Data is { } d && index < d.Property.Count ? d.Property[index] : 0;
 
-    private float Research(ResearchID id) => Tables.GetResearchData(id)?.CurBuff ?? 0f;
+    private float Research(ResearchID id) => Tables.GetResearchBuff(id);
 
     public float SpeedBuff => TotalBuff(BuffSpeed) + Research(ResearchID.火车速度提升);
     public float Speed => Property(0) * (1 + SpeedBuff / 100f);

@@ -17,6 +17,8 @@ public interface ITrainLink
     void OnTrainItemLevelUp(TrainItemData item);
     /// <summary>A carriage item went up a level: the train shows the new carriage and the page its model.</summary>
     void OnCarriageAdded(TrainItemData item);
+    /// <summary>A speed boost was bought: the running train takes its new speed at once.</summary>
+    void ChanageTrainSpeed() { }
 }
 
 /// <summary>

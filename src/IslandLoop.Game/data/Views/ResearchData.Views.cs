@@ -45,17 +45,16 @@ public sealed partial class ResearchData
         }
     }
 
+    /// <summary>The buff of the current level.</summary>
+    public float CurBuff => BuffAt(Level);
+
     /// <summary>
-    /// The buff of the current level. A level beyond the configured buffs keeps the last
-    /// one rather than failing.
+    /// The buff an item gives at <paramref name="level"/>: none at level 0, entry n-1 at level n.
+    /// A level beyond the configured buffs keeps the last one rather than failing.
     /// </summary>
-    public float CurBuff
+    public float BuffAt(int level)
     {
-        get
-        {
-            var level = Level;
-            if (level <= 0 || UpgradeAttribute.Count == 0) return 0f;
-            return UpgradeAttribute[Math.Min(level, UpgradeAttribute.Count) - 1];
-        }
+        if (level <= 0 || UpgradeAttribute.Count == 0) return 0f;
+        return UpgradeAttribute[Math.Min(level, UpgradeAttribute.Count) - 1];
     }
 }

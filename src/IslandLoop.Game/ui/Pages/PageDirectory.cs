@@ -17,6 +17,7 @@ public sealed class PageDirectory
     private static readonly (string Name, Func<UILayer, IUIData?, UIBase> Open)[] Shipped =
     [
         (nameof(UIPage_NoTouch), static (layer, data) => GameEntry.UI.OpenUI<UIPage_NoTouch>(layer, data)),
+        (nameof(UIPage_Research), static (layer, data) => GameEntry.UI.OpenUI<UIPage_Research>(layer, data)),
     ];
 
     private readonly Dictionary<string, Func<UILayer, IUIData?, UIBase>> _pages = new();
