@@ -136,6 +136,15 @@ public static class HeadlessHost
             {
                 report["progress"] = progress.Report(world.Time.UnscaledTime);
                 report["autoplay"] = AutoplayReport.Of(bot);
+                var memory = AutoplayProgress.Memory(world);
+                report["objects"] = memory["objects"]!.DeepClone();
+                report["pooled"] = memory["pooled"]!.DeepClone();
+                report["memory"] = memory;
+                var (produced, stock, delivered, inFlight, gap) = AutoplayProgress.Ledger(world);
+                report["ledger"] = new System.Text.Json.Nodes.JsonObject
+                {
+                    ["produced"] = produced, ["stock"] = stock, ["delivered"] = delivered, ["inFlight"] = inFlight, ["gap"] = gap,
+                };
             }
             timeline?.Dispose();
             if (taps.Waiting is { } missing) stderr.WriteLine($"islandloop-headless: --tap {missing}: no such object was ever shown in view");

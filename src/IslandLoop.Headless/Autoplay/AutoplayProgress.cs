@@ -66,7 +66,8 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         }
 
         Milestones(world, map, data, now);
-        if (second % 60 == 0) Minute(data, now);
+        if (second % 60 == 0) Minute(world, data, now);
+        if (second == MemoryMark) _atMark = Memory(world);
     }
 
     private static long BoughtCount(MapManager map, DataManager data)
@@ -75,6 +76,7 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         foreach (var f in data.GetAllFactoryData()) n += f.Level;
         foreach (var i in data.GetAllFactoryItemData()) n += i.Level;
         n += data.Town.TownLevel;
+        foreach (var r in data.GetAllResearchData()) n += r.Level + (r.IsUnlock ? 1 : 0);
         n += (data.Train as Game.Trains.TrainManager)?.Level ?? 0;
         return n;
     }
@@ -100,8 +102,10 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         timeline?.WriteLine(new JsonObject { ["milestone"] = name, ["t"] = now }.ToJsonString());
     }
 
-    private void Minute(DataManager data, double now)
+    private void Minute(World world, DataManager data, double now)
     {
+        var books = Ledger(world);
+        if (books.Gap != 0) _ledgerFaults++;
         var row = new JsonObject
         {
             ["t"] = now,
@@ -111,10 +115,47 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
             ["trainPart"] = data.TrainPart,
             ["income"] = Math.Round(_incomeThisMinute),
             ["purchases"] = Purchases,
+            ["ledgerGap"] = books.Gap,
         };
         _incomeThisMinute = 0;
         _minutes.Add(row);
         timeline?.WriteLine(row.ToJsonString());
+    }
+
+    /// <summary>After this much simulated time the memory is noted, to compare with the end of the run.</summary>
+    public const long MemoryMark = 3600;
+    private JsonObject? _atMark;
+    private int _ledgerFaults;
+
+    /// <summary>Goods in the factories' books: what they made against what they hold, sent off and have in the air.</summary>
+    public static (long Produced, long Stock, long Delivered, long InFlight, long Gap) Ledger(World world)
+    {
+        long produced = 0, stock = 0, delivered = 0, inFlight = 0, gap = 0;
+        foreach (var f in Game.Production.FactoryReport.Of(world))
+        {
+            produced += f.Produced;
+            stock += f.Stock;
+            delivered += f.Delivered;
+            inFlight += f.InFlight;
+            gap += f.LedgerGap;
+        }
+        return (produced, stock, delivered, inFlight, gap);
+    }
+
+    /// <summary>The process's memory and the world's object and pool counts now.</summary>
+    public static JsonObject Memory(World world)
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var pools = Engine.Pools.PoolService.Of(world);
+        return new JsonObject
+        {
+            ["t"] = Math.Floor(world.Time.UnscaledTime),
+            ["peakWorkingSetMB"] = Math.Round(process.PeakWorkingSet64 / 1048576.0, 1),
+            ["managedMB"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1),
+            ["objects"] = world.AllObjects().Count(),
+            ["pooled"] = pools.FreeTotal,
+            ["poolMade"] = pools.MadeTotal,
+        };
     }
 
     /// <summary>The report's `progress`.</summary>
@@ -128,6 +169,8 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
             ["purchases"] = Purchases,
             ["longestWithoutPurchase"] = longest,
             ["stalls"] = _stalls.DeepClone(),
+            ["ledgerFaultMinutes"] = _ledgerFaults,
+            ["memoryAtMark"] = _atMark?.DeepClone(),
         };
     }
 }

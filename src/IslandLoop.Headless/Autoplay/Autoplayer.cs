@@ -1,9 +1,11 @@
 using System.Numerics;
+using IslandLoop.Engine.Cameras;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Input;
 using IslandLoop.Engine.Ui;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
+using IslandLoop.Game.Production;
 using IslandLoop.Game.Trains;
 using IslandLoop.Game.Ui;
 
@@ -55,7 +57,8 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
     /// <summary>Plans given up, by kind and the step that never became tappable.</summary>
     public IReadOnlyDictionary<string, int> GaveUpBy => _gaveUpBy;
 
-    private sealed record Step(string Name, Func<GameObject?> Target, bool Look = true);
+    /// <summary>One tap: what to tap, and where in the world to pan to when it is out of view.</summary>
+    private sealed record Step(string Name, Func<GameObject?> Target, GameObject? LookAt = null);
 
     /// <summary>Releases the last frame's press, or makes this frame's tap; call before stepping the frame.</summary>
     public void BeforeFrame(World world)
@@ -89,13 +92,13 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         }
         var step = _plan.Peek();
         var target = step.Target();
-        var screen = target == null ? null : HeadlessTaps.ScreenPoint(world, target);
+        var screen = target == null ? null : TapPoint(world, map, target);
         if (screen == null)
         {
-            if (target != null && step.Look && !_panned)
+            if (step.LookAt is { } look && !_panned)
             {
                 // Out of view: bring it to the middle of the screen, as a drag would.
-                camera.Move2Pos(Game.Ui.CameraView.Over(target.Transform.Position), null);
+                camera.Move2Pos(Game.Ui.CameraView.Over(look.Transform.Position), null);
                 _panned = true;
                 return;
             }
@@ -141,24 +144,25 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         if (Repair(now)) return;
         var houses = map.AllHouse.OfType<House>().Where(h => h.tips != null && h.Data != null).ToList();
         foreach (var h in houses)
-            if (h.tips!.CanClaimOrder && Start("claim:" + h.Data!.ID, now, new Step("claim", () => TipButton(h, HouseTipView.ClaimButton)))) return;
+            if (h.tips!.CanClaimOrder && Start("claim:" + h.Data!.ID, now, new Step("claim", () => TipButton(h, HouseTipView.ClaimButton), h.GameObject))) return;
         if (TownManager.Instance.CanUpgradeTown
             && Start("town", now, Widget("Btn_Town"), Widget("Btn_Upgrade"))) return;
         if (Buy(map, now)) return;
+        if (Research(world, now)) return;
         if (world.Find("Btn_GetPearlBox") is { ActiveInHierarchy: true }
             && Start("pearl", now, Widget("Btn_GetPearlBox"), Widget("Btn_Get"))) return;
         _crates ??= world.FindObjectsOfType<TrainPart>(includeInactive: true);
         foreach (var crate in _crates)
-            if (crate.IsShown && Start("crate:" + crate.GameObject.Name, now, new Step("crate", () => crate.IsShown ? crate.GameObject : null))) return;
+            if (crate.IsShown && Start("crate:" + crate.GameObject.Name, now, new Step("crate", () => crate.IsShown ? crate.GameObject : null, crate.GameObject))) return;
         if (offers == OfferPolicy.All)
             foreach (var name in new[] { "Btn_AdsMoney", "Btn_AdsDiamond" })
-                if (world.Find(name) is { ActiveInHierarchy: true } && Start("offer:" + name, now, Widget(name))) return;
+                if (world.Find(name) is { ActiveInHierarchy: true } && Start("offer:" + name, now, Widget(name), Widget("Btn_Yes"))) return;
         if (Rent(world, houses, now)) return;
         if (now - _lastTrainTap >= TrainTapEverySeconds && DataManager.Instance.Train is TrainManager { AllTrainControls: [var head, ..] } train && !train.InBreakDown
             && HeadlessTaps.ScreenPoint(world, head.GameObject) != null)
         {
             _lastTrainTap = now;
-            Start("train", now, new Step("train", () => head.GameObject, Look: false));
+            Start("train", now, new Step("train", () => head.GameObject));
         }
     }
 
@@ -172,7 +176,7 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             if (type is "UIPage_Main" or "UIPage_Loading") continue;
             var name = type == "UIPage_NoTouch" ? "Btn_Mask" : UIPopupPage.CloseButtonName;
             var button = Under(page.GameObject, name);
-            if (button != null && Start("close:" + type, now, new Step("close", () => button, Look: false))) return true;
+            if (button != null && Start("close:" + type, now, new Step("close", () => button))) return true;
         }
         return false;
     }
@@ -185,7 +189,7 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             return false;
         }
         if (_brokeAt < 0) _brokeAt = now;
-        return now - _brokeAt >= RepairWaitSeconds && Start("repair", now, new Step("repair", () => button.ActiveInHierarchy ? button : null));
+        return now - _brokeAt >= RepairWaitSeconds && Start("repair", now, new Step("repair", () => button.ActiveInHierarchy ? button : null, button));
     }
 
     /// <summary>
@@ -199,13 +203,14 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         var house = map.NextLockHouse() as House;
         var goal = house is { Data: { } hd } ? hd.Price : double.PositiveInfinity;
         if (house is { tips.UnlockPanelShown: true, Data: { } next } && next.Price <= money
-            && Start("house:" + next.ID, now, new Step("house", () => TipButton(house, HouseTipView.UnlockButton)))) return true;
+            && Start("house:" + next.ID, now, new Step("house", () => TipButton(house, HouseTipView.UnlockButton), house.GameObject))) return true;
         var options = new List<(double Price, string Key, Step[] Steps)>();
         foreach (var f in map.AllFactoryBuildings)
         {
             if (f.Data is not { } d) continue;
             var go = f.GameObject;
-            Step Open() => new("factory", () => go);
+            // The factory's tip is one button over it: a tap on the tip is a tap on the factory.
+            Step Open() => new("factory", () => go.GetComponentInChildren<FactoryTip>()?.Btn_Tip is { GameObject.ActiveInHierarchy: true } tip ? tip.GameObject : go, go);
             if (!d.InBuilding && !d.IsMaxLevel && d.CanUpgradeFactory)
             {
                 if (!d.IsUnlock && d.UnLockPrice <= money && d.UnLockPrice < goal) options.Add((d.UnLockPrice, "build:" + d.ID, [Open(), Widget("Btn_Build")]));
@@ -222,6 +227,34 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         return false;
     }
 
+    /// <summary>
+    /// Research on its page: an unlock as soon as the diamonds are there, else the cheapest level
+    /// the pearls pay for. The page's rows are found by the item they show.
+    /// </summary>
+    private bool Research(World world, double now)
+    {
+        if (world.Find("Btn_Research") is not { ActiveInHierarchy: true }) return false;
+        var data = DataManager.Instance;
+        ResearchData? pick = null;
+        var unlock = false;
+        foreach (var r in data.GetAllResearchData())
+        {
+            if (!r.IsUnlock && r.CompeletDependy && r.UnlockDiamond <= data.Diamond && (pick == null || !unlock || r.UnlockDiamond < pick.UnlockDiamond)) { pick = r; unlock = true; }
+            else if (!unlock && r.IsUnlock && !r.IsMaxLevel && r.CurPrice <= data.Pearl && (pick == null || r.CurPrice < pick.CurPrice)) pick = r;
+        }
+        if (pick == null) return false;
+        var item = pick;
+        GameObject? Row()
+        {
+            foreach (var row in world.FindObjectsOfType<Game.Ui.UI_ResearchItem>())
+                if (row.Data == item)
+                    foreach (var b in new[] { row.Btn_Unlock, row.Btn_Upgrade, row.Btn_Advance })
+                        if (b is { GameObject.ActiveInHierarchy: true }) return b.GameObject;
+            return null;
+        }
+        return Start("research:" + item.ID, now, Widget("Btn_Research"), new Step("row", Row));
+    }
+
     /// <summary>Rent where it can be tapped now, else the house with the most waiting.</summary>
     private bool Rent(World world, List<House> houses, double now)
     {
@@ -232,10 +265,35 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             if (TipButton(h, HouseTipView.RentButton) is { } b && HeadlessTaps.ScreenPoint(world, b) != null) { best = h; break; }
             if (best == null || h.Data.CurRentIncomeMoney > best.Data!.CurRentIncomeMoney) best = h;
         }
-        return best != null && Start("rent:" + best.Data!.ID, now, new Step("rent", () => TipButton(best, HouseTipView.RentButton)));
+        return best != null && Start("rent:" + best.Data!.ID, now, new Step("rent", () => TipButton(best, HouseTipView.RentButton), best.GameObject));
     }
 
-    private static Step Widget(string name) => new(name, () => World.Current?.Find(name), Look: false);
+    private static Step Widget(string name) => new(name, () => World.Current?.Find(name));
+
+    /// <summary>
+    /// Where to tap: a widget where the interface finds it on top; a world object at the first
+    /// of a few points round its middle that no widget covers and the map's picker resolves to it.
+    /// </summary>
+    private static Vector2? TapPoint(World world, MapManager map, GameObject target)
+    {
+        if (HeadlessTaps.ScreenPoint(world, target) is { } direct || target.GetComponent<RectTransform>() != null)
+            return HeadlessTaps.ScreenPoint(world, target);
+        if (CameraRegistry.Of(world).Main is not { } cam || !target.ActiveInHierarchy) return null;
+        var s = cam.WorldToScreenPoint(target.Transform.Position);
+        if (s.Z <= cam.NearClipPlane) return null;
+        var ui = UiSystem.Of(world);
+        foreach (var (dx, dy) in Around)
+        {
+            var p = new Vector2(s.X + dx, s.Y + dy);
+            if (p.X < 0 || p.Y < 0 || p.X >= cam.PixelWidth || p.Y >= cam.PixelHeight || ui.IsOverUi(p)) continue;
+            var hit = map.Pointer?.Raycast(p, MapManager.TouchLayerMask) ?? map.Pointer?.Raycast(p, MapManager.FactoryLayerMask);
+            if (hit != null && (hit == target || hit.Transform.IsChildOf(target.Transform))) return p;
+        }
+        return null;
+    }
+
+    private static readonly (float, float)[] Around =
+        [(0, 0), (0, -30), (0, 30), (-30, 0), (30, 0), (0, -60), (-60, -30), (60, -30), (0, 60), (-60, 30), (60, 30)];
 
     private static GameObject? TipButton(House house, string name) =>
         house.tips?.GetComponent<HouseTipView>()?.Root is { } root ? Under(root, name) : null;
