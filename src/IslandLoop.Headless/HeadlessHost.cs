@@ -82,12 +82,12 @@ public static class HeadlessHost
             });
             var frames = o.Frames;
             MapManager? map = null;
-            var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
             var repairs = new TrainRepairs();
             bot = o.Autoplay ? new Autoplayer(o.AutoplayOffers) : null;
             timeline = o.TimelinePath == null ? null : new StreamWriter(o.TimelinePath) { AutoFlush = false };
             progress = o.Autoplay ? new AutoplayProgress(timeline) : null;
             var built = !o.BuildFactories;
+            var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
             for (long i = 0; i < frames; i++)
             {
                 taps.BeforeFrame(world);

@@ -90,8 +90,18 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
     /// interface's hit test finds it on top, a world object where it is in view and no widget
     /// covers it; none while neither holds.
     /// </summary>
-    public static Vector2? ScreenPoint(World world, string name) =>
-        world.Find(name) is { } go ? ScreenPoint(world, go) : null;
+    public static Vector2? ScreenPoint(World world, string name)
+    {
+        // "Prefix*" is the first shown object whose name starts so (one of several crate spots, say).
+        if (name.Length > 1 && name[^1] == '*')
+        {
+            var prefix = name[..^1];
+            foreach (var o in world.AllObjects(includeInactive: false))
+                if (o.ActiveInHierarchy && o.Name.StartsWith(prefix, StringComparison.Ordinal) && ScreenPoint(world, o) is { } p) return p;
+            return null;
+        }
+        return world.Find(name) is { } go ? ScreenPoint(world, go) : null;
+    }
 
     /// <summary>Where on screen <paramref name="go"/> can be tapped, by the same rules as a name.</summary>
     public static Vector2? ScreenPoint(World world, GameObject go)

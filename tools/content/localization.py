@@ -122,7 +122,8 @@ TEXTS = {
 def _all():
     import ui_texts  # noqa: E402  (beside this file)
     import shop_texts  # noqa: E402
-    return {**TEXTS, **ui_texts.TEXTS, **shop_texts.TEXTS}
+    import train_texts  # noqa: E402
+    return {**TEXTS, **ui_texts.TEXTS, **shop_texts.TEXTS, **train_texts.TEXTS}
 
 
 def english():

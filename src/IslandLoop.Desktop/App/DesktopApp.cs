@@ -135,6 +135,7 @@ public sealed class DesktopApp
             if (!oneShot) SaveWindow(settings, settingsPath);
             world.Quit();
             _renderer.Dispose();
+            _display.Dispose();
             _ui.Dispose();
             _text.Dispose();
             Raylib.CloseWindow();
@@ -146,6 +147,8 @@ public sealed class DesktopApp
     internal UiRenderer Ui => _ui;
 
     private readonly UiRenderer _ui = new();
+    // The train page's display train, in a view of its own.
+    private readonly DisplayTrainView _display = new();
     private DevPageOpener? _pageOpener;
     private bool _handCursor;
 
@@ -245,8 +248,10 @@ public sealed class DesktopApp
         var cam = CameraOverride ?? CameraBinding.From(world, w, h);
         _renderer.Shadows = RenderSettings.Of(world).Shadows;
         // The renderer clears when it draws: to the sea's colour when the sea fills the view.
+        _renderer.Skip = _display.RootOf(world);
         if (scene) _renderer.Draw(world, cam, w, h, background);
         else FrameClear.Clear(background);
+        if (scene) _display.Draw(world);
         var canvas = UiCanvas.For(SyncCanvas(world));
         _ui.Draw(world, _text);
         _text.BeginFrame();

@@ -10,7 +10,7 @@ namespace IslandLoop.Desktop.App;
 /// has gone, so a page can be looked at (and screenshotted) without clicking through to it.
 /// The build and factory pages take the factory's ID after the colon.
 /// </summary>
-public sealed class DevPageOpener(string spec)
+public sealed class DevPageOpener(string request)
 {
     public bool Done { get; private set; }
 
@@ -20,7 +20,7 @@ public sealed class DevPageOpener(string spec)
         using var _ = world.Activate();
         if (GameEntry.Map is not { IsInit: true } map || GameEntry.UI.GetUI<UIPage_Loading>() != null) return;
         Done = true;
-        var parts = spec.Split(':', 2);
+        var parts = request.Split(':', 2);
         var factory = parts.Length > 1 ? map.GetFactoryById(parts[1]) : null;
         switch (parts[0])
         {
@@ -28,7 +28,7 @@ public sealed class DevPageOpener(string spec)
             case nameof(UIPage_Factory) when factory != null: map.Ui.OpenFactoryPage(factory); break;
             default:
                 if (PageDirectory.Current.Open(parts[0], UILayer.PopUI) == null)
-                    Engine.Logging.Log.Warning("--open-page: no page " + spec);
+                    Engine.Logging.Log.Warning("--open-page: no page " + request);
                 break;
         }
     }

@@ -23,6 +23,9 @@ public static class FrameClear
         ClearAll(colour);
     }
 
+    /// <summary>A full clear of a render target of its own; the window's depth turns are left as they are.</summary>
+    public static void ClearTarget(Color colour) => ClearAll(colour);
+
     private static void ClearAll(Color colour)
     {
         if (!SystemGl.TryClear(colour, SystemGl.ColorBit | SystemGl.DepthBit | SystemGl.StencilBit)) Raylib.ClearBackground(colour);

@@ -52,7 +52,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // A floor filling the view is the background: clearing to its colour is nearly free.
         var floorIsClear = _floor.Covers(camera, aspect);
-        FrameClear.BeginScene(floorIsClear ? new Color(_floor.Colour.R, _floor.Colour.G, _floor.Colour.B, (byte)255) : background, width, height);
+        var clearTo = floorIsClear ? new Color(_floor.Colour.R, _floor.Colour.G, _floor.Colour.B, (byte)255) : background;
+        if (OwnTarget) FrameClear.ClearTarget(clearTo);
+        else FrameClear.BeginScene(clearTo, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -155,6 +157,34 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMesh?[] _units = new GpuMesh?[Enum.GetValues<PrimitiveShape>().Length];
     private GpuMesh Unit(PrimitiveShape s) => _units[(int)s] ??= GpuMesh.Upload(Primitives.Of(s));
 
+    /// <summary>Draws only this subtree (a view of its own, such as the train page's display train).</summary>
+    public GameObject? Root { get; set; }
+    /// <summary>Leaves this subtree out (it is drawn in a view of its own).</summary>
+    public GameObject? Skip { get; set; }
+    /// <summary>Draws into a target of its own: a plain clear, leaving the window's depth scheme alone.</summary>
+    public bool OwnTarget { get; set; }
+
+    private IEnumerable<GameObject> Objects(World world)
+    {
+        if (Root == null && Skip == null) return world.AllObjects(includeInactive: false);
+        return Walk(world);
+    }
+
+    private IEnumerable<GameObject> Walk(World world)
+    {
+        var stack = new Stack<GameObject>();
+        if (Root != null) { if (Root.ActiveInHierarchy) stack.Push(Root); }
+        else for (var i = world.Roots.Count - 1; i >= 0; i--) stack.Push(world.Roots[i]);
+        while (stack.Count > 0)
+        {
+            var go = stack.Pop();
+            if (!go.ActiveSelf || ReferenceEquals(go, Skip)) continue;
+            yield return go;
+            var t = go.Transform;
+            for (var i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i).GameObject);
+        }
+    }
+
     private void Collect(World world)
     {
         _dynamic.Clear(); _meshList.Clear(); _transparent.Clear();
@@ -162,7 +192,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _floor.BeginFrame();
         _batched.BeginFrame();
         _particles.BeginFrame();
-        foreach (var go in world.AllObjects(includeInactive: false))
+        foreach (var go in Objects(world))
         {
             var comps = go.Components;
             for (var i = 0; i < comps.Count; i++)

@@ -277,6 +277,7 @@ public sealed class UiRenderer : IDisposable
                 Raylib.DrawCircleV(Center(box), box.Width * 0.5f, Rl(color, alpha));
                 return;
         }
+        if (TrainIcons.TryDraw(sprite, box, color, alpha)) return;
         var kind = IconNames.Resolve(sprite);
         if (kind == IconKind.Unknown) { Rounded(box, box.Width * 0.2f, Rl(color, alpha)); return; }
         IconPainter.Draw(kind, box, alpha);

@@ -55,12 +55,14 @@ public sealed class GameEntry : Behaviour
     // Forwarding accessors: not cached, the class's instance on every call.
     public static Map.TrainPartManager TrainPart => Game.Map.TrainPartManager.Instance;
     public static Map.PointManager Point => Game.Map.PointManager.Instance;
+    public static Trains.TrainManager Train => Trains.TrainManager.Instance;
     public static Services.SDKManager SDK => Services.SDKManager.Instance;
     /// <summary>The main camera's director; the camera is part of the game, headless too.</summary>
     public static Ui.CameraManager Camera => Ui.CameraManager.Instance;
     public static Map.TownManager Town => Game.Map.TownManager.Instance;
     public static Ui.TipsManager Tips => Ui.TipsManager.Instance;
-    public static Trains.TrainManager Train => Trains.TrainManager.Instance;
+    /// <summary>The display train behind the train page.</summary>
+    public static Ui.UITrainManager UITrain => Ui.UITrainManager.Instance;
 
     /// <summary>Puts the entry object into <paramref name="world"/>: the services come up at once, the game launches on the next frame.</summary>
     public static GameEntry Boot(World world)
@@ -83,6 +85,8 @@ public sealed class GameEntry : Behaviour
         GM.Pages = new Ui.GamePages();
         // The shop's pages take the map's and the game manager's page seams; they live as long as the entry.
         GameObject.AddComponent<Ui.ShopSeams>();
+        // After the shop's, so the train's seam wraps the shop's.
+        GameObject.AddComponent<Ui.TrainSeams>();
         Util.ModifySettingsBasedOnPerformance();
     }
 

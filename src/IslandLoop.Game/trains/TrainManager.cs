@@ -314,8 +314,12 @@ public sealed partial class TrainManager : GameSingleton<TrainManager>, IMapTrai
     public void DoLevel()
     {
         Level += 1;
+        UpgradeUICar?.Invoke();
         UpdateAllTrainMode();
     }
+
+    /// <summary>The train page's display train: raised when the level or an item changes what its cars show.</summary>
+    public event Action? UpgradeUICar;
 
     public void DoUpgradeTrainCar() => UpdateAllTrainMode();
 
@@ -356,6 +360,7 @@ public sealed partial class TrainManager : GameSingleton<TrainManager>, IMapTrai
     void ITrainLink.OnTrainItemLevelUp(TrainItemData item)
     {
         if (item.Type == 1) ChanageTrainSpeed();
+        UpgradeUICar?.Invoke();
     }
 
     void ITrainLink.OnCarriageAdded(TrainItemData item) => DoUpgradeTrainCar();

@@ -229,6 +229,40 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void With_the_real_train_the_first_house_completes_pays_rent_and_opens_the_next_island()
+    {
+        var dir = Directory.CreateTempSubdirectory("il-headless-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            // Two houses of the first island are built and the price of the third (level2) is in the
+            // wallet; the first house waits for its last bricks. The buyer buys level2 at once, which
+            // stands after level1 on the loop, so level1 gets the train's bricks first; its completion,
+            // with every house of the island bought, then opens the next island.
+            using (var store = new IslandLoop.Engine.Storage.SqlitePreferenceStore(save))
+            {
+                foreach (var id in new[] { "level3", "level4" })
+                {
+                    store.SetInt(id + "_Unlock", 1);
+                    store.SetInt(id + "_Complete", 1);
+                }
+                store.SetString("Money", "300");
+            }
+            var (code, stdout, _) = Run("--seconds", "180", "--step", "1/30", "--save", save, "--skip-tutorial", "--buy-houses", "--build-factories", "--report", "json");
+            Assert.Equal(0, code);
+            using var doc = JsonDocument.Parse(stdout);
+            var r = doc.RootElement;
+            Assert.True(r.GetProperty("train").GetProperty("delivered").GetInt32() >= 34);   // level1's last 34 cubes
+            Assert.Equal(3, r.GetProperty("houses").GetProperty("completed").GetInt32());
+            Assert.Equal(4, r.GetProperty("houses").GetProperty("unlocked").GetInt32());
+            Assert.True(r.GetProperty("rentCollected").GetDouble() > 0);
+            Assert.Equal(2, r.GetProperty("islandsOpen").GetInt32());
+            Assert.Equal(0, r.GetProperty("errors").GetInt64());
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
     public void The_scripted_buyer_buys_what_the_money_allows_and_the_report_counts_houses_and_town()
     {
         var (code, stdout, _) = Run("--seconds", "20", "--step", "1/30", "--skip-tutorial", "--buy-houses", "--report", "json");

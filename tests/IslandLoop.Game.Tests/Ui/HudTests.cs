@@ -46,6 +46,7 @@ public sealed class HudTests : IDisposable
     public void A_reward_is_credited_to_its_currency_only_when_its_swarm_lands_and_other_kinds_are_ignored(int kind, double diamond, double money, double parts, double pearl)
     {
         _f = new HudFixture();
+        Send(EventID.AddReward, "not a kind", 5.0);
         Send(EventID.AddReward, kind, 5.0);
         _f.Play(0.3);
         Assert.Equal(10, GameEntry.Data.Diamond);

@@ -39,7 +39,6 @@ public sealed class HouseTipView : Behaviour
         var root = ui.Rect("HouseTip_" + (tip.Transform.Parent?.GameObject.Name ?? Name), UiPlace.Center(320, 200));
         var anchor = root.GameObject.AddComponent<UiWorldAnchor>();
         anchor.Target = Transform;
-        anchor.ScaleWithDistance = true;
         var inside = ui.Under(root);
 
         var unlock = inside.Rect(UnlockPanel, UiPlace.Center(300, 100));
@@ -113,8 +112,9 @@ public sealed class HouseTipView : Behaviour
         if (_tip is not { Data: { } d } tip || _root == null) return;
         if (_root.ActiveSelf)
         {
-            if (_buildFill != null) _buildFill.FillAmount = tip.BuildProgress;
-            if (_rentFill != null) _rentFill.FillAmount = tip.RentFill;
+            // In steps, so the interface stays still between them and is not drawn afresh every frame.
+            if (_buildFill != null) _buildFill.FillAmount = Step(tip.BuildProgress);
+            if (_rentFill != null) _rentFill.FillAmount = Step(tip.RentFill);
         }
         if (!force) return;
         var order = tip.OrderPanelShown ? tip.HouseOrder : null;
@@ -153,6 +153,10 @@ public sealed class HouseTipView : Behaviour
             _btnClaim!.GameObject.SetActive(order.IsComplete);
         }
     }
+
+    private const float FillSteps = 40f;
+
+    private static float Step(float fill) => MathF.Floor(fill * FillSteps) / FillSteps;
 
     /// <summary>While four payments wait, the coin shakes without end.</summary>
     private void Shake(bool on)

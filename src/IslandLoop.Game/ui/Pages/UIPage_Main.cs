@@ -252,8 +252,10 @@ public sealed partial class UIPage_Main : UIBase<UIPage_MainData>
         switch (eventID)
         {
             case EventID.RefreshDataUI: UpdateInfo(); break;
-            case EventID.AddReward when param.Length >= 2: AddReward(Convert.ToInt32(param[0], System.Globalization.CultureInfo.InvariantCulture), Convert.ToDouble(param[1], System.Globalization.CultureInfo.InvariantCulture)); break;
-            case EventID.DoAddRewardAni when param.Length >= 1: DoRewardScale(Convert.ToInt32(param[0], System.Globalization.CultureInfo.InvariantCulture)); break;
+            // A bought item or a new train level changes what the train badge answers, parts or not.
+            case EventID.RefreshTrainItemUI: _badgeParts = double.NaN; UpdateBadges(); break;
+            case EventID.AddReward when param.Length >= 2: AddReward(AsInt(param[0]), AsDouble(param[1])); break;
+            case EventID.DoAddRewardAni when param.Length >= 1: DoRewardScale(AsInt(param[0])); break;
             case EventID.CompleteAllTask: Trans_Task?.GameObject.SetActive(false); break;
             case EventID.NeedUnlockTrainTips: if (Store.GetBool(GuideFlags.UnlockTrainUI)) UpdateNeedTrainTips(); break;
             case EventID.ShowTrainFailureTip when param.Length >= 1: ShowTrainFailureTip(param[0] is true); break;
@@ -263,6 +265,10 @@ public sealed partial class UIPage_Main : UIBase<UIPage_MainData>
             case EventID.EnableAllMainUI when param.Length >= 1: EnableAllMainUI(param[0] is true); break;
         }
     }
+
+    // The bus carries boxed numbers; anything else reads as a kind no reward has (ignored), never a throw.
+    private static int AsInt(object? o) => o switch { int i => i, long l => (int)l, short h => h, byte b => b, double d => (int)d, float f => (int)f, _ => -1 };
+    private static double AsDouble(object? o) => o switch { double d => d, float f => f, int i => i, long l => l, decimal m => (double)m, _ => 0 };
 
     public override void OnClose()
     {

@@ -40,6 +40,9 @@ public sealed class UIPage_Town : UIPopupPage<UIPage_TownData>
         ui.Text("Txt_NeedTitle", UiPlace.Top(780, 60, 0, -340), "升级条件".AsLocalization(), 38, UiPalette.SoftInk);
         Requirement(ui, "Prosperity", -420, "town", "繁荣度");
         Requirement(ui, "TrainLevel", -540, "train", "火车等级");
+        // The train requirement leads to the train page, where the train level rises.
+        if (ui.Parent.Find("Trans_TrainLevel") is { } trainRow)
+            ui.Under(trainRow).Button<MyButton>("Btn_GoTrain", new UiPlace(UiAnchor.Stretch, 0, 0, 0, 0), new Color4(0, 0, 0, 0));
         Requirement(ui, "Research", -660, "research", "研究点数");
 
         ui.Text("Txt_RewardTitle", UiPlace.Top(780, 60, 0, -800), "下一级奖励".AsLocalization(), 38, UiPalette.SoftInk);
@@ -100,6 +103,12 @@ public sealed class UIPage_Town : UIPopupPage<UIPage_TownData>
     protected override void BindButtons()
     {
         if (Btn_Upgrade != null) Bind(Btn_Upgrade, OnClickUpgrade);
+        if (Widget<UiButton>("Btn_GoTrain") is { } go)
+        {
+            var pages = PageDirectory.Of(World);
+            PageLook.Show(go, pages.Exists("UIPage_Train"));
+            Bind(go, () => { if (m_HandleAble) pages.Open("UIPage_Train"); });
+        }
     }
 
     public void RefreshUI()
