@@ -77,6 +77,7 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         foreach (var i in data.GetAllFactoryItemData()) n += i.Level;
         n += data.Town.TownLevel;
         foreach (var r in data.GetAllResearchData()) n += r.Level + (r.IsUnlock ? 1 : 0);
+        foreach (var t in data.GetAllTrainItemData()) n += t.Level;
         n += (data.Train as Game.Trains.TrainManager)?.Level ?? 0;
         return n;
     }

@@ -142,6 +142,9 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
     {
         if (ClosePage(world, now)) return;
         if (Repair(now)) return;
+        // A factory level whose build time is over is taken on its page: the tap that opens it.
+        foreach (var f in map.AllFactoryBuildings)
+            if (f.Data is { InBuilding: true, IsUnlock: true, RemainingTime: < 0 } d && Start("finish:" + d.ID, now, OpenFactory(f.GameObject))) return;
         var houses = map.AllHouse.OfType<House>().Where(h => h.tips != null && h.Data != null).ToList();
         foreach (var h in houses)
             if (h.tips!.CanClaimOrder && Start("claim:" + h.Data!.ID, now, new Step("claim", () => TipButton(h, HouseTipView.ClaimButton), h.GameObject))) return;
@@ -149,11 +152,12 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             && Start("town", now, Widget("Btn_Town"), Widget("Btn_Upgrade"))) return;
         if (Buy(map, now)) return;
         if (Research(world, now)) return;
+        if (Train(world, now)) return;
         if (world.Find("Btn_GetPearlBox") is { ActiveInHierarchy: true }
             && Start("pearl", now, Widget("Btn_GetPearlBox"), Widget("Btn_Get"))) return;
         _crates ??= world.FindObjectsOfType<TrainPart>(includeInactive: true);
         foreach (var crate in _crates)
-            if (crate.IsShown && Start("crate:" + crate.GameObject.Name, now, new Step("crate", () => crate.IsShown ? crate.GameObject : null, crate.GameObject))) return;
+            if (crate.IsShown && Start("crate:" + crate.GameObject.Name, now, new Step("crate", () => crate.IsShown ? crate.GameObject : null, crate.GameObject), Widget(UIPage_TrainPart.GetButtonName))) return;
         if (offers == OfferPolicy.All)
             foreach (var name in new[] { "Btn_AdsMoney", "Btn_AdsDiamond" })
                 if (world.Find(name) is { ActiveInHierarchy: true } && Start("offer:" + name, now, Widget(name), Widget("Btn_Yes"))) return;
@@ -209,17 +213,16 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         {
             if (f.Data is not { } d) continue;
             var go = f.GameObject;
-            // The factory's tip is one button over it: a tap on the tip is a tap on the factory.
-            Step Open() => new("factory", () => go.GetComponentInChildren<FactoryTip>()?.Btn_Tip is { GameObject.ActiveInHierarchy: true } tip ? tip.GameObject : go, go);
+            Step Open() => OpenFactory(go);
             if (!d.InBuilding && !d.IsMaxLevel && d.CanUpgradeFactory)
             {
                 if (!d.IsUnlock && d.UnLockPrice <= money && d.UnLockPrice < goal) options.Add((d.UnLockPrice, "build:" + d.ID, [Open(), Widget("Btn_Build")]));
-                else if (d.IsUnlock && d.CurPrice <= money && d.CurPrice <= goal * SpareShare) options.Add((d.CurPrice, "level:" + d.ID, [Open(), Widget("Btn_UpgradeFactory")]));
+                else if (d.IsUnlock && Spare(d.CurPrice, money, goal)) options.Add((d.CurPrice, "level:" + d.ID, [Open(), Widget("Btn_UpgradeFactory")]));
             }
             if (!d.IsUnlock) continue;
             // The page lists the items of every level built so far.
             foreach (var name in d.BuildItem.Take(d.Level).SelectMany(b => b.ItemList))
-                if (DataManager.Instance.GetFactoryItemData(name) is { IsMaxLevel: false } item && item.CurPrice <= money && item.CurPrice <= goal * SpareShare)
+                if (DataManager.Instance.GetFactoryItemData(name) is { IsMaxLevel: false } item && Spare(item.CurPrice, money, goal))
                     options.Add((item.CurPrice, "item:" + item.ID, [Open(), Widget("Btn_Upgrade_" + item.ID)]));
         }
         foreach (var (_, key, steps) in options.OrderBy(o => o.Price))
@@ -255,6 +258,28 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         return Start("research:" + item.ID, now, Widget("Btn_Research"), new Step("row", Row));
     }
 
+    /// <summary>
+    /// The train page: the cheapest item the train parts pay for, else the level once every item
+    /// is at its top and the town allows it.
+    /// </summary>
+    private bool Train(World world, double now)
+    {
+        if (world.Find("Btn_Train") is not { ActiveInHierarchy: true }) return false;
+        if (DataManager.Instance.Train is not TrainManager { Data: { } train } manager || manager.IsMaxLevel) return false;
+        var data = DataManager.Instance;
+        TrainItemData? cheapest = null;
+        var allTop = true;
+        foreach (var id in train.UpgradeItem)
+        {
+            if (data.GetTrainItemData(id) is not { } item) continue;
+            if (!item.IsMaxLevel) allTop = false;
+            if (!item.IsMaxLevel && item.CurPrice <= data.TrainPart && (cheapest == null || item.CurPrice < cheapest.CurPrice)) cheapest = item;
+        }
+        if (cheapest != null) return Start("trainItem:" + cheapest.ID, now, Widget("Btn_Train"), Widget("Btn_Upgrade_" + cheapest.ID));
+        return allTop && TownManager.Instance.TownLevel >= train.TargetTownLevel
+            && Start("trainLevel", now, Widget("Btn_Train"), Widget("Btn_CanUp"));
+    }
+
     /// <summary>Rent where it can be tapped now, else the house with the most waiting.</summary>
     private bool Rent(World world, List<House> houses, double now)
     {
@@ -267,6 +292,14 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         }
         return best != null && Start("rent:" + best.Data!.ID, now, new Step("rent", () => TipButton(best, HouseTipView.RentButton), best.GameObject));
     }
+
+    /// <summary>Affordable without eating into the house's savings: small beside its price, or paid from what is over.</summary>
+    private static bool Spare(double price, double money, double goal) =>
+        price <= money && (price <= goal * SpareShare || price <= money - goal);
+
+    /// <summary>The factory's tip is one button over it: a tap on the tip is a tap on the factory.</summary>
+    private static Step OpenFactory(GameObject go) =>
+        new("factory", () => go.GetComponentInChildren<FactoryTip>()?.Btn_Tip is { GameObject.ActiveInHierarchy: true } tip ? tip.GameObject : go, go);
 
     private static Step Widget(string name) => new(name, () => World.Current?.Find(name));
 
