@@ -79,8 +79,8 @@ TEXTS = {
     "火车故障率减少**%": ("Breakdown chance -**%", "火车故障率减少**%"),
     # research page: the lock panel, the next-level line and the buttons
     # "需要解锁**" (the lock panel's line) is shared with the HUD's tips, in ui_texts.
-    "城镇等级": ("Town Level ", "城镇等级"),
-    "城镇繁荣度": ("Town Prosperity ", "城镇繁荣度"),
+    # "城镇等级" (also the town page's title) is in shop_texts.
+    "城镇繁荣度": ("Town Prosperity", "城镇繁荣度"),
     "当前 Lv.** / ##": ("now Lv.** / ##", "当前 Lv.** / ##"),
     "生产 **秒 → ##秒": ("production ** s → ## s", "生产 **秒 → ##秒"),
     "生产 **秒": ("production ** s", "生产 **秒"),
@@ -95,7 +95,6 @@ TEXTS = {
     "解锁": ("Unlock", "解锁"),
     "升级": ("Upgrade", "升级"),
     "进阶": ("Advance", "进阶"),
-    "已满级": ("Max", "已满级"),
     # train
     **{f"火车{n}": (f"Train Lv.{n}", f"火车{n}级") for n in range(1, 11)},
     "火车描述": ("One locomotive, one carriage per kind of goods, round and round.", "一辆机车，每种货物一节车厢，不停地环绕。"),

@@ -23,7 +23,7 @@ TEXTS = {
     "已满级": ("Max", "已满级"),
     "还需": ("in", "还需"),
     # town page
-    "城镇等级": ("Town", "城镇等级"),
+    "城镇等级": ("Town Level", "城镇等级"),
     "升级条件": ("To reach the next level", "升级条件"),
     "繁荣度": ("Prosperity", "繁荣度"),
     "火车等级": ("Train level", "火车等级"),

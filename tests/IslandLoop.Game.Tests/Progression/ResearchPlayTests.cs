@@ -4,6 +4,7 @@ using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Production;
+using IslandLoop.Game.Ui;
 using IslandLoop.Game.Progression;
 using IslandLoop.Headless;
 
@@ -12,7 +13,7 @@ namespace IslandLoop.Game.Tests.Progression;
 public class ResearchPlayTests
 {
     [Fact]
-    public void Bought_levels_meet_the_first_town_level_research_need_and_the_report_shows_them()
+    public void Bought_levels_pass_the_towns_research_rule_and_the_report_shows_them()
     {
         using var world = GameHost.Create(new WorldOptions { Logger = new Logger() },
             w => DevelopmentShortcuts.SkipNewcomerTutorial(w.Store));
@@ -22,6 +23,7 @@ public class ResearchPlayTests
         var need = data.Town.TownData!.ReserachNum;
         Assert.True(need > 0);
         Assert.True(data.CurResearchPoint < need);
+        Assert.False(GameEntry.Town.ResearchRules);
 
         // The first revealed item, paid for through the wallet as the rewards would pay.
         var item = ResearchList.Sorted(data.GetAllResearchData()).First();
@@ -34,6 +36,7 @@ public class ResearchPlayTests
         for (var l = 0; l < need; l++) Assert.Equal(ResearchPurchase.Done, ResearchShop.TryLevelUp(item));
 
         Assert.Equal(need, data.CurResearchPoint);
+        Assert.True(GameEntry.Town.ResearchRules);
         Assert.Equal(0, data.Pearl);
         var report = HeadlessReport.Build(world, 0)["research"]!;
         Assert.Equal(need, (int)report["points"]!);
@@ -90,5 +93,19 @@ public class ResearchPlayTests
         DataManager.Instance.AddPearl(sturdier.CurPrice);
         ResearchShop.TryLevelUp(sturdier);
         Assert.Equal(fail - sturdier.CurBuff, train.FailPrec, 4);
+    }
+
+    [Fact]
+    public void The_first_pearl_box_brings_the_research_button_onto_the_hud()
+    {
+        using var world = GameHost.Create(new WorldOptions { Logger = new Logger() },
+            w => DevelopmentShortcuts.SkipNewcomerTutorial(w.Store));
+        var research = () => GameEntry.UI.GetUI<UIPage_Main>()?.FindWidget("Trans_Research")?.ActiveInHierarchy == true;
+        for (var i = 0; i < 60 * 60; i++) world.Step(1f / 60);
+        using (world.Activate()) Assert.False(research());
+        for (var i = 0; i < 70 * 60; i++) world.Step(1f / 60);   // the box shows at 120 s, the guide check a second later
+        using var _ = world.Activate();
+        Assert.True(GameEntry.GameData.GetBool("CompleteGuide_3"));
+        Assert.True(research());
     }
 }

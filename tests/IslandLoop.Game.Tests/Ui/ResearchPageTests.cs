@@ -29,7 +29,17 @@ public sealed class ResearchPageFixture : IDisposable
         """;
 
     public GameBoot Boot { get; } = new();
-    public List<string> Shortfalls { get; } = new();
+    /// <summary>The offer pages a short player was sent to, as "diamond" and "pearl normal=…".</summary>
+    public List<string> Shortfalls
+    {
+        get
+        {
+            var open = new List<string>();
+            if (GameEntry.UI.GetUI<UIPage_Diamond>() != null) open.Add("diamond");
+            if (GameEntry.UI.GetUI<UIPage_Pearl>() is { } pearl) open.Add("pearl normal=" + pearl.Data.IsNormal);
+            return open;
+        }
+    }
     public UiFixtureTaps Taps { get; }
 
     public ResearchPageFixture(string research = Research, Action? beforeOpen = null, UIPage_ResearchData? data = null)
@@ -37,9 +47,6 @@ public sealed class ResearchPageFixture : IDisposable
         var tables = MemoryTableSource.AllEmpty().Set("Research", research).Set("Town", Fixtures.Town).Set("Factory", Fixtures.Factory);
         Boot.Start(tables);
         LocalizationManager.Instance.ChangeLanguage(Language.Chinese);
-        var shortfall = ResearchShortfall.Of(World);
-        shortfall.OpenDiamondPage = () => Shortfalls.Add("diamond");
-        shortfall.OpenPearlPage = normal => Shortfalls.Add("pearl normal=" + normal);
         Taps = new UiFixtureTaps(World);
         Taps.Frames(2);
         beforeOpen?.Invoke();

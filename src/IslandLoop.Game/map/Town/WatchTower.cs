@@ -93,6 +93,9 @@ public sealed class WatchTower : GameBehaviour, IMapWatchTower
         if (store.GetBool(GuideComplete3)) yield break;
         store.SetBool(GuideComplete3, true);
         GameManager.Instance.PlayGuide_3 = true;
+        // The research guide reveals the HUD's research button; until that guide exists the
+        // reveal comes with its start, or research would stay out of reach until a restart.
+        EventManager.Instance.Send(EventID.UnlockResearchUI);
     }
 }
 

@@ -18,12 +18,15 @@ public static class ResearchNeed
         var what = need.Type switch
         {
             1 or 2 or 3 => text.GetText(need.ID),
-            4 => text.GetText("城镇等级") + need.Target,
-            5 => text.GetText("城镇繁荣度") + need.Target,
+            4 => text.GetText("城镇等级") + Gap(text) + need.Target,
+            5 => text.GetText("城镇繁荣度") + Gap(text) + need.Target,
             _ => "",
         };
         return text.GetText("需要解锁**").Replace("**", what);
     }
+
+    // Chinese runs the figure on ("城镇等级3"); other languages set it off ("Town Level 3").
+    private static string Gap(LocalizationManager text) => text.CurrentLanguage == Language.Chinese ? "" : " ";
 
     /// <summary>
     /// How far away a town-level or factory-level prerequisite is ("now Lv.2 / 4"); empty for

@@ -119,7 +119,7 @@ public sealed class UIPage_Research : UIPopupPage<UIPage_ResearchData>
                 PlayCloseAnimation(() =>
                 {
                     GameEntry.UI.CloseUI(this);
-                    ResearchShortfall.Of(World).OpenDiamondPage();
+                    GameEntry.UI.OpenUI<UIPage_Diamond>(UILayer.PopUI);
                 });
                 break;
         }

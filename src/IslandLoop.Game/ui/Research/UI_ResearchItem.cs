@@ -202,7 +202,7 @@ public sealed class UI_ResearchItem : GameBehaviour
                 RefreshItem();
                 break;
             case ResearchPurchase.ShortOfDiamonds:
-                ResearchShortfall.Of(World).OpenDiamondPage();
+                GameEntry.UI.OpenUI<UIPage_Diamond>(UILayer.PopUI);
                 break;
             default:
                 RefreshItem();
@@ -219,7 +219,7 @@ public sealed class UI_ResearchItem : GameBehaviour
         {
             _upgradeAction?.Invoke(false);
             GameEntry.Audio.PlaySound("YX_cuowu");
-            ResearchShortfall.Of(World).OpenPearlPage(false);
+            GameEntry.UI.OpenUI<UIPage_Pearl>(UILayer.PopUI, new UIPage_PearlData { IsNormal = false });
             return;
         }
         if (data.IsUnlock && !data.IsMaxLevel) GameEntry.Audio.PlaySound("YX_LevelUp");
