@@ -12,10 +12,6 @@ public static class DevelopmentShortcuts
     {
         store.SetInt(SaveKeys.GuideID("新手引导"), 1);
         store.SetInt("CompleteGuide_1", 1);
-        // The train and research guides are not in the game either; left unset, their HUD buttons
-        // never show and the town, which asks for research points, never rises past level 1.
-        store.SetInt("CompleteGuide_2", 1);
-        store.SetInt("CompleteGuide_3", 1);
     }
 
     /// <summary>

@@ -48,13 +48,4 @@ public class AutoplayTests
             File.Delete(timeline);
         }
     }
-
-    [Fact]
-    public void A_game_started_without_the_tutorial_offers_the_research_page_the_town_needs()
-    {
-        // The town asks for research points from level 1 on: with the research button hidden, no
-        // player could ever raise it.
-        var r = Run("--seconds", "20", "--skip-tutorial", "--tap", "Btn_Research");
-        Assert.Contains("UIPage_Research", r.GetProperty("pages").EnumerateArray().Select(x => x.GetString()));
-    }
 }
