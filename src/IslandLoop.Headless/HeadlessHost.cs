@@ -84,7 +84,7 @@ public static class HeadlessHost
             MapManager? map = null;
             var repairs = new TrainRepairs();
             bot = o.Autoplay ? new Autoplayer(o.AutoplayOffers) : null;
-            timeline = o.TimelinePath == null ? null : new StreamWriter(o.TimelinePath) { AutoFlush = false };
+            timeline = o.TimelinePath == null ? null : new StreamWriter(o.TimelinePath) { AutoFlush = true };
             progress = o.Autoplay ? new AutoplayProgress(timeline) : null;
             var built = !o.BuildFactories;
             var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
