@@ -20,6 +20,7 @@ TEXTS = {
     "需要城镇等级{0}": ("Town level {0}", "需要城镇等级{0}"),
     "升级到{0}级": ("To level {0}", "升级到{0}级"),
     "工厂已满级": ("Top level reached", "工厂已满级"),
+    "升级工厂即可添置设备": ("Raise the factory to level 1 to add its machines", "升级工厂即可添置设备"),
     "已满级": ("Max", "已满级"),
     "还需": ("in", "还需"),
     # town page

@@ -182,7 +182,10 @@ public sealed class DesktopApp
         while (!Raylib.WindowShouldClose() && !_closeRequested)
         {
             var now = Now;
-            var dt = (float)Math.Clamp(now - last, 0, 0.25);
+            // A screenshot of N frames shows N frames of play however slow the machine draws them,
+            // so what it shows does not depend on the load.
+            var dt = _options.ScreenshotPath != null ? 1f / (world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : DefaultFrameRate)
+                : (float)Math.Clamp(now - last, 0, 0.25);
             last = now;
             TrackWindowState();
             HandleKeys();

@@ -42,4 +42,22 @@ public class ShippedBootTests
         Assert.Equal(QualityLevel.High, RenderQuality.Current.Settings.Level);
         Assert.Equal(8, IslandLoop.Engine.Rendering.RenderSettings.Of(world).Msaa);
     }
+    [Theory]
+    [InlineData(0, 1)]      // a new game: the newcomer tutorial would have had the sand pit built
+    [InlineData(3, 3)]      // a save that got further without the tutorial's flags: nothing is taken back
+    public void A_game_without_the_tutorial_starts_with_the_sand_pit_built_and_digging(int savedLevel, int level)
+    {
+        // The sand pit shows no sign or price to buy it by, so a new player never learns it wants
+        // building; with the tutorial past, it must already work.
+        using var world = GameHost.Create(new WorldOptions { Clock = new ManualWallClock() }, w =>
+        {
+            if (savedLevel > 0) w.Store.SetInt(SaveKeys.FactoryLevel("挖沙建筑"), savedLevel);
+        });
+        world.RunFrames(60 * 40, 1 / 60f);
+        using var _ = world.Activate();
+        var sand = GameEntry.Data.GetFactoryData("挖沙建筑")!;
+        Assert.Equal(level, sand.Level);
+        var factory = world.Find("map/Factories/挖沙建筑")!.GetComponent<IslandLoop.Game.Production.Factory>()!;
+        Assert.True(factory.ProducedCount > 0);
+    }
 }

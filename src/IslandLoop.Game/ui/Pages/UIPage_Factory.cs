@@ -56,6 +56,9 @@ public sealed class UIPage_Factory : UIPopupPage<UIPage_FactoryData>
 
         var scroll = ui.ScrollView("Scroll_Items", new UiPlace(UiAnchor.Top, 0, -340, 880, 760), new Color4(0, 0, 0, 0), spacing: 14);
         _ = scroll;
+        // A factory not yet at level 1 has no items: say what opens them rather than show an empty list.
+        var none = ui.Text("Txt_NoItems", new UiPlace(UiAnchor.Top, 0, -560, 760, 200), "升级工厂即可添置设备".AsLocalization(), 38, UiPalette.SoftInk);
+        none.Wrap = true;
 
         var rewards = ui.Block("Trans_Rewards", new UiPlace(UiAnchor.Top, 0, -1120, 880, 150), new Color4(0, 0, 0, 0));
         rewards.RaycastTarget = false;
@@ -146,6 +149,7 @@ public sealed class UIPage_Factory : UIPopupPage<UIPage_FactoryData>
     {
         if (Scroll_Items?.Content is not { } content || Record is not { } data) return;
         var items = ItemsToShow(data);
+        PageLook.Show(FindWidget("Txt_NoItems")?.GetComponent<UiText>(), items.Count == 0);
         while (_rows.Count > items.Count)
         {
             World.Destroy(_rows[^1].GameObject);

@@ -23,12 +23,16 @@ public sealed partial class UIPage_Main
     {
         base.BuildTemplate(ui);
         Town(ui);
-        Balance(ui, "Trans_Money", "txt_moneyNum", "coin", 222);
-        var diamond = Balance(ui, "Trans_Diamond", "txt_diamondNum", "diamond", 437);
-        var add = ui.Under(diamond).Button<MyButton>("Btn_AddDiamond", new UiPlace(UiAnchor.Right, 22, 0, 60, 60), UiPalette.Act, "+", 44);
+        // One row right of the town plate: each pill's icon pokes out of its left end, the
+        // diamond pill is longer by the room its "+" takes, and a gap keeps every icon clear of
+        // the pill before it, so the row fits the reference width.
+        var x = BalanceLeft;
+        x = Balance(ui, "Trans_Money", "txt_moneyNum", "coin", x, 0);
+        x = Balance(ui, "Trans_Diamond", "txt_diamondNum", "diamond", x, AddButtonRoom);
+        var add = ui.Under(ui.Parent.Find("Trans_Diamond")!).Button<MyButton>("Btn_AddDiamond", new UiPlace(UiAnchor.Right, -12, 0, 56, 56), UiPalette.Act, "+", 44);
         add.AnimType = AnimType.缩小;
-        Balance(ui, "Trans_TrainParts", "txt_TrainPartsNum", "trainpart", 652);
-        Balance(ui, "Trans_Pearl", "txt_PearlNum", "pearl", 867);
+        x = Balance(ui, "Trans_TrainParts", "txt_TrainPartsNum", "trainpart", x, 0);
+        Balance(ui, "Trans_Pearl", "txt_PearlNum", "pearl", x, 0);
 
         RightButtons(ui);
         Offer(ui, "Trans_AdsMoney", "Btn_AdsMoney", "Slider_MoneyRemainTime", "Txt_MoneyRemianTime", "coin", Tr("免费金币"), 260);
@@ -52,7 +56,7 @@ public sealed partial class UIPage_Main
 
     private static void Town(UiBuilder ui)
     {
-        var plate = ui.Panel("Trans_Town", new UiPlace(UiAnchor.TopLeft, 20, -40, 180, 100), UiPalette.Claim, radius: 30);
+        var plate = ui.Panel("Trans_Town", new UiPlace(UiAnchor.TopLeft, 20, -40, 168, 100), UiPalette.Claim, radius: 30);
         var inside = ui.Under(plate);
         var level = inside.Text<MyText>("txt_TownLevel", UiPlace.Inset(10), "Lv.1", 54, Color4.White);
         level.Bold = true; level.Outline = UiPalette.Outline; level.BestFit = true; level.MinSize = 28; level.MaxSize = 54; level.Wrap = false;
@@ -63,15 +67,21 @@ public sealed partial class UIPage_Main
         inside.Block("Img_TownTip", new UiPlace(UiAnchor.TopRight, 10, 10, 36, 36), Badge, radius: 18).RaycastTarget = false;
     }
 
-    private static RectTransform Balance(UiBuilder ui, string name, string text, string icon, float x)
+    private const float BalanceLeft = 206f, PillWidth = 172f, PillHeight = 86f, IconOut = 14f, IconSize = 88f, PillGap = 22f;
+    private const float AddButtonRoom = 56f;
+
+    /// <summary>A balance pill whose icon starts at <paramref name="iconLeft"/>; answers where the next icon may start.</summary>
+    private static float Balance(UiBuilder ui, string name, string text, string icon, float iconLeft, float extra)
     {
-        var pill = ui.Block(name, new UiPlace(UiAnchor.TopLeft, x, -46, 195, 86), Pill, radius: 43);
+        var width = PillWidth + extra;
+        var pill = ui.Block(name, new UiPlace(UiAnchor.TopLeft, iconLeft + IconOut, -46, width, PillHeight), Pill, radius: PillHeight / 2);
         pill.RaycastTarget = false;
         var inside = ui.Under(pill);
-        inside.Image("Img_Icon", new UiPlace(UiAnchor.Left, -16, 0, 96, 96), icon, Color4.White).RaycastTarget = false;
-        var t = inside.Text<MyText>(text, new UiPlace(UiAnchor.Right, -12, 0, 115, 76), "0", 46, Color4.White, UiTextAlign.MiddleLeft);
-        t.Bold = true; t.Outline = UiPalette.Outline; t.BestFit = true; t.MinSize = 26; t.MaxSize = 50; t.Wrap = false;
-        return pill.RectTransform!;
+        inside.Image("Img_Icon", new UiPlace(UiAnchor.Left, -IconOut, 0, IconSize, IconSize), icon, Color4.White).RaycastTarget = false;
+        var textLeft = IconSize - IconOut + 4;
+        var t = inside.Text<MyText>(text, new UiPlace(UiAnchor.Left, textLeft, 0, PillWidth - textLeft - 12, 76), "0", 46, Color4.White, UiTextAlign.MiddleLeft);
+        t.Bold = true; t.Outline = UiPalette.Outline; t.BestFit = true; t.MinSize = 24; t.MaxSize = 46; t.Wrap = false;
+        return iconLeft + IconOut + width + PillGap;
     }
 
     private static void RightButtons(UiBuilder ui)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using IslandLoop.Engine.Cameras;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Tweening;
 using IslandLoop.Engine.Ui;
@@ -60,6 +61,12 @@ public sealed class UIPage_Train : UIBase<UIPage_TrainData>
     public override void BuildTemplate(UiBuilder ui)
     {
         base.BuildTemplate(ui);
+        // The view and the sheet stand in a reference-sized frame that shrinks to fit, so a short
+        // (landscape) window shows the whole page rather than cutting off its top.
+        var frame = ui.Rect("Trans_Frame", UiPlace.Center(UiCanvasMapping.ReferenceWidth, UiCanvasMapping.ReferenceHeight));
+        frame.ShrinkToFit = true;
+        frame.FitMargin = 0;
+        ui = ui.Under(frame);
         // The display train shows through here: nothing of the page is drawn over it.
         ui.Rect(TrainViewName, UiPlace.Top(1080, ViewHeight, 0, -40));
         var sheet = ui.Panel("Trans_Content", UiPlace.Bottom(1080, SheetHeight), UiPalette.Panel, radius: 48);
