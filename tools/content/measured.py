@@ -5,13 +5,13 @@ was not reached by the end of the run (`until`, seconds of play)."""
 RUNS = [
     {
         "name": "autoplay, offers all",
-        "until": 36000,
+        "until": 64500,
         "milestones": {"firstHouse": 67, "island2": 2298, "island3": 4649, "town2": 2174,
                        "town3": 9721, "town4": 13530},
     },
     {
         "name": "autoplay, no offers",
-        "until": 73920,
+        "until": 86400,
         "milestones": {"firstHouse": 67, "island2": 3713, "island3": 9178, "island4": 29146,
                        "island5": 63053},
     },

@@ -57,7 +57,8 @@ def economy_doc(t, sim):
       "the first item costs 20 diamonds and a new game has 10 (11 after the coal mine) until the "
       "research tutorial and the tasks exist, so the town stays at level 1 and the factories it gates "
       "stay shut; houses still come, slower. With the offers it gets the diamonds and climbs with the "
-      "model to island 3 and town 4, then no house completed after island 3's first ones within the run.")
+      "model to island 3 and town 4; then house level14 never gets its bricks from the longer train "
+      "(its brick carriage stays full), so island 4 does not open.")
     w("")
     w("- A new player finishes the first house within minutes: the tutorial hands it over with "
       "488 cubes placed and the sand pit free.")
