@@ -309,8 +309,8 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
     /// </summary>
     private static Vector2? TapPoint(World world, MapManager map, GameObject target)
     {
-        if (HeadlessTaps.ScreenPoint(world, target) is { } direct || target.GetComponent<RectTransform>() != null)
-            return HeadlessTaps.ScreenPoint(world, target);
+        if (HeadlessTaps.ScreenPoint(world, target) is { } direct) return direct;
+        if (target.GetComponent<RectTransform>() != null) return null;
         if (CameraRegistry.Of(world).Main is not { } cam || !target.ActiveInHierarchy) return null;
         var s = cam.WorldToScreenPoint(target.Transform.Position);
         if (s.Z <= cam.NearClipPlane) return null;
