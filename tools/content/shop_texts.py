@@ -23,6 +23,7 @@ TEXTS = {
     "升级工厂即可添置设备": ("Raise the factory to level 1 to add its machines", "升级工厂即可添置设备"),
     "已满级": ("Max", "已满级"),
     "还需": ("in", "还需"),
+    "收取房租即可": ("collect the rent", "收取房租即可"),
     # town page
     "城镇等级": ("Town Level", "城镇等级"),
     "升级条件": ("To reach the next level", "升级条件"),

@@ -89,7 +89,9 @@ public sealed class UiBuilder(Transform parent)
         if (label != null)
         {
             var t = Under(img).Text("Txt_Label", UiPlace.Inset(12), label, labelSize, Color4.White);
-            t.Outline = new Color4(0, 0, 0, 60);
+            // Bold with a darker rim: white on the yellow and grey faces stays readable.
+            t.Bold = true;
+            t.Outline = new Color4(0, 0, 0, 100);
             t.OutlineWidth = 2;
             t.BestFit = true;
             t.MinSize = Math.Min(18, labelSize);

@@ -66,13 +66,19 @@ public static class ProductPools
         var go = new GameObject(name, parent.Transform);
         go.Transform.LocalPosition = localPosition;
         go.AddComponent<Product>();
+        AddLook(go, id);
+        return go;
+    }
+
+    /// <summary>Draws the product's look, standing on the object's origin.</summary>
+    private static void AddLook(GameObject go, ProductID id)
+    {
         var (colour, size, shape) = Look(id);
         var r = go.AddComponent<ShapeRenderer>();
         r.Shape = shape;
         r.Color = colour;
         r.Size = size;
         r.Offset = new Vector3(0, size.Y / 2, 0);
-        return go;
     }
 
     private static GameObject BuildProduct(World world, ProductID id)
@@ -82,12 +88,7 @@ public static class ProductPools
         var f = root.AddComponent<SplineFollower>();
         f.AutoPlay = false;
         f.Enabled = false;
-        var (colour, size, shape) = Look(id);
-        var r = root.AddComponent<ShapeRenderer>();
-        r.Shape = shape;
-        r.Color = colour;
-        r.Size = size;
-        r.Offset = new Vector3(0, size.Y / 2, 0);
+        AddLook(root, id);
         return root;
     }
 

@@ -27,13 +27,21 @@ public abstract partial class TrainCarriage
     }
 }
 
-public sealed class TrainCarriage_砖块车厢 : TrainCarriage
+/// <summary>A carriage of one fixed kind: the kind is set before the common set-up reads it.</summary>
+public abstract class TrainCarriageOfKind : TrainCarriage
 {
+    protected abstract TrainCarriageID Kind { get; }
+
     public override void InitData()
     {
-        SetKind(TrainCarriageID.砖块车厢);
+        SetKind(Kind);
         base.InitData();
     }
+}
+
+public sealed class TrainCarriage_砖块车厢 : TrainCarriageOfKind
+{
+    protected override TrainCarriageID Kind => TrainCarriageID.砖块车厢;
 
     /// <summary>Fills the carriage to the brim (the tutorial's first delivery).</summary>
     public void AddFull()
@@ -43,65 +51,37 @@ public sealed class TrainCarriage_砖块车厢 : TrainCarriage
     }
 }
 
-public sealed class TrainCarriage_煤矿车厢 : TrainCarriage
+public sealed class TrainCarriage_煤矿车厢 : TrainCarriageOfKind
 {
-    public override void InitData()
-    {
-        SetKind(TrainCarriageID.煤块车厢);
-        base.InitData();
-    }
+    protected override TrainCarriageID Kind => TrainCarriageID.煤块车厢;
 }
 
-public sealed class TrainCarriage_鱼类车厢 : TrainCarriage
+public sealed class TrainCarriage_鱼类车厢 : TrainCarriageOfKind
 {
-    public override void InitData()
-    {
-        SetKind(TrainCarriageID.鱼类车厢);
-        base.InitData();
-    }
+    protected override TrainCarriageID Kind => TrainCarriageID.鱼类车厢;
 }
 
-public sealed class TrainCarriage_螃蟹车厢 : TrainCarriage
+public sealed class TrainCarriage_螃蟹车厢 : TrainCarriageOfKind
 {
-    public override void InitData()
-    {
-        SetKind(TrainCarriageID.螃蟹车厢);
-        base.InitData();
-    }
+    protected override TrainCarriageID Kind => TrainCarriageID.螃蟹车厢;
 }
 
-public sealed class TrainCarriage_章鱼车厢 : TrainCarriage
+public sealed class TrainCarriage_章鱼车厢 : TrainCarriageOfKind
 {
-    public override void InitData()
-    {
-        SetKind(TrainCarriageID.章鱼车厢);
-        base.InitData();
-    }
+    protected override TrainCarriageID Kind => TrainCarriageID.章鱼车厢;
 }
 
-public sealed class TrainCarriage_鸡蛋车厢 : TrainCarriage
+public sealed class TrainCarriage_鸡蛋车厢 : TrainCarriageOfKind
 {
-    public override void InitData()
-    {
-        SetKind(TrainCarriageID.鸡蛋车厢);
-        base.InitData();
-    }
+    protected override TrainCarriageID Kind => TrainCarriageID.鸡蛋车厢;
 }
 
-public sealed class TrainCarriage_牛奶车厢 : TrainCarriage
+public sealed class TrainCarriage_牛奶车厢 : TrainCarriageOfKind
 {
-    public override void InitData()
-    {
-        SetKind(TrainCarriageID.牛奶车厢);
-        base.InitData();
-    }
+    protected override TrainCarriageID Kind => TrainCarriageID.牛奶车厢;
 }
 
-public sealed class TrainCarriage_肉类车厢 : TrainCarriage
+public sealed class TrainCarriage_肉类车厢 : TrainCarriageOfKind
 {
-    public override void InitData()
-    {
-        SetKind(TrainCarriageID.肉类车厢);
-        base.InitData();
-    }
+    protected override TrainCarriageID Kind => TrainCarriageID.肉类车厢;
 }

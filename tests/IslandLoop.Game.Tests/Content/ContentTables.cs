@@ -30,6 +30,17 @@ public sealed class ContentTables
 
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The shipped tables, where a world's data manager reads them.</summary>
+    public static FolderTableSource Source() => new(Path.Combine(ContentFolder, "StreamingAssets"));
+
+    /// <summary>A fresh test world on the shipped content, reading the shipped tables.</summary>
+    public static TestWorld ShippedWorld()
+    {
+        var w = new TestWorld(ContentFolder);
+        w.World.SetService<ITableSource>(Source());
+        return w;
+    }
+
     private static readonly Lazy<ContentTables> _shipped = new(Load);
 
     /// <summary>One shared read-only copy for the checks that only look.</summary>
@@ -40,7 +51,7 @@ public sealed class ContentTables
     {
         using var world = new TestWorld();
         var d = DataManager.Instance;
-        d.LoadTables(new FolderTableSource(Path.Combine(ContentFolder, "StreamingAssets")));
+        d.LoadTables(Source());
         return new ContentTables
         {
             DailyRewards = d.GetAllDailyRewardData(),

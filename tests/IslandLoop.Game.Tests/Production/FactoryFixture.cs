@@ -34,7 +34,7 @@ public sealed class CarriageDouble : Container, ICarriage
 /// </summary>
 public sealed class FactoryFixture : IDisposable
 {
-    public TestWorld W { get; } = new(ContentTables.ContentFolder);
+    public TestWorld W { get; } = ContentTables.ShippedWorld();
     public TestFactory Factory { get; }
     public List<FinishProductContainer> Stores { get; } = new();
     public RawProductContainer Raw { get; }
@@ -42,7 +42,6 @@ public sealed class FactoryFixture : IDisposable
 
     public FactoryFixture(string factoryId = "煤矿建筑", int stores = 1, ProductID product = ProductID.煤块, bool spline = true, int level = 1, bool gift = true)
     {
-        W.World.SetService<ITableSource>(new FolderTableSource(Path.Combine(ContentTables.ContentFolder, "StreamingAssets")));
         if (!gift) GameDataManager.Instance.SetBool(FinishProductContainer.GuideFirstHouseBuild, true);
         var data = DataManager.Instance.GetFactoryData(factoryId)!;
         data.Level = level;

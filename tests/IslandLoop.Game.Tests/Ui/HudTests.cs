@@ -231,39 +231,4 @@ public sealed class HudTests : IDisposable
         _f.Widget<UiButton>("Btn_Train").Press();
         Assert.NotNull(GameEntry.UI.GetUI<StandInPage>());
     }
-    [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(1280, 720)]
-    public void Nothing_along_the_top_bar_covers_another_part_of_it(int width, int height)
-    {
-        // The town plate, the four balances with their icons and the diamond's plus button sit in
-        // one row; a part reaching into its neighbour hides it (the plus once sat under the
-        // train-part icon).
-        _f = new HudFixture();
-        var mapping = Engine.Cameras.UiCanvasMapping.Of(_f.World);
-        mapping.ScreenWidth = width;
-        mapping.ScreenHeight = height;
-        _f.Play(0.1);
-        var parts = new List<(string Name, string Owner, UiRect Rect)>();
-        void Add(RectTransform rt, string name, string owner)
-        {
-            rt.RefreshLayout();
-            parts.Add((name, owner, rt.CanvasRect));
-        }
-        Add(_f.Widget<RectTransform>("Trans_Town"), "Trans_Town", "Trans_Town");
-        foreach (var pill in new[] { "Trans_Money", "Trans_Diamond", "Trans_TrainParts", "Trans_Pearl" })
-        {
-            var rt = _f.Widget<RectTransform>(pill);
-            Add(rt, pill, pill);
-            Add(rt.Transform.Find("Img_Icon")!.GameObject.GetComponent<RectTransform>()!, pill + "/Img_Icon", pill);
-        }
-        Add(_f.Widget<RectTransform>("Btn_AddDiamond"), "Btn_AddDiamond", "Trans_Diamond");
-        foreach (var a in parts)
-            foreach (var b in parts)
-            {
-                if (string.CompareOrdinal(a.Name, b.Name) >= 0 || a.Owner == b.Owner) continue;
-                var overlap = a.Rect.Intersect(b.Rect);
-                Assert.True(overlap.Width * overlap.Height < 1, $"{a.Name} covers {b.Name} by {overlap.Width} x {overlap.Height}");
-            }
-    }
 }

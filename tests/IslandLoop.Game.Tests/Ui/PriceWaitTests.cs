@@ -1,3 +1,5 @@
+using IslandLoop.Game.Boot;
+using IslandLoop.Game.Map;
 using IslandLoop.Game.Ui;
 
 namespace IslandLoop.Game.Tests.Ui;
@@ -17,4 +19,37 @@ public sealed class PriceWaitTests
     [InlineData(1e-300)]
     public void Without_income_or_beyond_any_clock_there_is_no_estimate(double rate) =>
         Assert.Null(PriceWait.SecondsUntilAffordable(1e12, 0, rate));
+}
+
+public sealed class PriceWaitInGameTests
+{
+    [Fact]
+    public void Rent_waiting_at_the_houses_counts_and_a_full_house_earns_nothing_until_collected()
+    {
+        // Money reaches the wallet only when the player collects rent, and a house holding its
+        // most payments stops earning: an estimate from the rent rate alone sat at "in 8s" for ever.
+        using var g = new ShopGame();
+        var house = g.Map.GetHouseById("level1")!;
+        if (house.Data is not { IsCompleted: true }) g.Map.BuildHouse();
+        g.Frames(2);
+        var d = house.Data!;
+        var rate = (double)d.CurOnceRentPrice / d.RentTime;
+        var collect = GameEntry.Localization.GetText("收取房租即可");
+        string In(double seconds) => GameEntry.Localization.GetText("还需") + " " + GameEntry.Util.Second2Times((int)Math.Ceiling(seconds));
+        g.Data.Money = 0;
+
+        Assert.Equal(0, d.CurRentIncomeMoney);
+        Assert.Equal(In(1000 / rate), PriceWait.MoneyText(1000));
+
+        g.Seconds(d.RentTime * (HouseTip.RentProduceMax + 1) + 1);      // full: four payments wait
+        var waiting = d.CurRentIncomeMoney;
+        Assert.Equal(HouseTip.RentProduceMax * d.CurOnceRentPrice, waiting);
+        Assert.Equal(collect, PriceWait.MoneyText(waiting));             // one tap away
+        Assert.Equal(collect, PriceWait.MoneyText(waiting * 10));        // nothing more comes without a tap
+        Assert.Equal("", PriceWait.MoneyText(0));                        // affordable
+
+        ((House)house).GetComponentInChildren<HouseTip>(includeInactive: true)!.CollectRent();
+        g.Seconds(3);
+        Assert.Equal(In((waiting * 10 - g.Data.Money - d.CurRentIncomeMoney) / rate), PriceWait.MoneyText(waiting * 10));
+    }
 }

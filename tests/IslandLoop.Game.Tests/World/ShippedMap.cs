@@ -16,8 +16,7 @@ public sealed class ShippedMap : IDisposable
 
     public ShippedMap()
     {
-        W = new TestWorld(ContentTables.ContentFolder);
-        W.World.SetService<ITableSource>(new FolderTableSource(Path.Combine(ContentTables.ContentFolder, "StreamingAssets")));
+        W = ContentTables.ShippedWorld();
         Layout = MapLayout.Load(W.World) ?? throw new InvalidOperationException("no shipped map layout");
         Template = MapTemplate.Build(W.World);
         Lines = Layout.Tracks.ToDictionary(t => t.Name, TrackLine.From);

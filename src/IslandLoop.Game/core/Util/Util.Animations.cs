@@ -28,17 +28,9 @@ public sealed partial class Util
     /// <summary>Pop-up entrance: scale from 0 past 1 and back (0.25 s, 0.3 s, 0.2 s) after 0.01 s.</summary>
     public Sequence DoScale(Component panel)
     {
-        GameEntry.Audio.PlaySound(AppearSound);
-        var group = PanelFade(panel);
-        StopPanel(panel, group);
-        group.Alpha = 1;
-        var t = panel.Transform;
+        var t = BeginEntrance(panel);
         t.LocalScale = Vector3.Zero;
-        var seq = Tweens.Sequence().SetTarget(t).SetUnscaled().SetDelay(0.01f);
-        seq.Append(t.TweenScale(1.1f, 0.25f).SetEase(Ease.OutQuad));
-        seq.Append(t.TweenScale(0.96f, 0.3f).SetEase(Ease.InOutQuad));
-        seq.Append(t.TweenScale(1f, 0.2f).SetEase(Ease.OutQuad));
-        return seq;
+        return Overshoot(t, t.TweenScale, 1.1f, 0.96f, 1f);
     }
 
     /// <summary>Pop-up exit with backdrop: mask and panel fade out together; close the page when the answer completes.</summary>
@@ -67,17 +59,9 @@ public sealed partial class Util
     /// <summary>Bottom-sheet entrance: from just below the screen up past its place and back (0.25 s, 0.3 s, 0.2 s).</summary>
     public Sequence DoMoveUp(Component panel)
     {
-        GameEntry.Audio.PlaySound(AppearSound);
-        var group = PanelFade(panel);
-        group.Alpha = 1;
-        StopPanel(panel, group);
-        var t = panel.Transform;
+        var t = BeginEntrance(panel);
         t.LocalPosition = new Vector3(0, BelowScreen(panel), t.LocalPosition.Z);
-        var seq = Tweens.Sequence().SetTarget(t).SetUnscaled().SetDelay(0.01f);
-        seq.Append(t.TweenLocalMoveY(30f, 0.25f).SetEase(Ease.OutQuad));
-        seq.Append(t.TweenLocalMoveY(-12f, 0.3f).SetEase(Ease.InOutQuad));
-        seq.Append(t.TweenLocalMoveY(0f, 0.2f).SetEase(Ease.OutQuad));
-        return seq;
+        return Overshoot(t, t.TweenLocalMoveY, 30f, -12f, 0f);
     }
 
     /// <summary>Bottom-sheet exit with backdrop.</summary>
@@ -122,6 +106,26 @@ public sealed partial class Util
         seq.Append(Turn(t, -0.18f * scopeAngle, 0.11f, Ease.InOutQuad));
         seq.Append(Turn(t, 0f, 0.08f, Ease.InOutQuad));
         if (loop) seq.SetLoops(-1);
+        return seq;
+    }
+
+    /// <summary>The start of every entrance: its sound, then the panel stopped and fully shown.</summary>
+    private static Transform BeginEntrance(Component panel)
+    {
+        GameEntry.Audio.PlaySound(AppearSound);
+        var group = PanelFade(panel);
+        StopPanel(panel, group);
+        group.Alpha = 1;
+        return panel.Transform;
+    }
+
+    /// <summary>Past the goal, back a little short of it, then onto it (0.25 s, 0.3 s, 0.2 s) after 0.01 s.</summary>
+    private static Sequence Overshoot(Transform t, Func<float, float, Tweener> to, float past, float back, float goal)
+    {
+        var seq = Tweens.Sequence().SetTarget(t).SetUnscaled().SetDelay(0.01f);
+        seq.Append(to(past, 0.25f).SetEase(Ease.OutQuad));
+        seq.Append(to(back, 0.3f).SetEase(Ease.InOutQuad));
+        seq.Append(to(goal, 0.2f).SetEase(Ease.OutQuad));
         return seq;
     }
 

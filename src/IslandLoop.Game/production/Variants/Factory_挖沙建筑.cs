@@ -29,26 +29,17 @@ public class Factory_挖沙建筑 : Factory
 
     private int Lines => (Data?.Level ?? 0) >= SecondLineLevel ? 2 : 1;
 
-    public override List<FinishProductContainer> CurFinishContrainer
-    {
-        get
-        {
-            var lines = Lines;
-            var list = new List<FinishProductContainer>(2);
-            foreach (var c in _allFinishContainers) if (c.Index < lines) list.Add(c);
-            return list;
-        }
-    }
+    public override List<FinishProductContainer> CurFinishContrainer => OfLinesInUse(_allFinishContainers);
 
-    public override List<RawProductContainer> CurRawProductContainer
+    public override List<RawProductContainer> CurRawProductContainer => OfLinesInUse(_allRawContainers);
+
+    /// <summary>The stores of the lines in use, in their order.</summary>
+    private List<T> OfLinesInUse<T>(IEnumerable<T> all) where T : Container
     {
-        get
-        {
-            var lines = Lines;
-            var list = new List<RawProductContainer>(2);
-            foreach (var c in _allRawContainers) if (c.Index < lines) list.Add(c);
-            return list;
-        }
+        var lines = Lines;
+        var list = new List<T>(2);
+        foreach (var c in all) if (c.Index < lines) list.Add(c);
+        return list;
     }
 
     public override IEnumerator RawProduction()

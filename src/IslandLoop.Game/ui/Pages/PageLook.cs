@@ -35,6 +35,7 @@ public static class PageLook
         var h = place.Height;
         inside.Image("Img_Icon", new UiPlace(UiAnchor.Left, 24 + h * 0.35f, 0, h * 0.62f, h * 0.62f), icon, Color4.White).RaycastTarget = false;
         var t = inside.Text("Txt_Label", new UiPlace(UiAnchor.Stretch, h * 0.32f, 0, -h * 0.75f, 0), label, size, Color4.White);
+        t.Bold = true;
         t.Outline = new Color4(0, 0, 0, 110);
         t.OutlineWidth = 2;
         t.BestFit = true;

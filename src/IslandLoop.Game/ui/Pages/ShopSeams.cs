@@ -9,25 +9,15 @@ namespace IslandLoop.Game.Ui;
 /// The map's taps on factories open the build and factory pages; everything else the map asks of
 /// the pages goes to whoever answered it before.
 /// </summary>
-public sealed class ShopMapUi(IMapUi inner) : IMapUi
+public sealed class ShopMapUi(IMapUi inner) : ForwardingMapUi(inner)
 {
-    public IMapUi Inner { get; } = inner;
-
-    public bool IsInGuide => Inner.IsInGuide;
-    public bool IsOfflinePageOpen => Inner.IsOfflinePageOpen;
-    public bool IsNoTouchPageOpen => Inner.IsNoTouchPageOpen;
-    public void OpenNoTouchPage(Action onClick) => Inner.OpenNoTouchPage(onClick);
-    public void NotifyPress() => Inner.NotifyPress();
-    public void MoveToBuilding(string factoryId, bool unlocked, Action onArrive) => Inner.MoveToBuilding(factoryId, unlocked, onArrive);
-    public void OpenTrainPartPage(TrainPart part) => Inner.OpenTrainPartPage(part);
-
-    public void OpenFactoryPage(IMapFactory factory)
+    public override void OpenFactoryPage(IMapFactory factory)
     {
         Log.Info("打开工厂界面:" + factory.Data?.ID);
         GameEntry.UI.OpenUI<UIPage_Factory>(UILayer.PopUI, new UIPage_FactoryData { Factory = factory });
     }
 
-    public void OpenBuildPage(IMapFactory factory)
+    public override void OpenBuildPage(IMapFactory factory)
     {
         Log.Info("打开建造界面:" + factory.Data?.ID);
         GameEntry.UI.OpenUI<UIPage_Build>(UILayer.PopUI, new UIPage_BuildData { Factory = factory });

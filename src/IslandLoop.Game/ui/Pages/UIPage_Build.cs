@@ -28,7 +28,7 @@ public sealed class UIPage_Build : UIPopupPage<UIPage_BuildData>
     private UiText? Txt_Name, Txt_Des, Txt_Price, Txt_TownLevel, Txt_BuildTime, Txt_PriceWait, Txt_Remaining;
     private UiButton? Btn_Build, Btn_FinishDiamond, Btn_FinishFree;
     private readonly PurchaseGate _gate = new();
-    private int _shownSeconds = int.MinValue;
+    private readonly FinishNowView _finishNow = new();
 
     private IFactoryActions? Actions => mData.Factory is { } f ? FactoryActions.For(f) : null;
     private FactoryData? Record => mData.Factory?.Data;
@@ -133,19 +133,9 @@ public sealed class UIPage_Build : UIPopupPage<UIPage_BuildData>
 
     private static string TimeText(int seconds) => seconds <= 0 ? "立即完成".AsLocalization() : Util.Instance.Second2Times(seconds);
 
-    private void RefreshRemaining(FactoryData data)
-    {
-        var left = Math.Max(0, data.RemainingTime);
-        if (left == _shownSeconds) return;
-        _shownSeconds = left;
-        if (Txt_Remaining != null) Txt_Remaining.Text = Util.Instance.Second2TimesFullNoString(left);
-        if (Btn_FinishDiamond != null)
-        {
-            var price = FactoryPurchases.FinishDiamonds(data);
-            PageLook.SetLabel(Btn_FinishDiamond, string.Format(CultureInfo.InvariantCulture, "{0} 立即完成".AsLocalization(), price));
-            PageLook.SetFace(Btn_FinishDiamond, DataManager.Instance.Diamond >= price, UiPalette.Info);
-        }
-    }
+    private void RefreshRemaining(FactoryData data) =>
+        _finishNow.Refresh(data, Txt_Remaining, Btn_FinishDiamond,
+            price => string.Format(CultureInfo.InvariantCulture, "{0} 立即完成".AsLocalization(), price));
 
     protected override void Update()
     {
@@ -159,25 +149,15 @@ public sealed class UIPage_Build : UIPopupPage<UIPage_BuildData>
     public void OnClickBuild()
     {
         if (!m_HandleAble || Actions is not { } f) return;
-        _gate.TryBuy(() =>
-        {
-            var result = FactoryPurchases.Build(f);
-            Answer(result);
-            return result == PurchaseResult.Bought;
-        });
-        _shownSeconds = int.MinValue;
+        _gate.TryBuyAnswered(() => FactoryPurchases.Build(f));
+        _finishNow.Reset();
         RefreshUI();
     }
 
     public void OnClickFinishDiamond()
     {
         if (!m_HandleAble || Actions is not { } f) return;
-        _gate.TryBuy(() =>
-        {
-            var result = FactoryPurchases.FinishWithDiamonds(f);
-            Answer(result);
-            return result == PurchaseResult.Bought;
-        });
+        _gate.TryBuyAnswered(() => FactoryPurchases.FinishWithDiamonds(f));
     }
 
     public void OnClickFinishFree()
@@ -211,7 +191,7 @@ public sealed class UIPage_Build : UIPopupPage<UIPage_BuildData>
         switch (eventID)
         {
             case EventID.RefreshDataUI:
-                _shownSeconds = int.MinValue;
+                _finishNow.Reset();
                 RefreshUI();
                 break;
             // The coal-mine tutorial takes over the screen as soon as the mine is bought.

@@ -35,7 +35,7 @@ public sealed class UIPage_Factory : UIPopupPage<UIPage_FactoryData>
     private readonly List<UI_FactoryItem> _rows = new();
     private readonly List<UI_RewardItem> _rewards = new();
     private readonly PurchaseGate _gate = new();
-    private int _shownSeconds = int.MinValue;
+    private readonly FinishNowView _finishNow = new();
 
     public IReadOnlyList<UI_FactoryItem> Rows => _rows;
     private IFactoryActions? Actions => mData.Factory is { } f ? FactoryActions.For(f) : null;
@@ -236,7 +236,7 @@ public sealed class UIPage_Factory : UIPopupPage<UIPage_FactoryData>
         PageLook.Show(Trans_Max, data.IsMaxLevel);
         PageLook.Show(Trans_Upgrade, !data.IsMaxLevel && !upgrading);
         PageLook.Show(Trans_Upgrading, upgrading);
-        if (upgrading) { _shownSeconds = int.MinValue; RefreshRemaining(data); return; }
+        if (upgrading) { _finishNow.Reset(); RefreshRemaining(data); return; }
         if (data.IsMaxLevel) return;
         var price = data.CurPrice;
         var affordable = DataManager.Instance.Money >= price;
@@ -255,19 +255,8 @@ public sealed class UIPage_Factory : UIPopupPage<UIPage_FactoryData>
         if (Txt_PriceWait != null) Txt_PriceWait.Text = affordable ? "" : PriceWait.MoneyText(price);
     }
 
-    private void RefreshRemaining(FactoryData data)
-    {
-        var left = Math.Max(0, data.RemainingTime);
-        if (left == _shownSeconds) return;
-        _shownSeconds = left;
-        if (Txt_Remaining != null) Txt_Remaining.Text = Util.Instance.Second2TimesFullNoString(left);
-        if (Btn_FinishDiamond != null)
-        {
-            var diamonds = FactoryPurchases.FinishDiamonds(data);
-            PageLook.SetLabel(Btn_FinishDiamond, diamonds.ToString(CultureInfo.InvariantCulture));
-            PageLook.SetFace(Btn_FinishDiamond, DataManager.Instance.Diamond >= diamonds, UiPalette.Info);
-        }
-    }
+    private void RefreshRemaining(FactoryData data) =>
+        _finishNow.Refresh(data, Txt_Remaining, Btn_FinishDiamond, diamonds => diamonds.ToString(CultureInfo.InvariantCulture));
 
     protected override void Update()
     {
@@ -299,24 +288,14 @@ public sealed class UIPage_Factory : UIPopupPage<UIPage_FactoryData>
     public void OnClickUpgrade()
     {
         if (!m_HandleAble || Actions is not { } f) return;
-        _gate.TryBuy(() =>
-        {
-            var result = FactoryPurchases.Upgrade(f);
-            UIPage_Build.Answer(result);
-            return result == PurchaseResult.Bought;
-        });
+        _gate.TryBuyAnswered(() => FactoryPurchases.Upgrade(f));
         RefreshUI();
     }
 
     public void OnClickFinishDiamond()
     {
         if (!m_HandleAble || Actions is not { } f) return;
-        if (_gate.TryBuy(() =>
-        {
-            var result = FactoryPurchases.FinishWithDiamonds(f);
-            UIPage_Build.Answer(result);
-            return result == PurchaseResult.Bought;
-        })) LevelChanged();
+        if (_gate.TryBuyAnswered(() => FactoryPurchases.FinishWithDiamonds(f))) LevelChanged();
     }
 
     public void OnClickFinishFree()

@@ -36,10 +36,7 @@ public sealed class UIPage_Pearl : UIPopupPage<UIPage_PearlData>
     protected override void BuildContent(UiBuilder ui, UiImage panel)
     {
         ui.IconButton<MyButton>(UIPopupPage.CloseButtonName, new UiPlace(UiAnchor.TopRight, 26, 26, 110, 110), "close", UiPalette.Close).AnimType = AnimType.缩小;
-        ui.Image("Img_Pearl", UiPlace.Top(220, 220, 0, -170), PageLook.PearlIcon, Color4.White);
-        var num = ui.Text("Txt_PearlNum", UiPlace.Top(700, 110, 0, -400), "", 84, UiPalette.Ink);
-        num.Bold = true;
-        num.Outline = UiPalette.Outline;
+        RewardHeader.Build(ui, "Img_Pearl", PageLook.PearlIcon, "Txt_PearlNum", "");
         var group = ui.Block("Contect", UiPlace.Top(800, 150, 0, -560), new Color4(0, 0, 0, 0));
         group.RaycastTarget = false;
         var g = ui.Under(group);

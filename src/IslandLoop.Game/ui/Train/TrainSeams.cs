@@ -7,20 +7,9 @@ using IslandLoop.Game.Trains;
 namespace IslandLoop.Game.Ui;
 
 /// <summary>The map's taps on train-part crates open the train-part page; everything else goes to whoever answered before.</summary>
-public sealed class TrainMapUi(IMapUi inner) : IMapUi
+public sealed class TrainMapUi(IMapUi inner) : ForwardingMapUi(inner)
 {
-    public IMapUi Inner { get; } = inner;
-
-    public bool IsInGuide => Inner.IsInGuide;
-    public bool IsOfflinePageOpen => Inner.IsOfflinePageOpen;
-    public bool IsNoTouchPageOpen => Inner.IsNoTouchPageOpen;
-    public void OpenNoTouchPage(Action onClick) => Inner.OpenNoTouchPage(onClick);
-    public void NotifyPress() => Inner.NotifyPress();
-    public void MoveToBuilding(string factoryId, bool unlocked, Action onArrive) => Inner.MoveToBuilding(factoryId, unlocked, onArrive);
-    public void OpenFactoryPage(IMapFactory factory) => Inner.OpenFactoryPage(factory);
-    public void OpenBuildPage(IMapFactory factory) => Inner.OpenBuildPage(factory);
-
-    public void OpenTrainPartPage(TrainPart part) =>
+    public override void OpenTrainPartPage(TrainPart part) =>
         GameEntry.UI.OpenUI<UIPage_TrainPart>(UILayer.PopUI, new UIPage_TrainPartData { IsNormal = true });
 }
 

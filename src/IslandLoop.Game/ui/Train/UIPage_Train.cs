@@ -74,7 +74,8 @@ public sealed class UIPage_Train : UIBase<UIPage_TrainData>
         var s = ui.Under(sheet);
         var title = s.Text<MyText>("Localization_Trains", UiPlace.Top(700, 80, 0, -40), "火车升级".AsLocalization(), 52, UiPalette.Ink);
         title.Bold = true;
-        s.IconButton<MyButton>(UIPopupPage.CloseButtonName, new UiPlace(UiAnchor.TopRight, 26, 26, 110, 110), "close", UiPalette.Close).AnimType = AnimType.缩小;
+        // The sheet is as wide as the window: the close button sits inside its corner, not over the edge.
+        s.IconButton<MyButton>(UIPopupPage.CloseButtonName, new UiPlace(UiAnchor.TopRight, -24, -24, 110, 110), "close", UiPalette.Close).AnimType = AnimType.缩小;
         s.Image("Image_Icon", new UiPlace(UiAnchor.TopLeft, 60, -120, 96, 96), "train", UiPalette.Close).RaycastTarget = false;
         var level = s.Text("Txt_TrainLevel", new UiPlace(UiAnchor.TopLeft, 175, -128, 220, 80), "", 56, UiPalette.Ink, UiTextAlign.MiddleLeft);
         level.Bold = true;
@@ -121,6 +122,7 @@ public sealed class UIPage_Train : UIBase<UIPage_TrainData>
         _closing = false;
         m_HandleAble = true;
         EventManager.Instance.Send(EventID.EnableAllMainUI, false);
+        ShowMapTips(false);
         UITrainManager.Instance.OpenTrainUI();
         if (Trans_Content != null) GameEntry.Util.DoMoveUp(Trans_Content);
         mTrainItemList = GameObject.GetComponentsInChildren<UI_TrainItem>(includeInactive: true);
@@ -219,6 +221,7 @@ public sealed class UIPage_Train : UIBase<UIPage_TrainData>
         void Done()
         {
             EventManager.Instance.Send(EventID.EnableAllMainUI, true);
+            ShowMapTips(true);
             UITrainManager.Instance.CloseTrainUI();
             GameEntry.UI.CloseUI(this);
         }
@@ -243,10 +246,15 @@ public sealed class UIPage_Train : UIBase<UIPage_TrainData>
         if (!_closing)
         {
             EventManager.Instance.Send(EventID.EnableAllMainUI, true);
+            ShowMapTips(true);
             UITrainManager.Instance.CloseTrainUI();
         }
         base.OnClose();
     }
+
+    // The map's tips (factories, houses, walkers) sit on the Bg layer, which is drawn over the
+    // display train's view: they stay away while the page is up.
+    private void ShowMapTips(bool shown) => UiSystem.Of(World).Layer(UILayer.Bg).GameObject.SetActive(shown);
 
     public override void ClearUIComponents()
     {

@@ -46,8 +46,8 @@ public sealed class UI_TrainItem : Behaviour
         item.Img_jiantou = r.Image("Img_jiantou", new UiPlace(UiAnchor.TopLeft, 325, -81, 40, 34), "arrow", UiPalette.Act);
         item.Img_jiantou.RaycastTarget = false;
         item.Txt_NextItemNum = r.Text("Txt_NextItemNum", new UiPlace(UiAnchor.TopLeft, 375, -76, 180, 44), "", 32, UiPalette.Act, UiTextAlign.MiddleLeft);
-        item.Txt_Effect = r.Text("Txt_Effect", new UiPlace(UiAnchor.TopLeft, 180, -122, 500, 34), "", 24, UiPalette.SoftInk, UiTextAlign.MiddleLeft);
-        item.Txt_Effect.BestFit = true; item.Txt_Effect.MinSize = 16; item.Txt_Effect.MaxSize = 24; item.Txt_Effect.Wrap = false;
+        item.Txt_Effect = r.Text("Txt_Effect", new UiPlace(UiAnchor.TopLeft, 180, -120, 500, 38), "", 30, UiPalette.SoftInk, UiTextAlign.MiddleLeft);
+        item.Txt_Effect.BestFit = true; item.Txt_Effect.MinSize = 20; item.Txt_Effect.MaxSize = 30; item.Txt_Effect.Wrap = false;
         item.Slider_ItemProgress = r.Slider("Slider_ItemProgress", new UiPlace(UiAnchor.BottomLeft, 180, 14, 500, 14), UiPalette.Track, UiPalette.Info);
         item.Slider_ItemProgress.Interactable = false;
         item.Btn_Upgrade = PageLook.IconLabelButton<MyButton>(r, "Btn_Upgrade", new UiPlace(UiAnchor.Right, -30, 0, 210, 110), UiPalette.Act, "trainpart", "");
