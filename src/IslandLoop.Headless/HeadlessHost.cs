@@ -6,6 +6,7 @@ using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Map;
 using IslandLoop.Game.Production;
+using IslandLoop.Headless.Autoplay;
 
 namespace IslandLoop.Headless;
 
@@ -59,6 +60,9 @@ public static class HeadlessHost
         }
 
         World? world = null;
+        Autoplayer? bot = null;
+        AutoplayProgress? progress = null;
+        StreamWriter? timeline = null;
         var taps = new HeadlessTaps(o.Taps);
         var options = new WorldOptions
         {
@@ -79,15 +83,21 @@ public static class HeadlessHost
             var frames = o.Frames;
             MapManager? map = null;
             var repairs = new TrainRepairs();
+            bot = o.Autoplay ? new Autoplayer(o.AutoplayOffers) : null;
+            timeline = o.TimelinePath == null ? null : new StreamWriter(o.TimelinePath) { AutoFlush = true };
+            progress = o.Autoplay ? new AutoplayProgress(timeline) : null;
             var built = !o.BuildFactories;
             var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
             for (long i = 0; i < frames; i++)
             {
                 taps.BeforeFrame(world);
+                bot?.BeforeFrame(world);
                 realTime.Advance(o.Step);
                 world.Step(o.Step);
                 taps.AfterFrame(world);
-                repairs.Step(world);
+                progress?.AfterFrame(world);
+                // The bot repairs the train by its button; without it the host stands in for the player.
+                if (bot == null) repairs.Step(world);
                 // Goods are conserved: the factories' books are checked every simulated minute.
                 if (i % FramesPerLedgerCheck(o.Step) == 0 && i > 0) FactoryReport.CheckLedger(world);
                 if (!built)
@@ -122,6 +132,21 @@ public static class HeadlessHost
         {
             var report = HeadlessReport.Build(world, systemRealTime.Seconds - realStart);
             if (o.Taps.Count > 0) report["taps"] = taps.Report();
+            if (bot != null && progress != null)
+            {
+                report["progress"] = progress.Report(world.Time.UnscaledTime);
+                report["autoplay"] = AutoplayReport.Of(bot);
+                var memory = AutoplayProgress.Memory(world);
+                report["objects"] = memory["objects"]!.DeepClone();
+                report["pooled"] = memory["pooled"]!.DeepClone();
+                report["memory"] = memory;
+                var (produced, stock, delivered, inFlight, gap) = AutoplayProgress.Ledger(world);
+                report["ledger"] = new System.Text.Json.Nodes.JsonObject
+                {
+                    ["produced"] = produced, ["stock"] = stock, ["delivered"] = delivered, ["inFlight"] = inFlight, ["gap"] = gap,
+                };
+            }
+            timeline?.Dispose();
             if (taps.Waiting is { } missing) stderr.WriteLine($"islandloop-headless: --tap {missing}: no such object was ever shown in view");
             if (o.ReportJson) stdout.WriteLine(report.ToJsonString());
             else stdout.WriteLine($"simulated {report["simulatedSeconds"]} s in {report["frames"]} frames, {report["wallSeconds"]} s of wall time; {report["errors"]} errors, {report["warnings"]} warnings");

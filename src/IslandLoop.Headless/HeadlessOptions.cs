@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using OfferPolicy = IslandLoop.Headless.Autoplay.OfferPolicy;
 
 namespace IslandLoop.Headless;
 
@@ -27,6 +28,11 @@ public sealed record HeadlessOptions
     public bool IdlePause { get; init; }
     public bool BuildFactories { get; init; }
     public string? ContentRoot { get; init; }
+    /// <summary>The bot plays the game through taps (`--autoplay`).</summary>
+    public bool Autoplay { get; init; }
+    public OfferPolicy AutoplayOffers { get; init; }
+    /// <summary>One JSON line per milestone and per simulated minute of an autoplay run.</summary>
+    public string? TimelinePath { get; init; }
 
     /// <summary>Frames the run steps: the simulated time in whole steps.</summary>
     public long Frames => (long)Math.Round(Seconds / Step);
@@ -83,6 +89,18 @@ public sealed record HeadlessOptions
         AllowMultipleArgumentsPerToken = false,
     };
 
+    private static readonly Option<bool> AutoplayOption = Switch("--autoplay", "a patient player plays the game through taps on widgets and world objects, at most one a simulated second");
+    private static readonly Option<string?> AutoplayOffersOption = new("--autoplay-offers")
+    {
+        Description = "whether the autoplayer takes the free offers that slide in: none (the default) or all",
+        HelpName = "none|all",
+    };
+    private static readonly Option<string?> TimelineOption = new("--timeline")
+    {
+        Description = "write one JSON line per milestone and per simulated minute of an autoplay run to PATH",
+        HelpName = "PATH",
+    };
+
     /// <summary>The command, built once: help, typo suggestions and completion come with it.</summary>
     public static RootCommand Command { get; } = Build();
 
@@ -92,11 +110,21 @@ public sealed record HeadlessOptions
         {
             SecondsOption, StepOption, SeedOption, SaveOption, MemoryOption, ReportOption,
             SkipTutorialOption, BuyHousesOption, IdlePauseOption, BuildFactoriesOption, ContentOption, TapOption,
+            AutoplayOption, AutoplayOffersOption, TimelineOption,
         };
         TapOption.Validators.Add(r =>
         {
             foreach (var name in r.GetValueOrDefault<string[]>() ?? [])
                 if (string.IsNullOrWhiteSpace(name)) r.AddError("--tap needs the name of an object");
+        });
+        AutoplayOffersOption.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v is not ("none" or "all")) r.AddError($"--autoplay-offers knows only 'none' and 'all', not '{v}'");
+        });
+        TimelineOption.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--timeline needs a path");
         });
         ReportOption.Validators.Add(r =>
         {
@@ -147,6 +175,9 @@ public sealed record HeadlessOptions
             IdlePause = r.GetValue(IdlePauseOption),
             BuildFactories = r.GetValue(BuildFactoriesOption),
             ContentRoot = content == null ? null : Path.GetFullPath(content),
+            Autoplay = r.GetValue(AutoplayOption),
+            AutoplayOffers = r.GetValue(AutoplayOffersOption) == "all" ? OfferPolicy.All : OfferPolicy.None,
+            TimelinePath = r.GetValue(TimelineOption) is { } timeline ? Path.GetFullPath(timeline) : null,
             Taps = r.GetValue(TapOption) ?? [],
         };
     }

@@ -97,11 +97,16 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
         {
             var prefix = name[..^1];
             foreach (var o in world.AllObjects(includeInactive: false))
-                if (o.ActiveInHierarchy && o.Name.StartsWith(prefix, StringComparison.Ordinal) && ScreenPoint(world, o.Name) is { } p) return p;
+                if (o.ActiveInHierarchy && o.Name.StartsWith(prefix, StringComparison.Ordinal) && ScreenPoint(world, o) is { } p) return p;
             return null;
         }
-        var go = world.Find(name);
-        if (go == null || !go.ActiveInHierarchy) return null;
+        return world.Find(name) is { } go ? ScreenPoint(world, go) : null;
+    }
+
+    /// <summary>Where on screen <paramref name="go"/> can be tapped, by the same rules as a name.</summary>
+    public static Vector2? ScreenPoint(World world, GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return null;
         var ui = UiSystem.Of(world);
         if (go.GetComponent<RectTransform>() != null)
         {

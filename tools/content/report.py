@@ -18,6 +18,9 @@ def first_event(sim, text):
     return next((t for t, e in sim.events if e == text), None)
 
 
+from measured import RUNS as MEASURED
+
+
 def economy_doc(t, sim):
     out = []
     w = out.append
@@ -42,10 +45,20 @@ def economy_doc(t, sim):
         rows.append((f"island {idx + 1} ({ISLANDS[idx][0]}) opens", sim.island_open.get(ISLANDS[idx][0])))
     rows.append(("last house (level39) finished", first_event(sim, "house level39 complete")))
     rows.append(("town level 10", first_event(sim, "town level 10")))
-    w("| milestone | play time (h:mm) |")
-    w("|---|---|")
-    for what, when in rows:
-        w(f"| {what} | {hm(when) if when is not None else 'not reached'} |")
+    keys = ["firstHouse"] + [f"island{i + 1}" for i in range(1, len(ISLANDS))] + ["lastHouse", "town10"]
+    w("| milestone | play time (h:mm) | " + " | ".join(f"measured: {r['name']}" for r in MEASURED) + " |")
+    w("|---|---|" + "---|" * len(MEASURED))
+    for (what, when), key in zip(rows, keys):
+        measured = [hm(r["milestones"][key]) if key in r["milestones"] else f"not by {hm(r['until'])}" for r in MEASURED]
+        w(f"| {what} | {hm(when) if when is not None else 'not reached'} | " + " | ".join(measured) + " |")
+    w("")
+    w("The measured columns are the real game played by the headless autoplayer (`--autoplay`, seed 1; "
+      "`tools/content/measured.py` holds the figures). Without the offers it never unlocks research: "
+      "the first item costs 20 diamonds and a new game has 10 (11 after the coal mine) until the "
+      "research tutorial and the tasks exist, so the town stays at level 1 and the factories it gates "
+      "stay shut; houses still come, slower. With the offers it gets the diamonds and climbs with the "
+      "model to island 3 and town 4; then house level14 never gets its bricks from the longer train "
+      "(its brick carriage stays full), so island 4 does not open.")
     w("")
     w("- A new player finishes the first house within minutes: the tutorial hands it over with "
       "488 cubes placed and the sand pit free.")

@@ -46,6 +46,10 @@ public sealed class PoolService
 
     public bool HasPool(string name) => _pools.ContainsKey(name);
 
+    /// <summary>Objects every pool has made, and those waiting in them: a soak watches both stay bounded.</summary>
+    public int MadeTotal => _pools.Values.Sum(p => p.Made);
+    public int FreeTotal => _pools.Values.Sum(p => p.Free.Count);
+
     public int FreeCount(string name) => _pools.TryGetValue(name, out var p) ? p.Free.Count : 0;
     public int MadeCount(string name) => _pools.TryGetValue(name, out var p) ? p.Made : 0;
 

@@ -36,6 +36,8 @@ public class HeadlessHostTests
     [InlineData("--frobnicate")]
     [InlineData("--tap")]
     [InlineData("--memory=false")]
+    [InlineData("--autoplay-offers", "some")]
+    [InlineData("--timeline", " ")]
     // Shorter than one frame step: the run would simulate nothing and still say it succeeded.
     [InlineData("--seconds", "0.001")]
     // 10^11 frames: a run that never ends today.

@@ -1,0 +1,43 @@
+#!/usr/bin/env bash
+# The long autoplay runs and their figures: 24 simulated hours in one run, and the same 24 hours as
+# two runs of 12 with a clean quit and a reopened save between them. Prints, per run, the errors and
+# warnings, the process's peak memory after the first hour and at the end (and their ratio), the
+# world's object and pool counts, the factories' goods ledger, the speed in simulated seconds per
+# wall second, the milestones; then what differs between the uninterrupted and the restarted game.
+# Usage: bench/autoplay-soak.sh [HOURS] [extra headless options, e.g. --autoplay-offers all]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+hours="${1:-24}"; shift || true
+seconds=$((hours * 3600)); half=$((seconds / 2))
+dotnet build src/IslandLoop.Headless -c Release -v quiet -nologo >/dev/null
+bin=src/IslandLoop.Headless/bin/Release/net10.0/IslandLoop.Headless.dll
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+common=(--seed 1 --skip-tutorial --autoplay --report json "$@")
+dotnet "$bin" --seconds "$seconds" --save "$out/full.db" --timeline "$out/full.jsonl" "${common[@]}" >"$out/full.json" 2>"$out/full.err" &
+dotnet "$bin" --seconds "$half" --save "$out/half.db" "${common[@]}" >"$out/half1.json" 2>"$out/half1.err" \
+    && dotnet "$bin" --seconds "$half" --save "$out/half.db" "${common[@]}" >"$out/half2.json" 2>"$out/half2.err" &
+wait
+python3 - "$out" <<'EOF'
+import json, sys, collections
+d = sys.argv[1]
+def load(n): return json.load(open(f"{d}/{n}.json"))
+def lines(n): return [l.rstrip() for l in open(f"{d}/{n}.err") if l.startswith(("[Warning]", "[Error]", "islandloop"))]
+for name in ("full", "half1", "half2"):
+    r = load(name); p = r["progress"]; m1 = p.get("memoryAtMark") or {}; m = r["memory"]
+    ratio = m["peakWorkingSetMB"] / m1["peakWorkingSetMB"] if m1 else float("nan")
+    print(f"== {name}: {r['simulatedSeconds']:.0f} s simulated in {r['wallSeconds']:.1f} s wall = {r['simulatedSeconds']/r['wallSeconds']:.0f}x real time")
+    print(f"   errors {r['errors']}, warnings {r['warnings']}; stalls {len(p['stalls'])}, longest without a purchase {p['longestWithoutPurchase']:.0f} s, purchases {p['purchases']}")
+    print(f"   peak memory {m1.get('peakWorkingSetMB')} MB at 1 h, {m['peakWorkingSetMB']} MB at the end (x{ratio:.3f}); objects {m1.get('objects')} -> {m['objects']}, pooled {m1.get('pooled')} -> {m['pooled']}, pools made {m1.get('poolMade')} -> {m['poolMade']}")
+    print(f"   ledger {r['ledger']}, minutes out of balance {p['ledgerFaultMinutes']}")
+    print(f"   milestones {p['milestones']}")
+    for line, n in collections.Counter(lines(name)).most_common(8): print(f"   log x{n}: {line[:140]}")
+full, restarted = load("full"), load("half2")
+def state(r):
+    return {"wallet": {k: round(v) for k, v in r["wallet"].items()}, "houses": r["houses"], "town": r["town"],
+            "factoryLevels": r["factoryLevels"], "factoryItemLevels": r["factoryItemLevels"], "trainLevel": r["train"]["level"]}
+a, b = state(full), state(restarted)
+print("== uninterrupted vs restarted at the half:")
+for k in a:
+    print(f"   {k}: {'same' if a[k] == b[k] else 'DIFFERS'}" + ("" if a[k] == b[k] else f"\n      full      {a[k]}\n      restarted {b[k]}"))
+EOF

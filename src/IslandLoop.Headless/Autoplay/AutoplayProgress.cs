@@ -1,0 +1,177 @@
+using System.Text.Json.Nodes;
+using IslandLoop.Engine.Core;
+using IslandLoop.Game.Data;
+using IslandLoop.Game.Map;
+
+namespace IslandLoop.Headless.Autoplay;
+
+/// <summary>
+/// The pace of a run, read from the game's state once a simulated second: when each milestone
+/// was reached, the wallet each minute, the income, and the stretches without a purchase. A
+/// purchase is any rise of what money and currencies buy (houses, factory and item levels, the
+/// town, the train and research levels), so it counts whoever pressed the button.
+/// </summary>
+public sealed class AutoplayProgress(TextWriter? timeline = null)
+{
+    /// <summary>This long with no purchase and no income is a dead end.</summary>
+    public const double StallSeconds = 1800;
+
+    private readonly JsonObject _milestones = new();
+    private readonly JsonArray _minutes = new();
+    private readonly JsonArray _stalls = new();
+    private long _lastSecond = -1;
+    private long _bought = -1;
+    private double _lastMoney = double.NaN, _incomeThisMinute, _lastPurchaseAt, _lastActivityAt;
+    private double _longestWithoutPurchase, _stalledFrom = -1;
+    private int _islands, _town;
+    private MapManager? _map;
+
+    public int Purchases { get; private set; }
+    public int StallCount => _stalls.Count;
+
+    /// <summary>Reads the state once per simulated second; call after each frame.</summary>
+    public void AfterFrame(World world)
+    {
+        var second = (long)Math.Floor(world.Time.UnscaledTime);
+        if (second == _lastSecond) return;
+        _lastSecond = second;
+        using var scope = world.Activate();
+        _map ??= HouseBuyer.MapOf(world);
+        if (_map is not { } map) return;
+        var data = DataManager.Instance;
+        double now = second;
+
+        var money = data.Money;
+        if (!double.IsNaN(_lastMoney) && money > _lastMoney)
+        {
+            _incomeThisMinute += money - _lastMoney;
+            _lastActivityAt = now;
+        }
+        _lastMoney = money;
+
+        var bought = BoughtCount(map, data);
+        if (_bought >= 0 && bought > _bought)
+        {
+            Purchases += (int)(bought - _bought);
+            _longestWithoutPurchase = Math.Max(_longestWithoutPurchase, now - _lastPurchaseAt);
+            _lastPurchaseAt = now;
+            _lastActivityAt = now;
+        }
+        else if (_bought < 0) _lastPurchaseAt = _lastActivityAt = now;
+        _bought = bought;
+        if (now - _lastActivityAt >= StallSeconds && _stalledFrom != _lastActivityAt)
+        {
+            _stalledFrom = _lastActivityAt;
+            _stalls.Add(new JsonObject { ["from"] = _lastActivityAt, ["at"] = now });
+        }
+
+        Milestones(world, map, data, now);
+        if (second % 60 == 0) Minute(world, data, now);
+        if (second == MemoryMark) _atMark = Memory(world);
+    }
+
+    private static long BoughtCount(MapManager map, DataManager data)
+    {
+        long n = map.AllHouse.Count(h => h.Data is { IsUnlock: true });
+        foreach (var f in data.GetAllFactoryData()) n += f.Level;
+        foreach (var i in data.GetAllFactoryItemData()) n += i.Level;
+        n += data.Town.TownLevel;
+        foreach (var r in data.GetAllResearchData()) n += r.Level + (r.IsUnlock ? 1 : 0);
+        foreach (var t in data.GetAllTrainItemData()) n += t.Level;
+        n += (data.Train as Game.Trains.TrainManager)?.Level ?? 0;
+        return n;
+    }
+
+    private void Milestones(World world, MapManager map, DataManager data, double now)
+    {
+        var houses = map.AllHouse.Select(h => h.Data).OfType<HouseData>().ToList();
+        var completed = houses.Count(h => h.IsCompleted);
+        if (completed >= 1) Reach("firstHouse", now);
+        if (houses.Count > 0 && completed == houses.Count) Reach("lastHouse", now);
+        var islands = MapManager.ReportFigures(world).IslandsOpen;
+        for (; _islands < islands; _islands++) Reach("island" + (_islands + 1), now);
+        var town = data.Town.TownLevel;
+        for (; _town < town; _town++) Reach("town" + (_town + 1), now);
+        foreach (var f in data.GetAllFactoryData())
+            if (f.Level >= 1) Reach("factory:" + f.ID, now);
+    }
+
+    private void Reach(string name, double now)
+    {
+        if (_milestones.ContainsKey(name)) return;
+        _milestones[name] = now;
+        timeline?.WriteLine(new JsonObject { ["milestone"] = name, ["t"] = now }.ToJsonString());
+    }
+
+    private void Minute(World world, DataManager data, double now)
+    {
+        var books = Ledger(world);
+        if (books.Gap != 0) _ledgerFaults++;
+        var row = new JsonObject
+        {
+            ["t"] = now,
+            ["money"] = Math.Round(data.Money),
+            ["diamond"] = data.Diamond,
+            ["pearl"] = data.Pearl,
+            ["trainPart"] = data.TrainPart,
+            ["income"] = Math.Round(_incomeThisMinute),
+            ["purchases"] = Purchases,
+            ["ledgerGap"] = books.Gap,
+        };
+        _incomeThisMinute = 0;
+        _minutes.Add(row);
+        timeline?.WriteLine(row.ToJsonString());
+    }
+
+    /// <summary>After this much simulated time the memory is noted, to compare with the end of the run.</summary>
+    public const long MemoryMark = 3600;
+    private JsonObject? _atMark;
+    private int _ledgerFaults;
+
+    /// <summary>Goods in the factories' books: what they made against what they hold, sent off and have in the air.</summary>
+    public static (long Produced, long Stock, long Delivered, long InFlight, long Gap) Ledger(World world)
+    {
+        long produced = 0, stock = 0, delivered = 0, inFlight = 0, gap = 0;
+        foreach (var f in Game.Production.FactoryReport.Of(world))
+        {
+            produced += f.Produced;
+            stock += f.Stock;
+            delivered += f.Delivered;
+            inFlight += f.InFlight;
+            gap += f.LedgerGap;
+        }
+        return (produced, stock, delivered, inFlight, gap);
+    }
+
+    /// <summary>The process's memory and the world's object and pool counts now.</summary>
+    public static JsonObject Memory(World world)
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var pools = Engine.Pools.PoolService.Of(world);
+        return new JsonObject
+        {
+            ["t"] = Math.Floor(world.Time.UnscaledTime),
+            ["peakWorkingSetMB"] = Math.Round(process.PeakWorkingSet64 / 1048576.0, 1),
+            ["managedMB"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1),
+            ["objects"] = world.AllObjects().Count(),
+            ["pooled"] = pools.FreeTotal,
+            ["poolMade"] = pools.MadeTotal,
+        };
+    }
+
+    /// <summary>The report's `progress`.</summary>
+    public JsonObject Report(double endSeconds)
+    {
+        var longest = Math.Max(_longestWithoutPurchase, endSeconds - _lastPurchaseAt);
+        return new JsonObject
+        {
+            ["milestones"] = _milestones.DeepClone(),
+            ["minutes"] = _minutes.DeepClone(),
+            ["purchases"] = Purchases,
+            ["longestWithoutPurchase"] = longest,
+            ["stalls"] = _stalls.DeepClone(),
+            ["ledgerFaultMinutes"] = _ledgerFaults,
+            ["memoryAtMark"] = _atMark?.DeepClone(),
+        };
+    }
+}

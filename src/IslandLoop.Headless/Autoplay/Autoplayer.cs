@@ -1,0 +1,358 @@
+using System.Numerics;
+using IslandLoop.Engine.Cameras;
+using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Input;
+using IslandLoop.Engine.Ui;
+using IslandLoop.Game.Data;
+using IslandLoop.Game.Map;
+using IslandLoop.Game.Production;
+using IslandLoop.Game.Trains;
+using IslandLoop.Game.Ui;
+
+namespace IslandLoop.Headless.Autoplay;
+
+/// <summary>Whether the bot takes the free offers that slide in.</summary>
+public enum OfferPolicy { None, All }
+
+/// <summary>
+/// A patient player: at most one tap a simulated second, each through the pointer, the
+/// interface's hit test and the game's camera, on a widget or a world object it can see. It
+/// reads the screen as a player reads it (prices, what is waiting, what is open) and decides in
+/// this order: close a page it did not mean to leave open, repair the train, claim a complete
+/// order, raise the town, buy the cheapest thing it can afford, take the pearl box and the
+/// train-part crates, take the offers (if allowed), collect rent, tap the train now and then.
+/// What it cannot see it pans the camera to (the camera's own flight stands in for a drag).
+/// </summary>
+public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
+{
+    /// <summary>Game time at least between two taps.</summary>
+    public const double ActionGapSeconds = 1;
+    /// <summary>A step whose target does not become tappable within this long gives its plan up.</summary>
+    public const double StepTimeoutSeconds = 5;
+    /// <summary>A plan given up is not tried again for this long.</summary>
+    public const double RetrySeconds = 120;
+    /// <summary>How long the bot lets a breakdown stand before it taps the repair button.</summary>
+    public const double RepairWaitSeconds = 30;
+    public const double TrainTapEverySeconds = 60;
+    public const double LookEverySeconds = 0.25;
+    /// <summary>Share of the next house's price the bot spends on anything else while it saves.</summary>
+    public const double SpareShare = 0.25;
+
+    private readonly Queue<Step> _plan = new();
+    private readonly Dictionary<string, double> _gaveUpAt = new();
+    private readonly Dictionary<string, int> _done = new();
+    private readonly Dictionary<string, int> _gaveUpBy = new();
+    private string _planKey = "";
+    private double _stepSince, _lastTapAt = double.NegativeInfinity, _brokeAt = -1, _lastTrainTap;
+    private bool _panned;
+    private double _nextLookAt;
+    private MapManager? _map;
+    private List<TrainPart>? _crates;
+    private Vector2? _pressedAt;
+
+    /// <summary>Taps made, plans given up, and each kind of plan carried out to its end.</summary>
+    public int Taps { get; private set; }
+    public int GaveUp { get; private set; }
+    public IReadOnlyDictionary<string, int> Done => _done;
+    /// <summary>Plans given up, by kind and the step that never became tappable.</summary>
+    public IReadOnlyDictionary<string, int> GaveUpBy => _gaveUpBy;
+
+    /// <summary>One tap: what to tap, and where in the world to pan to when it is out of view.</summary>
+    private sealed record Step(string Name, Func<GameObject?> Target, GameObject? LookAt = null);
+
+    /// <summary>Releases the last frame's press, or makes this frame's tap; call before stepping the frame.</summary>
+    public void BeforeFrame(World world)
+    {
+        if (_pressedAt is { } at)
+        {
+            PointerInput.Of(world).Release(at);
+            _pressedAt = null;
+            return;
+        }
+        var now = world.Time.UnscaledTime;
+        // A look at the screen a few times a second at most: the bot is a player, not a frame hook.
+        if (now - _lastTapAt < ActionGapSeconds || now < _nextLookAt) return;
+        _nextLookAt = now + LookEverySeconds;
+        using var scope = world.Activate();
+        _map ??= HouseBuyer.MapOf(world);
+        if (_map is not { } map) return;
+        var camera = CameraManager.Of(world);
+        // A flight is part of the step that asked for it (a tapped factory flies before its page opens).
+        if (camera.IsFlying)
+        {
+            _stepSince = now;
+            return;
+        }
+        if (_plan.Count == 0)
+        {
+            Decide(world, map, now);
+            if (_plan.Count == 0) return;
+            _stepSince = now;
+            _panned = false;
+        }
+        var step = _plan.Peek();
+        var target = step.Target();
+        var screen = target == null ? null : TapPoint(world, map, target);
+        if (screen == null)
+        {
+            if (step.LookAt is { } look && !_panned)
+            {
+                // Out of view: bring it to the middle of the screen, as a drag would.
+                camera.Move2Pos(Game.Ui.CameraView.Over(look.Transform.Position), null);
+                _panned = true;
+                return;
+            }
+            if (now - _stepSince > StepTimeoutSeconds) GiveUp(now);
+            return;
+        }
+        PointerInput.Of(world).Press(screen.Value);
+        _pressedAt = screen;
+        _lastTapAt = now;
+        Taps++;
+        _plan.Dequeue();
+        _stepSince = now;
+        _panned = false;
+        if (_plan.Count == 0)
+        {
+            var kind = _planKey.Split(':')[0];
+            _done[kind] = _done.GetValueOrDefault(kind) + 1;
+            // A crate or box that is still there after its tap had nothing behind it: not again soon.
+            if (kind is "crate" or "pearl" or "offer") _gaveUpAt[_planKey] = now;
+        }
+    }
+
+    private void GiveUp(double now)
+    {
+        GaveUp++;
+        _gaveUpAt[_planKey] = now;
+        var kind = _planKey.Split(':')[0] + ":" + _plan.Peek().Name;
+        _gaveUpBy[kind] = _gaveUpBy.GetValueOrDefault(kind) + 1;
+        _plan.Clear();
+    }
+
+    private bool Start(string key, double now, params Step[] steps)
+    {
+        if (_gaveUpAt.TryGetValue(key, out var at) && now - at < RetrySeconds) return false;
+        _planKey = key;
+        foreach (var s in steps) _plan.Enqueue(s);
+        return true;
+    }
+
+    private void Decide(World world, MapManager map, double now)
+    {
+        if (ClosePage(world, now)) return;
+        if (Repair(now)) return;
+        // A factory level whose build time is over is taken on its page: the tap that opens it.
+        foreach (var f in map.AllFactoryBuildings)
+            if (f.Data is { InBuilding: true, IsUnlock: true, RemainingTime: < 0 } d && Start("finish:" + d.ID, now, OpenFactory(f.GameObject))) return;
+        var houses = map.AllHouse.OfType<House>().Where(h => h.tips != null && h.Data != null).ToList();
+        foreach (var h in houses)
+            if (h.tips!.CanClaimOrder && Start("claim:" + h.Data!.ID, now, new Step("claim", () => TipButton(h, HouseTipView.ClaimButton), h.GameObject))) return;
+        if (TownManager.Instance.CanUpgradeTown
+            && Start("town", now, Widget("Btn_Town"), Widget("Btn_Upgrade"))) return;
+        if (Buy(map, now)) return;
+        if (Research(world, now)) return;
+        if (Train(world, now)) return;
+        if (world.Find("Btn_GetPearlBox") is { ActiveInHierarchy: true }
+            && Start("pearl", now, Widget("Btn_GetPearlBox"), Widget("Btn_Get"))) return;
+        _crates ??= world.FindObjectsOfType<TrainPart>(includeInactive: true);
+        foreach (var crate in _crates)
+            if (crate.IsShown && Start("crate:" + crate.GameObject.Name, now, new Step("crate", () => crate.IsShown ? crate.GameObject : null, crate.GameObject), Widget(UIPage_TrainPart.GetButtonName))) return;
+        if (offers == OfferPolicy.All)
+            foreach (var name in new[] { "Btn_AdsMoney", "Btn_AdsDiamond" })
+                if (world.Find(name) is { ActiveInHierarchy: true } && Start("offer:" + name, now, Widget(name), Widget("Btn_Yes"))) return;
+        if (Rent(world, houses, now)) return;
+        if (now - _lastTrainTap >= TrainTapEverySeconds && DataManager.Instance.Train is TrainManager { AllTrainControls: [var head, ..] } train && !train.InBreakDown
+            && HeadlessTaps.ScreenPoint(world, head.GameObject) != null)
+        {
+            _lastTrainTap = now;
+            Start("train", now, new Step("train", () => head.GameObject));
+        }
+    }
+
+    /// <summary>A page left open is closed: its close button, or the idle cover's mask.</summary>
+    private bool ClosePage(World world, double now)
+    {
+        foreach (var page in UiPanelKit.Of(world).OpenPanels)
+        {
+            if (page.IsClosed) continue;
+            var type = page.GetType().Name;
+            if (type is "UIPage_Main" or "UIPage_Loading") continue;
+            var name = type == "UIPage_NoTouch" ? "Btn_Mask" : UIPopupPage.CloseButtonName;
+            var button = Under(page.GameObject, name);
+            if (button != null && Start("close:" + type, now, new Step("close", () => button))) return true;
+        }
+        return false;
+    }
+
+    private bool Repair(double now)
+    {
+        if (DataManager.Instance.Train is not TrainManager { InBreakDown: true, TrainTip: { IsRepairing: false, btn_repair: { ActiveInHierarchy: true } button } })
+        {
+            _brokeAt = -1;
+            return false;
+        }
+        if (_brokeAt < 0) _brokeAt = now;
+        return now - _brokeAt >= RepairWaitSeconds && Start("repair", now, new Step("repair", () => button.ActiveInHierarchy ? button : null, button));
+    }
+
+    /// <summary>
+    /// The next house as soon as it can be paid; meanwhile the cheapest other purchase that costs
+    /// at most <see cref="SpareShare"/> of the house's price, so the savings for the house grow.
+    /// A new factory is bought once it costs less than the house.
+    /// </summary>
+    private bool Buy(MapManager map, double now)
+    {
+        var money = DataManager.Instance.Money;
+        var house = map.NextLockHouse() as House;
+        var goal = house is { Data: { } hd } ? hd.Price : double.PositiveInfinity;
+        if (house is { tips.UnlockPanelShown: true, Data: { } next } && next.Price <= money
+            && Start("house:" + next.ID, now, new Step("house", () => TipButton(house, HouseTipView.UnlockButton), house.GameObject))) return true;
+        var options = new List<(double Price, string Key, Step[] Steps)>();
+        foreach (var f in map.AllFactoryBuildings)
+        {
+            if (f.Data is not { } d) continue;
+            var go = f.GameObject;
+            Step Open() => OpenFactory(go);
+            if (!d.InBuilding && !d.IsMaxLevel && d.CanUpgradeFactory)
+            {
+                if (!d.IsUnlock && d.UnLockPrice <= money && d.UnLockPrice < goal) options.Add((d.UnLockPrice, "build:" + d.ID, [Open(), Widget("Btn_Build")]));
+                else if (d.IsUnlock && Spare(d.CurPrice, money, goal)) options.Add((d.CurPrice, "level:" + d.ID, [Open(), Widget("Btn_UpgradeFactory")]));
+            }
+            if (!d.IsUnlock) continue;
+            // The page lists the items of every level built so far.
+            foreach (var name in d.BuildItem.Take(d.Level).SelectMany(b => b.ItemList))
+                if (DataManager.Instance.GetFactoryItemData(name) is { IsMaxLevel: false } item && Spare(item.CurPrice, money, goal))
+                    options.Add((item.CurPrice, "item:" + item.ID, [Open(), Widget("Btn_Upgrade_" + item.ID)]));
+        }
+        foreach (var (_, key, steps) in options.OrderBy(o => o.Price))
+            if (Start(key, now, steps)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Research on its page: an unlock as soon as the diamonds are there, else the cheapest level
+    /// the pearls pay for. The page's rows are found by the item they show.
+    /// </summary>
+    private bool Research(World world, double now)
+    {
+        if (world.Find("Btn_Research") is not { ActiveInHierarchy: true }) return false;
+        var data = DataManager.Instance;
+        ResearchData? pick = null;
+        var unlock = false;
+        foreach (var r in data.GetAllResearchData())
+        {
+            if (!r.IsUnlock && r.CompeletDependy && r.UnlockDiamond <= data.Diamond && (pick == null || !unlock || r.UnlockDiamond < pick.UnlockDiamond)) { pick = r; unlock = true; }
+            else if (!unlock && r.IsUnlock && !r.IsMaxLevel && r.CurPrice <= data.Pearl && (pick == null || r.CurPrice < pick.CurPrice)) pick = r;
+        }
+        if (pick == null) return false;
+        var item = pick;
+        GameObject? Row()
+        {
+            foreach (var row in world.FindObjectsOfType<Game.Ui.UI_ResearchItem>())
+                if (row.Data == item)
+                    foreach (var b in new[] { row.Btn_Unlock, row.Btn_Upgrade, row.Btn_Advance })
+                        if (b is { GameObject.ActiveInHierarchy: true }) return b.GameObject;
+            return null;
+        }
+        return Start("research:" + item.ID, now, Widget("Btn_Research"), new Step("row", Row));
+    }
+
+    /// <summary>
+    /// The train page: the cheapest item the train parts pay for, else the level once every item
+    /// is at its top and the town allows it.
+    /// </summary>
+    private bool Train(World world, double now)
+    {
+        if (world.Find("Btn_Train") is not { ActiveInHierarchy: true }) return false;
+        if (DataManager.Instance.Train is not TrainManager { Data: { } train } manager || manager.IsMaxLevel) return false;
+        var data = DataManager.Instance;
+        TrainItemData? cheapest = null;
+        var allTop = true;
+        foreach (var id in train.UpgradeItem)
+        {
+            if (data.GetTrainItemData(id) is not { } item) continue;
+            if (!item.IsMaxLevel) allTop = false;
+            if (!item.IsMaxLevel && item.CurPrice <= data.TrainPart && (cheapest == null || item.CurPrice < cheapest.CurPrice)) cheapest = item;
+        }
+        if (cheapest != null) return Start("trainItem:" + cheapest.ID, now, Widget("Btn_Train"), Widget("Btn_Upgrade_" + cheapest.ID));
+        return allTop && TownManager.Instance.TownLevel >= train.TargetTownLevel
+            && Start("trainLevel", now, Widget("Btn_Train"), Widget("Btn_CanUp"));
+    }
+
+    /// <summary>Rent where it can be tapped now, else the house with the most waiting.</summary>
+    private bool Rent(World world, List<House> houses, double now)
+    {
+        House? best = null;
+        foreach (var h in houses)
+        {
+            if (h.Data!.CurRentIncomeMoney <= 0) continue;
+            if (TipButton(h, HouseTipView.RentButton) is { } b && HeadlessTaps.ScreenPoint(world, b) != null) { best = h; break; }
+            if (best == null || h.Data.CurRentIncomeMoney > best.Data!.CurRentIncomeMoney) best = h;
+        }
+        return best != null && Start("rent:" + best.Data!.ID, now, new Step("rent", () => TipButton(best, HouseTipView.RentButton), best.GameObject));
+    }
+
+    /// <summary>Affordable without eating into the house's savings: small beside its price, or paid from what is over.</summary>
+    private static bool Spare(double price, double money, double goal) =>
+        price <= money && (price <= goal * SpareShare || price <= money - goal);
+
+    /// <summary>The factory's tip is one button over it: a tap on the tip is a tap on the factory.</summary>
+    private static Step OpenFactory(GameObject go) =>
+        new("factory", () => go.GetComponentInChildren<FactoryTip>()?.Btn_Tip is { GameObject.ActiveInHierarchy: true } tip ? tip.GameObject : go, go);
+
+    private static Step Widget(string name) => new(name, () => World.Current?.Find(name));
+
+    /// <summary>
+    /// Where to tap: a widget where the interface finds it on top; a world object at the first
+    /// of a few points round its middle that no widget covers and the map's picker resolves to it.
+    /// </summary>
+    private static Vector2? TapPoint(World world, MapManager map, GameObject target)
+    {
+        if (HeadlessTaps.ScreenPoint(world, target) is { } direct) return direct;
+        if (target.GetComponent<RectTransform>() != null) return null;
+        if (CameraRegistry.Of(world).Main is not { } cam || !target.ActiveInHierarchy) return null;
+        var s = cam.WorldToScreenPoint(target.Transform.Position);
+        if (s.Z <= cam.NearClipPlane) return null;
+        var ui = UiSystem.Of(world);
+        foreach (var (dx, dy) in Around)
+        {
+            var p = new Vector2(s.X + dx, s.Y + dy);
+            if (p.X < 0 || p.Y < 0 || p.X >= cam.PixelWidth || p.Y >= cam.PixelHeight || ui.IsOverUi(p)) continue;
+            var hit = map.Pointer?.Raycast(p, MapManager.TouchLayerMask) ?? map.Pointer?.Raycast(p, MapManager.FactoryLayerMask);
+            if (hit != null && (hit == target || hit.Transform.IsChildOf(target.Transform))) return p;
+        }
+        return null;
+    }
+
+    private static readonly (float, float)[] Around =
+        [(0, 0), (0, -30), (0, 30), (-30, 0), (30, 0), (0, -60), (-60, -30), (60, -30), (0, 60), (-60, 30), (60, 30)];
+
+    private static GameObject? TipButton(House house, string name) =>
+        house.tips?.GetComponent<HouseTipView>()?.Root is { } root ? Under(root, name) : null;
+
+    /// <summary>The first active object named <paramref name="name"/> at or below <paramref name="root"/>.</summary>
+    private static GameObject? Under(GameObject root, string name)
+    {
+        if (root.Name == name) return root.ActiveInHierarchy ? root : null;
+        foreach (var child in root.Transform.Children)
+            if (Under(child.GameObject, name) is { } found) return found;
+        return null;
+    }
+}
+
+/// <summary>The bot's own figures for the report.</summary>
+public static class AutoplayReport
+{
+    public static System.Text.Json.Nodes.JsonObject Of(Autoplayer bot)
+    {
+        return new System.Text.Json.Nodes.JsonObject { ["taps"] = bot.Taps, ["gaveUp"] = bot.GaveUp, ["done"] = Counts(bot.Done), ["gaveUpBy"] = Counts(bot.GaveUpBy) };
+    }
+
+    private static System.Text.Json.Nodes.JsonObject Counts(IReadOnlyDictionary<string, int> counts)
+    {
+        var o = new System.Text.Json.Nodes.JsonObject();
+        foreach (var (k, v) in counts.OrderBy(kv => kv.Key, StringComparer.Ordinal)) o[k] = v;
+        return o;
+    }
+}
