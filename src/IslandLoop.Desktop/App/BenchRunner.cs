@@ -112,6 +112,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         public double Median;
         public int Draws, Triangles, HandOffs, Collections, UiGraphics;
         public long UiRedraws;
+        public int UiTips;
         public int UiOpaquePixels, UiBlendedPixels, UiRects;
         public long Allocated;
     }
@@ -200,6 +201,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         scene.Allocated += GC.GetAllocatedBytesForCurrentThread();
         scene.Collections += GC.CollectionCount(0);
         scene.UiGraphics = app.Ui.Drawn;
+        scene.UiTips = app.Ui.TipsDrawn;
         scene.UiRedraws += app.Ui.Redraws;
         if (scene.Ui != null)
         {
@@ -242,6 +244,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             ["uiGraphics"] = scene.UiGraphics,
             // Frames on which the interface was drawn afresh rather than copied from the kept picture.
             ["uiRedraws"] = scene.UiRedraws,
+            // Of the graphics, the map's tips drawn straight onto every frame, outside the kept picture.
+            ["uiTips"] = scene.UiTips,
             // The interface's share of sending the frame.
             ["uiDrawMs"] = Round(scene.UiMs.Order().ElementAt(n / 2)),
             ["uiSignatureMs"] = Round(scene.SigMs.Order().ElementAt(n / 2)),

@@ -44,12 +44,12 @@ public sealed class UiCopyPlan
     public int BlendedPixels { get; private set; }
 
     /// <summary>The tiles the widgets' bounds (with room for shadows, outlines and overflowing text) touch, all blended.</summary>
-    public void Cover(UiSystem ui, int width, int height)
+    public void Cover(UiSystem ui, int width, int height, int start = 0)
     {
         Grid(width, height, Tile);
         var mapping = ui.Mapping;
         var items = ui.Items;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = start; i < items.Count; i++)
         {
             var it = items[i];
             var g = it.Graphic;

@@ -33,13 +33,15 @@ public sealed class UiRenderer : IDisposable
     }
 
     private RenderTexture2D _cache;
-    private int _cacheW, _cacheH, _signature;
+    private int _cacheW, _cacheH, _signature, _keptDrawn;
     private bool _cacheValid;
 
     /// <summary>Keep a still interface in a texture and redraw it only when something in it changed.</summary>
     public bool UseCache { get; set; } = true;
     /// <summary>Times the interface was drawn afresh (the others showed the kept picture).</summary>
     public long Redraws { get; private set; }
+    /// <summary>World-anchored items drawn straight onto the last frame, outside the kept picture.</summary>
+    public int TipsDrawn { get; private set; }
 
     /// <summary>Milliseconds the last <see cref="Draw"/> took on this thread (sending, not the GPU's filling).</summary>
     public double LastDrawMs { get; private set; }
@@ -66,7 +68,7 @@ public sealed class UiRenderer : IDisposable
         SyncMetrics(world, text);
         var ui = UiSystem.Of(world);
         if (ui.Items.Count == 0) { Drawn = 0; return; }
-        if (!UseCache) { DrawItems(ui, text); return; }
+        if (!UseCache) { Drawn = DrawItems(ui, text, 0, ui.Items.Count); return; }
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         if (_cache.Id == 0 || w != _cacheW || h != _cacheH)
@@ -76,8 +78,11 @@ public sealed class UiRenderer : IDisposable
             _cacheW = w; _cacheH = h;
             _cacheValid = false;
         }
+        // The map's tips under everything else: straight onto the frame, every frame.
+        var tips = UiWorldTips.LeadingCount(ui.Items);
+        TipsDrawn = tips > 0 ? DrawItems(ui, text, 0, tips) : 0;
         var ts = world.RealTime.Seconds;
-        var signature = UiSignature.Of(ui, text.AtlasVersion, w, h);
+        var signature = UiSignature.Of(ui, text.AtlasVersion, w, h, tips);
         LastSignatureMs = (world.RealTime.Seconds - ts) * 1000.0;
         if (!_cacheValid || signature != _signature)
         {
@@ -86,10 +91,10 @@ public sealed class UiRenderer : IDisposable
             // Colour as usual; coverage added up, so the texture holds premultiplied colour.
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            DrawItems(ui, text);
+            _keptDrawn = DrawItems(ui, text, tips, ui.Items.Count);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
-            _plan.Cover(ui, w, h);
+            _plan.Cover(ui, w, h, tips);
             _signature = signature;
             _cacheValid = true;
             Redraws++;
@@ -97,6 +102,7 @@ public sealed class UiRenderer : IDisposable
         // Still for a frame: worth reading the picture back once to copy it exactly where and as it needs.
         else if (!_plan.FromPixels) RefinePlan(w, h);
         CopyPicture(w, h);
+        Drawn = TipsDrawn + _keptDrawn;
     }
 
     private unsafe void RefinePlan(int w, int h)
@@ -196,7 +202,7 @@ public sealed class UiRenderer : IDisposable
         _cache = default;
     }
 
-    private void DrawItems(UiSystem ui, TextRenderer text)
+    private int DrawItems(UiSystem ui, TextRenderer text, int from, int to)
     {
         var items = ui.Items;
         var scale = ui.Mapping.Scale;
@@ -204,7 +210,7 @@ public sealed class UiRenderer : IDisposable
         var scissor = false;
         text.ShapesFromAtlas();
         var clip = default(UiRect);
-        for (var i = 0; i < items.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var item = items[i];
             var g = item.Graphic;
@@ -243,7 +249,7 @@ public sealed class UiRenderer : IDisposable
         if (scissor) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         text.RestoreShapes();
-        Drawn = drawn;
+        return drawn;
     }
 
     private static void BeginScissor(UiSystem ui, UiRect clip)

@@ -11,13 +11,14 @@ namespace IslandLoop.Desktop.Ui;
 /// </summary>
 public static class UiSignature
 {
-    public static int Of(UiSystem ui, int atlasVersion, int width, int height)
+    /// <summary>The hash of the items from <paramref name="start"/> on.</summary>
+    public static int Of(UiSystem ui, int atlasVersion, int width, int height, int start = 0)
     {
         var h = new HashCode();
         h.Add(width); h.Add(height); h.Add(atlasVersion); h.Add(ui.Mapping.Scale);
         var items = ui.Items;
-        h.Add(items.Count);
-        for (var i = 0; i < items.Count; i++)
+        h.Add(items.Count - start);
+        for (var i = start; i < items.Count; i++)
         {
             var it = items[i];
             var g = it.Graphic;
@@ -34,7 +35,8 @@ public static class UiSignature
             }
             else if (g is UiText t)
             {
-                h.Add(RuntimeHelpers.GetHashCode(t.Text)); h.Add(t.Text.Length);
+                // By content: a tip that sets the same number again makes a new string each time.
+                h.Add(t.Text);
                 h.Add(t.FontSize); h.Add(t.BestFit); h.Add(t.MinSize); h.Add(t.MaxSize); h.Add(t.Wrap);
                 h.Add((int)t.Alignment); h.Add(t.Outline); h.Add(t.OutlineWidth); h.Add(t.Bold);
             }
