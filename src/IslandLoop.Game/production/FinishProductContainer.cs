@@ -181,20 +181,28 @@ public class FinishProductContainer : Container
     public virtual void LoadProductToTrian(int num, Action? callback = null)
     {
         if (callback != null) _loadEndAction = callback;
-        _jumpCoroutine = StartCoroutine(JumpToTrain(num));
+        // The whole amount is promised to the carriage at once: its flights leave over the next
+        // frames, and a request made meanwhile must not be offered the same room again.
+        var carriage = TrainCarriage;
+        if (num > 0) carriage?.Expect(num);
+        _jumpCoroutine = StartCoroutine(JumpToTrain(num, carriage));
     }
 
-    private IEnumerator JumpToTrain(int num)
+    private IEnumerator JumpToTrain(int num, ICarriage? promised)
     {
         _jumpToTrainRatio = FlightRatio(num);
         var r = _jumpToTrainRatio;
         var flights = num <= 0 ? 0 : (num + r - 1) / r;
+        var left = Math.Max(0, num);
         for (var i = 0; i < flights; i++)
         {
             var amount = i < flights - 1 ? r : (num % r == 0 ? r : num % r);
             if (!Fly(amount)) break;
+            left -= amount;
             yield return null;
         }
+        // What never left the store is no longer coming.
+        if (left > 0) promised?.Expect(-left);
         _jumpCoroutine = null;
         var end = _loadEndAction;
         _loadEndAction = null;
