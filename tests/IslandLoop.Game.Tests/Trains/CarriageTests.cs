@@ -295,4 +295,21 @@ public class CarriageTests
         Assert.Equal(30 + 6 - c.MaxNum, store.CurNum);
         Assert.DoesNotContain(f.R.M.W.LogSink.Entries, e => e.Message.StartsWith("容器数量超出范围"));
     }
+
+    [Fact]
+    public void A_store_put_away_mid_hand_over_no_longer_holds_room_it_will_never_fill()
+    {
+        using var f = new Rig();
+        var c = f.Brick;
+        var store = ((Factory)f.R.Map.GetFactoryById(FactoryID.挖沙建筑)!).AllFinishContainers[0];
+        store.TestProduct(30);
+        c.CurNum = 0;
+        f.Pass(c, "资源轨道", 108f);   // 20 promised; the first 10 fly at once
+        store.GameObject.SetActive(false);
+        f.R.Play(3);
+
+        Assert.Equal(10, c.CurNum);
+        Assert.Equal(20, store.CurNum);
+        Assert.Equal(10, c.RemainCapacity);
+    }
 }
