@@ -326,7 +326,8 @@ public partial class Factory : GameBehaviour, IMapFactory
             if (c.ProductId != productID) continue;
             var cur = c.CurNum;
             if (cur == 0) continue;
-            var take = Math.Min(cur, needNum);
+            // The room is asked afresh for each store: another request may have claimed part of it.
+            var take = Math.Min(cur, Math.Min(needNum, c.TrainCarriage?.RemainCapacity ?? needNum));
             if (take <= 0) yield break;
             needNum -= take;
             c.LoadProductToTrian(take);

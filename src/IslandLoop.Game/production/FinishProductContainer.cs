@@ -181,10 +181,32 @@ public class FinishProductContainer : Container
     public virtual void LoadProductToTrian(int num, Action? callback = null)
     {
         if (callback != null) _loadEndAction = callback;
-        _jumpCoroutine = StartCoroutine(JumpToTrain(num));
+        // The whole amount is promised to the carriage at once: its flights leave over the next
+        // frames, and a request made meanwhile must not be offered the same room again.
+        var promise = new Promise(TrainCarriage, Math.Max(0, num));
+        if (promise.Left > 0) promise.Carriage?.Expect(promise.Left);
+        _promises.Add(promise);
+        _jumpCoroutine = StartCoroutine(JumpToTrain(num, promise));
     }
 
-    private IEnumerator JumpToTrain(int num)
+    /// <summary>Units of a hand-over promised to a carriage that have not left the store yet.</summary>
+    private sealed class Promise(ICarriage? carriage, int left)
+    {
+        public readonly ICarriage? Carriage = carriage;
+        public int Left = left;
+    }
+
+    private readonly List<Promise> _promises = new();
+
+    // What never left the store is no longer coming.
+    private void Withdraw(Promise p)
+    {
+        if (p.Left > 0) p.Carriage?.Expect(-p.Left);
+        p.Left = 0;
+        _promises.Remove(p);
+    }
+
+    private IEnumerator JumpToTrain(int num, Promise promise)
     {
         _jumpToTrainRatio = FlightRatio(num);
         var r = _jumpToTrainRatio;
@@ -193,8 +215,10 @@ public class FinishProductContainer : Container
         {
             var amount = i < flights - 1 ? r : (num % r == 0 ? r : num % r);
             if (!Fly(amount)) break;
+            promise.Left -= amount;
             yield return null;
         }
+        Withdraw(promise);
         _jumpCoroutine = null;
         var end = _loadEndAction;
         _loadEndAction = null;
@@ -239,6 +263,13 @@ public class FinishProductContainer : Container
         for (var i = _flights.Count - 1; i >= 0; i--)
             if (i < _flights.Count) _flights[i].Complete();
         _flights.Clear();
+    }
+
+    /// <summary>A store put away stops its hand-overs: the carriage stops waiting for the rest.</summary>
+    protected override void OnDisable()
+    {
+        foreach (var p in _promises.ToArray()) Withdraw(p);
+        base.OnDisable();
     }
 
     private void Land(ICarriage carriage, int amount)

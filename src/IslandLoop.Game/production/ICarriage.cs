@@ -14,6 +14,13 @@ public interface ICarriage
     Transform GetFistUnActiveModelTrans();
     /// <summary>A thrown product carrying <paramref name="value"/> units has landed.</summary>
     void Collect(int value);
+    /// <summary>
+    /// Room left once what is already on its way has landed. A store never throws more than
+    /// this, so two loads in the air at once cannot overfill the carriage.
+    /// </summary>
+    int RemainCapacity => int.MaxValue;
+    /// <summary><paramref name="value"/> units are on their way (a negative value: no longer coming).</summary>
+    void Expect(int value) { }
 }
 
 /// <summary>How a store finds the carriage for its product; the train manager answers it.</summary>

@@ -55,7 +55,10 @@ public abstract partial class TrainCarriage : Container, ICarriage
     public int Models => ModelsCount;
     public float oneModel_Ratio => Models == 0 ? 0 : (float)MaxNum / Models;
     public float onelayerCapacity => LayerProducts.Count == 0 ? MaxNum : (float)MaxNum / LayerProducts.Count;
-    public int RemainCapacity => MaxNum - CurNum;
+    /// <summary>Room left, less what stores have promised and not yet landed.</summary>
+    public int RemainCapacity => Math.Max(0, MaxNum - CurNum - Incoming);
+    /// <summary>Units a store has set aside for this carriage that have not landed yet.</summary>
+    public int Incoming { get; private set; }
     public bool CanCollect => CurNum < MaxNum;
     public bool CanBuildHouse => CurNum > 0;
 
@@ -119,8 +122,11 @@ public abstract partial class TrainCarriage : Container, ICarriage
         EventManager.Instance.Send(EventID.TrainCollect, factory!, RemainCapacity, ProductID);
     }
 
+    public void Expect(int value) => Incoming = Math.Max(0, Incoming + value);
+
     public virtual void Collect(int value)
     {
+        Incoming = Math.Max(0, Incoming - value);
         AddItems(value);
         mTrainManager?.CountLoaded(value);
     }

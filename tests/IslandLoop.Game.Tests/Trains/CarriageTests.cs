@@ -274,4 +274,42 @@ public class CarriageTests
             Assert.Equal(saved ? 7 : 0, r.Carriage(TrainCarriageID.砖块车厢).CurNum);
         }
     }
+
+    [Theory]
+    [InlineData(0)]    // the second pass in the same frame
+    [InlineData(1)]    // the next frame: the first hand-over's second flight not yet thrown
+    [InlineData(60)]   // a second later: part of the first load still in the air
+    public void Loads_still_in_the_air_count_against_the_room_so_a_second_pass_neither_overfills_nor_destroys_goods(int framesBetween)
+    {
+        using var f = new Rig();
+        var c = f.Brick;
+        var store = ((Factory)f.R.Map.GetFactoryById(FactoryID.挖沙建筑)!).AllFinishContainers[0];
+        store.TestProduct(30);
+        c.CurNum = 6;
+        f.Pass(c, "资源轨道", 108f);
+        f.R.Step(frames: framesBetween);
+        f.Pass(c, "资源轨道", 108f);
+        f.R.Play(3);
+
+        Assert.Equal(c.MaxNum, c.CurNum);
+        Assert.Equal(30 + 6 - c.MaxNum, store.CurNum);
+        Assert.DoesNotContain(f.R.M.W.LogSink.Entries, e => e.Message.StartsWith("容器数量超出范围"));
+    }
+
+    [Fact]
+    public void A_store_put_away_mid_hand_over_no_longer_holds_room_it_will_never_fill()
+    {
+        using var f = new Rig();
+        var c = f.Brick;
+        var store = ((Factory)f.R.Map.GetFactoryById(FactoryID.挖沙建筑)!).AllFinishContainers[0];
+        store.TestProduct(30);
+        c.CurNum = 0;
+        f.Pass(c, "资源轨道", 108f);   // 20 promised; the first 10 fly at once
+        store.GameObject.SetActive(false);
+        f.R.Play(3);
+
+        Assert.Equal(10, c.CurNum);
+        Assert.Equal(20, store.CurNum);
+        Assert.Equal(10, c.RemainCapacity);
+    }
 }
