@@ -7,11 +7,19 @@ namespace IslandLoop.Game.Boot;
 /// <summary>Shortcuts the programs offer for development (`--skip-tutorial`), in one place so both programs mean the same.</summary>
 public static class DevelopmentShortcuts
 {
-    /// <summary>Marks the newcomer guide as cleared, before the game boots on <paramref name="store"/>.</summary>
+    /// <summary>The four guides, each recorded as done under its own key when it ends.</summary>
+    private static readonly string[] Guides = ["新手引导", "煤矿引导", "研究引导", "故障引导"];
+
+    /// <summary>
+    /// Marks every stage of the tutorial as done, before the game boots on <paramref name="store"/>:
+    /// the four guides and their completion flags, so the HUD shows its train and research buttons
+    /// from the start. The crates still wait for the coal mine, which is what enables them in play.
+    /// </summary>
     public static void SkipNewcomerTutorial(IPreferenceStore store)
     {
-        store.SetInt(SaveKeys.GuideID("新手引导"), 1);
-        store.SetInt("CompleteGuide_1", 1);
+        foreach (var guide in Guides) store.SetInt(SaveKeys.GuideID(guide), 1);
+        for (var stage = 1; stage <= 4; stage++) store.SetInt("CompleteGuide_" + stage, 1);
+        store.SetInt("UnlockTrainUI", 1);
     }
 
     /// <summary>

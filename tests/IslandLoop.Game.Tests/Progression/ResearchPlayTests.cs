@@ -96,10 +96,26 @@ public class ResearchPlayTests
     }
 
     [Fact]
-    public void The_first_pearl_box_brings_the_research_button_onto_the_hud()
+    public void Skipping_the_tutorial_marks_every_stage_done_so_the_train_and_research_buttons_show()
     {
         using var world = GameHost.Create(new WorldOptions { Logger = new Logger() },
             w => DevelopmentShortcuts.SkipNewcomerTutorial(w.Store));
+        for (var i = 0; i < 20 * 60; i++) world.Step(1f / 60);
+        using var _ = world.Activate();
+        var hud = GameEntry.UI.GetUI<UIPage_Main>();
+        Assert.All(new[] { "Trans_Train", "Trans_Research" }, name => Assert.True(hud?.FindWidget(name)?.ActiveInHierarchy == true, name));
+        Assert.All(new[] { 1, 2, 3, 4 }, stage => Assert.True(GameEntry.GameData.GetBool("CompleteGuide_" + stage), "stage " + stage));
+    }
+
+    [Fact]
+    public void The_first_pearl_box_brings_the_research_button_onto_the_hud()
+    {
+        // Only the newcomer guide done: the research guide is still to come.
+        using var world = GameHost.Create(new WorldOptions { Logger = new Logger() }, w =>
+        {
+            w.Store.SetInt(SaveKeys.GuideID("新手引导"), 1);
+            w.Store.SetInt("CompleteGuide_1", 1);
+        });
         var research = () => GameEntry.UI.GetUI<UIPage_Main>()?.FindWidget("Trans_Research")?.ActiveInHierarchy == true;
         for (var i = 0; i < 60 * 60; i++) world.Step(1f / 60);
         using (world.Activate()) Assert.False(research());
