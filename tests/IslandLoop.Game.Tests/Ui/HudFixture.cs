@@ -42,6 +42,16 @@ public sealed class HudFixture : IDisposable
 
     public Engine.Core.World World => Boot.W.World;
     public void Play(double seconds) => Boot.Play(seconds);
+
+    /// <summary>Gives the window <paramref name="width"/> x <paramref name="height"/>, lets the HUD lay out and answers the canvas.</summary>
+    public UiRect LayOutAt(int width, int height)
+    {
+        var mapping = Engine.Cameras.UiCanvasMapping.Of(World);
+        mapping.ScreenWidth = width;
+        mapping.ScreenHeight = height;
+        Play(0.1);
+        return UiSystem.Of(World).CanvasRect;
+    }
     public T Widget<T>(string name) where T : class => Hud.Widget<T>(name) ?? throw new InvalidOperationException("no widget " + name);
     public float X(string name) => Widget<RectTransform>(name).AnchoredPosition.X;
 

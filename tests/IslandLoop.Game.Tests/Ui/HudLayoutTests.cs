@@ -26,11 +26,7 @@ public sealed class HudLayoutTests : IDisposable
     public void No_two_pieces_overlap_and_every_one_is_whole_on_screen(int width, int height)
     {
         _f = new HudFixture("UIPage_Diamond", "UIPage_Town");
-        var mapping = Engine.Cameras.UiCanvasMapping.Of(_f.World);
-        mapping.ScreenWidth = width;
-        mapping.ScreenHeight = height;
-        _f.Play(0.1);
-        var screen = UiSystem.Of(_f.World).CanvasRect;
+        var screen = _f.LayOutAt(width, height);
         UiRect RectOf(string path)
         {
             var parts = path.Split('/', 2);

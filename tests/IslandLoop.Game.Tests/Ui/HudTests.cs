@@ -172,11 +172,7 @@ public sealed class HudTests : IDisposable
     public void Offers_and_tips_that_are_out_are_wholly_off_screen_and_in_ones_on_it(int width, int height)
     {
         _f = new HudFixture("UIPage_Money", "UIPage_Diamond");
-        var mapping = Engine.Cameras.UiCanvasMapping.Of(_f.World);
-        mapping.ScreenWidth = width;
-        mapping.ScreenHeight = height;
-        _f.Play(0.1);
-        var screen = UiSystem.Of(_f.World).CanvasRect;
+        var screen = _f.LayOutAt(width, height);
         bool OnScreen(string name)
         {
             var rt = _f.Widget<RectTransform>(name);
