@@ -19,7 +19,7 @@ public static class DevelopmentShortcuts
     {
         foreach (var guide in Guides) store.SetInt(SaveKeys.GuideID(guide), 1);
         for (var stage = 1; stage <= 4; stage++) store.SetInt("CompleteGuide_" + stage, 1);
-        store.SetInt("UnlockTrainUI", 1);
+        store.SetInt(Ui.GuideFlags.UnlockTrainUI, 1);
     }
 
     /// <summary>
