@@ -15,6 +15,8 @@ TEXTS = {
     "双倍收益": ("Double income", "双倍收益"),
     "任务": ("Tasks", "任务"),
     "研究": ("Research", "研究"),
+    # the HUD's button; "火车" alone is the lower-case noun the task texts put in a sentence
+    "火车页面": ("Train", "火车"),
     # carriage kinds by identifier, for the need-carriage tip (egg, milk and meat share the tables' keys)
     "砖块车厢": ("Brick Carriage", "砖块车厢"),
     "煤块车厢": ("Coal Carriage", "煤块车厢"),

@@ -49,7 +49,7 @@ public sealed partial class UIPage_Main
 
         Menu(ui, "Trans_Task", "Btn_Task", Tr("任务"), -300, ("Tips_Task_Yes", UiPalette.Claim), ("Tips_Task_No", UiPalette.Unavailable));
         Menu(ui, "Trans_Research", "Btn_Research", Tr("研究"), 0, ("Tips_Reserch", Badge));
-        Menu(ui, "Trans_Train", "Btn_Train", Tr("火车"), 300, ("Tips_Trains", Badge));
+        Menu(ui, "Trans_Train", "Btn_Train", Tr("火车页面"), 300, ("Tips_Trains", Badge));
         Sparkles(ui, "Trans_Research", "PS_ResearchUIAppear");
         Sparkles(ui, "Trans_Train", "PS_TrainUIAppear");
     }
