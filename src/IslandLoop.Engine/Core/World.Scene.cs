@@ -53,13 +53,26 @@ public sealed partial class World
             }
             return null;
         }
-        foreach (var go in AllObjects(includeInactive: false)) if (go.Name == name) return go;
+        return FindFirst(name, includeInactive: false, askHierarchy: false);
+    }
+
+    public GameObject? FindByName(string name, bool includeInactive) => FindFirst(name, includeInactive, askHierarchy: !includeInactive);
+
+    // The order of AllObjects without its stack and iterator: names are looked up several times a second.
+    private GameObject? FindFirst(string name, bool includeInactive, bool askHierarchy)
+    {
+        foreach (var r in _roots)
+            if (FindIn(r, name, includeInactive, askHierarchy) is { } found) return found;
         return null;
     }
 
-    public GameObject? FindByName(string name, bool includeInactive)
+    private static GameObject? FindIn(GameObject go, string name, bool includeInactive, bool askHierarchy)
     {
-        foreach (var go in AllObjects(includeInactive)) if (go.Name == name && (includeInactive || go.ActiveInHierarchy)) return go;
+        if (!includeInactive && !go.ActiveSelf) return null;
+        if (go.Name == name && (!askHierarchy || go.ActiveInHierarchy)) return go;
+        var ch = go.Transform.ChildList;
+        for (var i = 0; i < ch.Count; i++)
+            if (FindIn(ch[i].GameObject, name, includeInactive, askHierarchy) is { } found) return found;
         return null;
     }
 
@@ -73,10 +86,21 @@ public sealed partial class World
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in AllObjects(includeInactive))
-            foreach (var c in go.Components)
-                if (c is T t && !c.IsDestroyed && (includeInactive || (go.ActiveInHierarchy && (c is not Behaviour b || b.Enabled))))
-                    return t;
+        foreach (var r in _roots)
+            if (FirstOfType<T>(r, includeInactive) is { } found) return found;
+        return null;
+    }
+
+    private static T? FirstOfType<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.ActiveSelf) return null;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed && (includeInactive || (go.ActiveInHierarchy && (components[i] is not Behaviour b || b.Enabled))))
+                return t;
+        var ch = go.Transform.ChildList;
+        for (var i = 0; i < ch.Count; i++)
+            if (FirstOfType<T>(ch[i].GameObject, includeInactive) is { } found) return found;
         return null;
     }
 
