@@ -53,10 +53,59 @@ public sealed partial class World
             }
             return null;
         }
-        return FindFirst(name, includeInactive: false, askHierarchy: false);
+        return Lookup(name, includeInactive: false, askHierarchy: false);
     }
 
-    public GameObject? FindByName(string name, bool includeInactive) => FindFirst(name, includeInactive, askHierarchy: !includeInactive);
+    public GameObject? FindByName(string name, bool includeInactive) => Lookup(name, includeInactive, askHierarchy: !includeInactive);
+
+    // ---- the index of names -------------------------------------------------------
+    // Every object in the scene by name (one object, or a list when several share it), so a look-up
+    // by name reads the few objects of that name instead of walking the whole scene; the walk
+    // decides only between several that qualify, as it is the walk's order that picks one.
+
+    private readonly Dictionary<string, object> _byName = new(StringComparer.Ordinal);
+
+    internal void Index(GameObject go)
+    {
+        if (go.Name is not { } name) return;
+        if (!_byName.TryGetValue(name, out var entry)) _byName[name] = go;
+        else if (entry is List<GameObject> list) list.Add(go);
+        else if (!ReferenceEquals(entry, go)) _byName[name] = new List<GameObject>(2) { (GameObject)entry, go };
+    }
+
+    internal void Unindex(GameObject go)
+    {
+        if (go.Name is not { } name || !_byName.TryGetValue(name, out var entry)) return;
+        if (ReferenceEquals(entry, go)) _byName.Remove(name);
+        else if (entry is List<GameObject> list && list.Remove(go) && list.Count == 1) _byName[name] = list[0];
+    }
+
+    private GameObject? Lookup(string name, bool includeInactive, bool askHierarchy)
+    {
+        if (!_byName.TryGetValue(name, out var entry)) return null;
+        if (entry is GameObject one) return Qualifies(one, includeInactive, askHierarchy) ? one : null;
+        GameObject? found = null;
+        foreach (var go in (List<GameObject>)entry)
+        {
+            if (!Qualifies(go, includeInactive, askHierarchy)) continue;
+            if (found != null) return FindFirst(name, includeInactive, askHierarchy);
+            found = go;
+        }
+        return found;
+    }
+
+    /// <summary>Whether the walk from the roots reaches the object (through active objects unless inactive ones count) and takes it.</summary>
+    private bool Qualifies(GameObject go, bool includeInactive, bool askHierarchy)
+    {
+        var t = go.Transform;
+        for (; ; t = t.Parent)
+        {
+            if (!includeInactive && !t.GameObject.ActiveSelf) return false;
+            if (t.Parent == null) break;
+        }
+        var root = t.GameObject;
+        return root.InScene && _roots.Contains(root) && (!askHierarchy || go.ActiveInHierarchy);
+    }
 
     // The order of AllObjects without its stack and iterator: names are looked up several times a second.
     private GameObject? FindFirst(string name, bool includeInactive, bool askHierarchy)
