@@ -15,16 +15,18 @@ internal sealed class EventTable
     // handler by hash and leaves a hole (the walk skips it) instead of searching and shifting.
     private sealed class HandlerList
     {
-        public readonly List<GameEventHandler?> Items = new();
+        // A handler that is known to do nothing with any event (a component that does not
+        // override what it hears) keeps its place and its count but is not called.
+        public readonly List<(GameEventHandler? Handler, bool Hears)> Items = new();
         // The first place of each handler, and how many places it holds (a handler may be added twice).
         private readonly Dictionary<GameEventHandler, (int At, int Count)> _where = new();
         public int Dispatching;
         private int _holes;
 
-        public void Add(GameEventHandler handler)
+        public void Add(GameEventHandler handler, bool hears)
         {
             var at = Items.Count;
-            Items.Add(handler);
+            Items.Add((handler, hears));
             _where[handler] = _where.TryGetValue(handler, out var w) ? (w.At, w.Count + 1) : (at, 1);
         }
 
@@ -32,13 +34,13 @@ internal sealed class EventTable
         public bool Remove(GameEventHandler handler)
         {
             if (!_where.TryGetValue(handler, out var w)) return false;
-            Items[w.At] = null;
+            Items[w.At] = default;
             _holes++;
             if (w.Count == 1) _where.Remove(handler);
             else
             {
                 var next = w.At + 1;
-                while (!(Items[next] is { } h && h.Equals(handler))) next++;
+                while (!(Items[next].Handler is { } h && h.Equals(handler))) next++;
                 _where[handler] = (next, w.Count - 1);
             }
             Compact();
@@ -47,7 +49,7 @@ internal sealed class EventTable
 
         public void Clear()
         {
-            for (var i = 0; i < Items.Count; i++) Items[i] = null;
+            for (var i = 0; i < Items.Count; i++) Items[i] = default;
             _where.Clear();
             _holes = Items.Count;
         }
@@ -58,12 +60,12 @@ internal sealed class EventTable
         public void Compact()
         {
             if (Dispatching > 0 || _holes <= 16 || _holes * 2 <= Items.Count) return;
-            Items.RemoveAll(static h => h == null);
+            Items.RemoveAll(static e => e.Handler == null);
             _holes = 0;
             _where.Clear();
             for (var i = 0; i < Items.Count; i++)
             {
-                var h = Items[i]!;
+                var h = Items[i].Handler!;
                 _where[h] = _where.TryGetValue(h, out var w) ? (w.At, w.Count + 1) : (i, 1);
             }
         }
@@ -74,10 +76,11 @@ internal sealed class EventTable
     /// <summary>The world's one table: the bus and every game component share it.</summary>
     public static EventTable Of(IslandLoop.Engine.Core.World world) => world.GetOrAddService(() => new EventTable());
 
-    public void Add(int key, GameEventHandler handler)
+    /// <summary>Adds a handler; one that <paramref name="hears"/> nothing is counted and removed as any other, never called.</summary>
+    public void Add(int key, GameEventHandler handler, bool hears = true)
     {
         if (!_lists.TryGetValue(key, out var list)) _lists[key] = list = new HandlerList();
-        list.Add(handler);
+        list.Add(handler, hears);
     }
 
     public bool Remove(int key, GameEventHandler handler) => _lists.TryGetValue(key, out var list) && list.Remove(handler);
@@ -103,8 +106,9 @@ internal sealed class EventTable
         list.Dispatching++;
         try
         {
-            for (var i = 0; i < end && i < list.Items.Count; i++)
-                list.Items[i]?.Invoke(key, param);
+            var items = list.Items;
+            for (var i = 0; i < end && i < items.Count; i++)
+                if (items[i] is { Hears: true, Handler: { } h }) h.Invoke(key, param);
         }
         finally
         {
