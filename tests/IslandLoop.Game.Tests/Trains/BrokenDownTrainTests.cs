@@ -13,16 +13,17 @@ namespace IslandLoop.Game.Tests.Trains;
 /// <summary>
 /// The train broken down in front of a finished house whose rent is waiting, the house tip's
 /// rent button lying over the repair marker on screen (as in the long run that stood still for
-/// hours): the repair must still take the tap there.
+/// hours): the repair must still take the tap there, and a run that leaves the train standing
+/// must say it is stuck.
 /// </summary>
-public sealed class RepairMarkerTests : IDisposable
+public sealed class BrokenDownTrainTests : IDisposable
 {
     private readonly ShopGame _g = new();
     private readonly FixedRandom _rand = new();
     private readonly TrainManager _train;
     private readonly House _house;
 
-    public RepairMarkerTests()
+    public BrokenDownTrainTests()
     {
         _g.World.Random = _rand;
         _g.Map.BuildHouse();
@@ -122,5 +123,35 @@ public sealed class RepairMarkerTests : IDisposable
         }
         Assert.False(_train.InBreakDown, "repaired; the bot gave up on " + string.Join(", ", bot.GaveUpBy.Keys));
         Assert.Equal(0, bot.GaveUpBy.GetValueOrDefault("repair:repair"));
+    }
+
+    [Theory]
+    [InlineData(AutoplayProgress.BrokenDownStallSeconds - 10, false)]
+    [InlineData(AutoplayProgress.BrokenDownStallSeconds + 10, true)]
+    public void A_train_left_broken_down_over_ten_minutes_is_a_stall_though_rent_comes_in(double standing, bool stall)
+    {
+        var progress = new AutoplayProgress();
+        var brokeAt = Math.Floor(_g.World.Time.UnscaledTime);
+        var collected = 0;
+        void Play(double seconds)
+        {
+            for (var end = _g.World.Time.UnscaledTime + seconds; _g.World.Time.UnscaledTime < end;)
+            {
+                _g.Frames(1);
+                progress.AfterFrame(_g.World);
+                // Rent is taken as it comes: money flows, so only the train says the game is stuck.
+                if (_house.Data!.CurRentIncomeMoney > 0) { _house.tips!.CollectRent(); collected++; }
+            }
+        }
+        Play(standing);
+        Tip.RecoveryTrain();
+        Play(TrainTip.RepairSeconds + 1);
+        Assert.False(_train.InBreakDown);
+        Assert.True(collected > 1);
+
+        var stalls = progress.Report(_g.World.Time.UnscaledTime)["stalls"]!.AsArray();
+        var kinds = stalls.Select(st => st!["kind"]!.GetValue<string>()).ToList();
+        Assert.Equal(stall ? [AutoplayProgress.BrokenDownStall] : [], kinds);
+        if (stall) Assert.InRange(stalls[0]!["from"]!.GetValue<double>(), brokeAt, brokeAt + 1);
     }
 }
