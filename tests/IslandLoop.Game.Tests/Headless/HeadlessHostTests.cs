@@ -24,7 +24,8 @@ public class HeadlessHostTests
         Assert.Equal(10.0, r.GetProperty("simulatedSeconds").GetDouble(), 6);
         var wall = r.GetProperty("wallSeconds").GetDouble();
         Assert.True(wall > 0);
-        Assert.Equal(10.0 / wall, r.GetProperty("simulatedPerWallSecond").GetDouble(), 10.0 / wall * 0.01);
+        // Rounded to a tenth, from the wall time before its own rounding.
+        Assert.Equal(10.0 / wall, r.GetProperty("simulatedPerWallSecond").GetDouble(), 0.05 + 10.0 / wall * 0.01);
         foreach (var key in new[] { "errors", "warnings" }) Assert.True(r.TryGetProperty(key, out _), key);
     }
 

@@ -23,7 +23,9 @@ public abstract class GameBehaviour : Behaviour
         _events = AllEvents;
         var table = EventTable.Of(World);
         var hears = Hears(GetType());
-        foreach (var id in _events) table.Add((int)id, DoEvent, hears);
+        // One handler object for every identifier, not one each: thousands of pooled objects register.
+        GameEventHandler handler = DoEvent;
+        foreach (var id in _events) table.Add((int)id, handler, hears);
         _registered = true;
     }
 
@@ -56,7 +58,8 @@ public abstract class GameBehaviour : Behaviour
         if (_registered)
         {
             var table = EventTable.Of(World);
-            foreach (var id in _events) table.Remove((int)id, DoEvent);
+            GameEventHandler handler = DoEvent;
+            foreach (var id in _events) table.Remove((int)id, handler);
             _registered = false;
         }
         base.OnDestroy();
