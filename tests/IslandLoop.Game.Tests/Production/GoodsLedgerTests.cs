@@ -4,7 +4,6 @@ using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 using IslandLoop.Game.Production;
 using IslandLoop.Game.Tests.Trains;
-using IslandLoop.Game.Trains;
 
 namespace IslandLoop.Game.Tests.Production;
 
