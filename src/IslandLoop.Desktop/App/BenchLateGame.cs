@@ -1,0 +1,157 @@
+using System.Numerics;
+using System.Text.Json;
+using IslandLoop.Desktop.Cli;
+using IslandLoop.Desktop.Rendering;
+using IslandLoop.Engine.Core;
+using Microsoft.Data.Sqlite;
+using Raylib_cs;
+
+namespace IslandLoop.Desktop.App;
+
+/// <summary>
+/// --bench --bench-save PATH: the frame time of the game a long save holds, played for real (its
+/// HUD, the train on its round, factories producing, houses and the products flying to them) from
+/// the game's own camera at the loading view and from a view of the whole map, against the empty
+/// frame of the same run; then the processor use at the 60 per second cap. The save is played
+/// from a copy, so measuring never changes it.
+/// </summary>
+public sealed class BenchLateGame(DesktopApp app, BenchRunner runner)
+{
+    /// <summary>Frames run at the 60 per second cap while the processor time is taken.</summary>
+    public const int PacedFrames = 360;
+    /// <summary>Frames of play allowed for the save to load and hand over to the HUD.</summary>
+    public const int LoadFrames = 1200;
+
+    public const double P95TargetMs = 8.0;
+    public const double RatioTarget = 5.0;
+    public const double CoresTarget = 1.0;
+
+    /// <summary>
+    /// Copies the save at <paramref name="source"/> into <paramref name="folder"/> and answers the
+    /// copy's path, or null and why the save cannot be measured. SQLite's own backup reads a
+    /// consistent state even from a save a game has open.
+    /// </summary>
+    public static string? CopySave(string source, string folder, out string? error)
+    {
+        error = null;
+        var full = Path.GetFullPath(source);
+        if (!File.Exists(full))
+        {
+            error = $"the bench save {full} does not exist; bench/desktop-frames.sh --late-game makes one";
+            return null;
+        }
+        var copy = Path.Combine(folder, Path.GetFileName(full));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using var from = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = full, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            using var to = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false }.ToString());
+            from.Open();
+            to.Open();
+            from.BackupDatabase(to);
+            return copy;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            error = $"cannot read the bench save {full}: {e.Message}";
+            return null;
+        }
+    }
+
+    public int Run(int frames)
+    {
+        var world = app.Session.World;
+        var hud = Load(world);
+        if (hud == null)
+        {
+            Console.Error.WriteLine($"IslandLoop: the bench save did not reach the map and its HUD within {LoadFrames} frames");
+            return ExitCodes.Failure;
+        }
+        var camera = GameCamera.Of(world);
+        if (camera == null)
+        {
+            Console.Error.WriteLine("IslandLoop: the game in the bench save has no camera");
+            return ExitCodes.Failure;
+        }
+        var wide = BenchRunner.WideViewOf(world, Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight()));
+        // The scenes move the game's own camera rather than overriding the view, so the tips
+        // anchored over houses and factories stay where the player would see them. The empty
+        // frame plays the same game and draws neither the map nor the interface.
+        var scenes = new[]
+        {
+            new BenchRunner.Scene("empty", false, null, enter: () => { app.DrawInterface = false; camera.Restore(); }),
+            new BenchRunner.Scene("late-game-loading-view", true, null, enter: () => { app.DrawInterface = true; camera.Restore(); }),
+            new BenchRunner.Scene("late-game-wide-view", true, null, enter: () => { app.DrawInterface = true; camera.Put(wide); }),
+        };
+        runner.Measure(scenes, frames);
+        app.DrawInterface = true;
+        camera.Restore();
+        var cores = runner.Pace("paced-60fps-late-game", 60, 0, null, scene: true, frameCount: PacedFrames);
+        var empty = Math.Max(scenes[0].Median, 1e-6);
+        var ratio = scenes[1].Median / empty;
+        var ratioWide = scenes[2].Median / empty;
+        var p95 = Math.Max(scenes[1].P95, scenes[2].P95);
+        Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["lateGame"] = Path.GetFileName(world.Store.Path ?? ""),
+            ["ratio"] = Round(ratio),
+            ["ratioWide"] = Round(ratioWide),
+            ["p95Ms"] = Round(scenes[1].P95),
+            ["p95MsWide"] = Round(scenes[2].P95),
+            ["cores"] = Round(cores),
+            ["targetsMet"] = p95 <= P95TargetMs && Math.Max(ratio, ratioWide) <= RatioTarget && cores <= CoresTarget,
+        }));
+        return ExitCodes.Ok;
+    }
+
+    /// <summary>Plays until the save is loaded and the HUD is up; answers the HUD, null when it never came.</summary>
+    private static GameObject? Load(World world)
+    {
+        for (var i = 0; i < LoadFrames; i++)
+        {
+            using (world.Activate())
+            {
+                if (Game.Boot.GameEntry.Map is Game.Map.MapManager { IsInit: true } map
+                    && Game.Boot.GameEntry.UI.GetUI<Game.Ui.UIPage_Loading>() == null
+                    && Game.Boot.GameEntry.UI.GetUI<Game.Ui.UIPage_Main>() is { } main)
+                {
+                    // Nobody touches the window during the bench: the idle cover would stop the game it measures.
+                    map.IdlePause = false;
+                    return main.GameObject;
+                }
+            }
+            world.Step(1f / 60f);
+        }
+        return null;
+    }
+
+    /// <summary>The game's main camera, put at a view for a scene and back where the game had it.</summary>
+    private sealed class GameCamera(Engine.Cameras.Camera camera)
+    {
+        private readonly Vector3 _position = camera.Transform.Position;
+        private readonly Quaternion _rotation = camera.Transform.Rotation;
+        private readonly float _fieldOfView = camera.FieldOfView, _near = camera.NearClipPlane, _far = camera.FarClipPlane;
+
+        public static GameCamera? Of(World world) => Engine.Cameras.CameraRegistry.Of(world).Main is { IsDestroyed: false } c ? new GameCamera(c) : null;
+
+        public void Put(ViewCamera view)
+        {
+            camera.Transform.Position = view.Position;
+            camera.Transform.Rotation = view.Rotation;
+            camera.FieldOfView = view.FieldOfView;
+            camera.NearClipPlane = view.Near;
+            camera.FarClipPlane = Math.Max(view.Far, _far);
+        }
+
+        public void Restore()
+        {
+            camera.Transform.Position = _position;
+            camera.Transform.Rotation = _rotation;
+            camera.FieldOfView = _fieldOfView;
+            camera.NearClipPlane = _near;
+            camera.FarClipPlane = _far;
+        }
+    }
+
+    private static double Round(double v) => Math.Round(v, 3, MidpointRounding.AwayFromZero);
+}
