@@ -37,7 +37,7 @@ public sealed class BenchLateGame(DesktopApp app, BenchRunner runner)
         var full = Path.GetFullPath(source);
         if (!File.Exists(full))
         {
-            error = $"the bench save {full} does not exist; bench/desktop-frames.sh --late-game makes one";
+            error = $"the bench save {full} does not exist; bench/late-game-frames.sh makes one";
             return null;
         }
         var copy = Path.Combine(folder, Path.GetFileName(full));
@@ -86,7 +86,10 @@ public sealed class BenchLateGame(DesktopApp app, BenchRunner runner)
         runner.Measure(scenes, frames);
         app.DrawInterface = true;
         camera.Restore();
+        var threads0 = ThreadTimes.Read();
+        var t0 = app.Now;
         var cores = runner.Pace("paced-60fps-late-game", 60, 0, null, scene: true, frameCount: PacedFrames);
+        var byThread = ThreadTimes.CoresSince(threads0, app.Now - t0);
         var empty = Math.Max(scenes[0].Median, 1e-6);
         var ratio = scenes[1].Median / empty;
         var ratioWide = scenes[2].Median / empty;
@@ -99,6 +102,8 @@ public sealed class BenchLateGame(DesktopApp app, BenchRunner runner)
             ["p95Ms"] = Round(scenes[1].P95),
             ["p95MsWide"] = Round(scenes[2].P95),
             ["cores"] = Round(cores),
+            // Where the cores went: this program's thread, the software rasteriser's, the rest.
+            ["coresByThread"] = byThread,
             ["targetsMet"] = p95 <= P95TargetMs && Math.Max(ratio, ratioWide) <= RatioTarget && cores <= CoresTarget,
         }));
         return ExitCodes.Ok;
@@ -150,6 +155,41 @@ public sealed class BenchLateGame(DesktopApp app, BenchRunner runner)
             camera.FieldOfView = _fieldOfView;
             camera.NearClipPlane = _near;
             camera.FarClipPlane = _far;
+        }
+    }
+
+    /// <summary>Processor time per thread kind, from /proc (Linux only; elsewhere nothing).</summary>
+    private static class ThreadTimes
+    {
+        /// <summary>The kernel's unit for thread times in /proc (USER_HZ, 100 on every Linux build in use).</summary>
+        private const double TicksPerSecond = 100.0;
+
+        public static Dictionary<string, double> Read()
+        {
+            var ticks = new Dictionary<string, double>();
+            if (!OperatingSystem.IsLinux()) return ticks;
+            foreach (var dir in Directory.EnumerateDirectories("/proc/self/task"))
+            {
+                try
+                {
+                    var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                    var close = stat.LastIndexOf(')');
+                    var name = stat[(stat.IndexOf('(') + 1)..close];
+                    var f = stat[(close + 2)..].Split(' ');
+                    // utime and stime are fields 14 and 15 of the line; f starts at field 3.
+                    var t = double.Parse(f[11], System.Globalization.CultureInfo.InvariantCulture) + double.Parse(f[12], System.Globalization.CultureInfo.InvariantCulture);
+                    var kind = name.StartsWith("llvmpipe", StringComparison.Ordinal) ? "rasteriser" : name == "dotnet" || name == "IslandLoop.Desk" ? "main" : "other";
+                    ticks[kind] = ticks.GetValueOrDefault(kind) + t;
+                }
+                catch (IOException) { }
+            }
+            return ticks;
+        }
+
+        public static Dictionary<string, double> CoresSince(Dictionary<string, double> before, double seconds)
+        {
+            var now = Read();
+            return now.ToDictionary(kv => kv.Key, kv => Round((kv.Value - before.GetValueOrDefault(kv.Key)) / TicksPerSecond / Math.Max(seconds, 1e-3)));
         }
     }
 
