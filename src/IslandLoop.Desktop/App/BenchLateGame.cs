@@ -89,7 +89,8 @@ public sealed class BenchLateGame(DesktopApp app, BenchRunner runner)
         var threads0 = ThreadTimes.Read();
         var t0 = app.Now;
         var cores = runner.Pace("paced-60fps-late-game", 60, 0, null, scene: true, frameCount: PacedFrames);
-        var byThread = ThreadTimes.CoresSince(threads0, app.Now - t0);
+        var pacedWall = app.Now - t0;
+        var byThread = ThreadTimes.CoresSince(threads0, pacedWall);
         var empty = Math.Max(scenes[0].Median, 1e-6);
         var ratio = scenes[1].Median / empty;
         var ratioWide = scenes[2].Median / empty;
@@ -102,6 +103,9 @@ public sealed class BenchLateGame(DesktopApp app, BenchRunner runner)
             ["p95Ms"] = Round(scenes[1].P95),
             ["p95MsWide"] = Round(scenes[2].P95),
             ["cores"] = Round(cores),
+            // The processor time a paced frame took: unlike the cores, it does not drop when a
+            // busy machine keeps the window from reaching 60 frames a second.
+            ["cpuMsPerFrame"] = Round(cores * pacedWall * 1000.0 / PacedFrames),
             // Where the cores went: this program's thread, the software rasteriser's, the rest.
             ["coresByThread"] = byThread,
             ["targetsMet"] = p95 <= P95TargetMs && Math.Max(ratio, ratioWide) <= RatioTarget && cores <= CoresTarget,
