@@ -66,7 +66,8 @@ public sealed class DesktopApp
         string? benchCopy = null;
         if (_options.BenchSave != null)
         {
-            benchCopy = Path.Combine(Path.GetTempPath(), $"islandloop-bench-{Environment.ProcessId}");
+            // A fresh folder of its own (private to this user), not a name another program could have laid down first.
+            benchCopy = Directory.CreateTempSubdirectory("islandloop-bench-").FullName;
             var copy = BenchLateGame.CopySave(_options.BenchSave, benchCopy, out var copyError);
             if (copy == null)
             {
