@@ -37,7 +37,7 @@ public sealed class BenchLateGameTests : IDisposable
         var game = new SqlitePreferenceStore(path);
         game.SetString("Town", "level 4");
         game.Flush();
-        var copy = BenchLateGame.CopySave(path, Path.Combine(_dir.FullName, "copy"), out var error);
+        var copy = BenchRunner.LateGame.CopySave(path, Path.Combine(_dir.FullName, "copy"), out var error);
         Assert.Null(error);
         Assert.NotNull(copy);
         using (var played = new SqlitePreferenceStore(copy!))

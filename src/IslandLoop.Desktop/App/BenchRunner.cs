@@ -12,7 +12,7 @@ namespace IslandLoop.Desktop.App;
 /// of the full map's median to the empty frame's. Frames are not paced, so the figures are
 /// what a frame costs, not the 60 per second cap.
 /// </summary>
-public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
+public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
 {
     /// <summary>
     /// Frames let go by before a scene's first measurement: long enough for the renderer to have
@@ -101,10 +101,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         return 0;
     }
 
-    internal sealed class Scene(string name, bool drawn, ViewCamera? camera, GameObject? ui = null, Action? enter = null)
+    private sealed class Scene(string name, bool drawn, ViewCamera? camera, GameObject? ui = null)
     {
-        /// <summary>Run each time the scene takes its turn (the late game moves the game's own camera).</summary>
-        public readonly Action? Enter = enter;
         /// <summary>The interface shown over this scene; every other scene's is hidden.</summary>
         public readonly GameObject? Ui = ui;
         public readonly string Name = name;
@@ -119,6 +117,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         public int UiTips;
         public int UiOpaquePixels, UiBlendedPixels, UiRects;
         public long Allocated;
+        /// <summary>Run each time the scene takes its turn (the late game moves the game's own camera).</summary>
+        public Action? Enter;
     }
 
     /// <summary>
@@ -166,7 +166,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     /// </summary>
     private readonly List<GameObject> _benchUi = new();
 
-    internal void Measure(Scene[] scenes, int frames)
+    private void Measure(Scene[] scenes, int frames)
     {
         foreach (var s in scenes) if (s.Ui != null) _benchUi.Add(s.Ui);
         var rounds = Math.Clamp(frames / 30, 1, 8);
@@ -184,9 +184,9 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     private void RunFrames(Scene scene, int warmup, int frames, string? shotAtEnd)
     {
         var world = app.Session.World;
+        scene.Enter?.Invoke();
         app.CameraOverride = scene.Camera;
         foreach (var ui in _benchUi) ui.SetActive(ReferenceEquals(ui, scene.Ui));
-        scene.Enter?.Invoke();
         for (var i = -warmup; i < frames; i++)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -266,7 +266,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     /// Processor use (all threads, user and system) over wall time while paced like the real loop,
     /// for <paramref name="seconds"/> or for a fixed count of <paramref name="frameCount"/>; answers the cores.
     /// </summary>
-    internal double Pace(string name, int fps, double seconds, ViewCamera? camera, bool scene, int? frameCount = null)
+    private double Pace(string name, int fps, double seconds, ViewCamera? camera, bool scene, int? frameCount = null)
     {
         var world = app.Session.World;
         app.CameraOverride = camera;

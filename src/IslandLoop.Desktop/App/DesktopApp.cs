@@ -68,7 +68,7 @@ public sealed class DesktopApp
         {
             // A fresh folder of its own (private to this user), not a name another program could have laid down first.
             benchCopy = Directory.CreateTempSubdirectory("islandloop-bench-").FullName;
-            var copy = BenchLateGame.CopySave(_options.BenchSave, benchCopy, out var copyError);
+            var copy = BenchRunner.LateGame.CopySave(_options.BenchSave, benchCopy, out var copyError);
             if (copy == null)
             {
                 Console.Error.WriteLine($"IslandLoop: {copyError}");
@@ -150,7 +150,7 @@ public sealed class DesktopApp
         {
             if (!_options.Bench) return Loop();
             var bench = new BenchRunner(this, msaa >= 2 ? 4 : 0, _options.BenchShots);
-            return benchCopy != null ? new BenchLateGame(this, bench).Run(_options.BenchFrames) : bench.Run(_options.BenchFrames);
+            return benchCopy != null ? new BenchRunner.LateGame(this, bench).Run(_options.BenchFrames) : bench.Run(_options.BenchFrames);
         }
         finally
         {
