@@ -111,9 +111,17 @@ public sealed partial class BenchRunner
                 ["cpuMsPerFrame"] = Round(cores * pacedWall * 1000.0 / PacedFrames),
                 // Where the cores went: this program's thread, the software rasteriser's, the rest.
                 ["coresByThread"] = byThread,
-                ["targetsMet"] = p95 <= P95TargetMs && Math.Max(ratio, ratioWide) <= RatioTarget && cores <= CoresTarget,
+                // Pop-ups over the map when measuring ended (an old save earns the offline income page at load): a fresh save has none.
+            ["popUps"] = PopUps(world),
+            ["targetsMet"] = p95 <= P95TargetMs && Math.Max(ratio, ratioWide) <= RatioTarget && cores <= CoresTarget,
             }));
             return ExitCodes.Ok;
+        }
+
+        private static string[] PopUps(World world)
+        {
+            using var scope = world.Activate();
+            return Game.Boot.GameEntry.UI.AllPopUI.Select(p => p.GetType().Name).ToArray();
         }
 
         /// <summary>Plays until the save is loaded and the HUD is up; answers the HUD, null when it never came.</summary>
