@@ -7,7 +7,6 @@ using IslandLoop.Game.Map;
 using IslandLoop.Game.Production;
 using IslandLoop.Game.Tests.Trains;
 using IslandLoop.Game.Tests.Ui;
-using IslandLoop.Game.Trains;
 using IslandLoop.Game.Ui;
 using IslandLoop.Headless.Autoplay;
 
