@@ -249,6 +249,7 @@ public partial class House : RoughBase, ITrainHouse
         allCubeObj.Clear();
         _objRootNode?.SetActive(false);
         _placedMesh?.GameObject.SetActive(false);
+        DropBuildState();
         Bounce(_objComplete);
         StartResidents();
         tips?.DoCompeletBuild();
@@ -261,6 +262,18 @@ public partial class House : RoughBase, ITrainHouse
             Store.SetBool(HouseTip.GuideFirstHouseBuild, true);
             Invoke(nameof(GuideNeedMeiKuang), 0.8f);
         }
+    }
+
+    /// <summary>
+    /// A finished house places no more cubes: its empty layer nodes and the mesh of its placed
+    /// cubes would only take memory for the rest of the game.
+    /// </summary>
+    private void DropBuildState()
+    {
+        foreach (var layer in _layersCache.Values) if (!layer.IsDestroyed) Engine.Core.GameObject.Destroy(layer);
+        _layersCache.Clear();
+        if (_placedMesh != null) _placedMesh.Mesh = new MeshData();
+        _placedDirty = false;
     }
 
     private void GuideNeedMeiKuang() => tips?.Guide_NeedMeiKuang();
