@@ -19,11 +19,15 @@ public sealed class PoolService : IFrameSystem
     /// <summary>Idle objects each pool keeps whatever the trim says, so steady take-and-return never remakes them.</summary>
     public const int IdleReserve = 4;
 
+    /// <summary>Trimmed objects destroyed per frame: a finished house hands back hundreds at once, and destroying them in one frame would stall it.</summary>
+    public const int LetGoPerFrame = 16;
+
     private readonly World _world;
     private readonly Dictionary<string, Pool> _pools = new(StringComparer.Ordinal);
     private readonly Dictionary<GameObject, Pool> _owner = new(ReferenceEqualityComparer.Instance);
     private GameObject? _root;
     private double _trimmedAt;
+    private readonly Queue<GameObject> _letGo = new();
 
     public PoolService(World world)
     {
@@ -35,7 +39,15 @@ public sealed class PoolService : IFrameSystem
         world.AddSystem(FrameStage.EndOfFrame, this);
     }
 
-    void IFrameSystem.Step(World world) => TrimIfDue();
+    void IFrameSystem.Step(World world)
+    {
+        for (var i = 0; i < LetGoPerFrame && _letGo.Count > 0; i++)
+        {
+            var go = _letGo.Dequeue();
+            if (!go.IsDestroyed) _world.Destroy(go);
+        }
+        TrimIfDue();
+    }
 
     public static PoolService Of(World world) => world.GetOrAddService(() => new PoolService(world));
 
@@ -147,7 +159,11 @@ public sealed class PoolService : IFrameSystem
 
     public bool IsFromPool(GameObject go) => _owner.ContainsKey(go);
 
-    /// <summary>Destroys, in every pool, the idle objects that no take needed since the last trim, keeping <see cref="IdleReserve"/>.</summary>
+    /// <summary>
+    /// Lets go, in every pool, of the idle objects that no take needed since the last trim,
+    /// keeping <see cref="IdleReserve"/>. They leave the pool now and are destroyed over the
+    /// next frames, <see cref="LetGoPerFrame"/> at a time.
+    /// </summary>
     public void Trim()
     {
         _trimmedAt = _world.Time.UnscaledTime;
@@ -162,7 +178,7 @@ public sealed class PoolService : IFrameSystem
                     var go = pool.Free[i];
                     pool.IsFree.Remove(go);
                     Forget(go);
-                    _world.Destroy(go);
+                    _letGo.Enqueue(go);
                 }
                 pool.Free.RemoveRange(0, surplus);
             }

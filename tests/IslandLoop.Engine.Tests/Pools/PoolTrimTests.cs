@@ -14,8 +14,8 @@ public class PoolTrimTests
     private static List<GameObject> TakeMany(PoolService pools, string name, int count) =>
         Enumerable.Range(0, count).Select(_ => pools.Take(name)!).ToList();
 
-    /// <summary>Waits long enough for two trims, so whatever lay idle through one of them is gone.</summary>
-    private static void Idle(TestWorld t) => t.Frames((int)(2 * PoolService.TrimInterval) + 2, 1f);
+    /// <summary>Waits for two trims, so whatever lay idle through one of them is let go, and for the frames that destroy it.</summary>
+    private static void Idle(TestWorld t) => t.Frames((int)(3 * PoolService.TrimInterval), 1f);
 
     [Fact]
     public void Many_builds_with_different_pieces_leave_only_the_reserve_idle()
