@@ -13,8 +13,8 @@ namespace IslandLoop.Engine.Pools;
 /// </summary>
 public sealed class PoolService : IFrameSystem
 {
-    /// <summary>Unscaled seconds between trims; an object idle for a whole interval was not needed in it.</summary>
-    public const double TrimInterval = 60;
+    /// <summary>Unscaled seconds between trims; an object idle for a whole interval was not needed in it. Long enough that swarms of icons every few minutes reuse theirs.</summary>
+    public const double TrimInterval = 300;
 
     /// <summary>Idle objects each pool keeps whatever the trim says, so steady take-and-return never remakes them.</summary>
     public const int IdleReserve = 4;
