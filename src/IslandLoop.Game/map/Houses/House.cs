@@ -271,11 +271,12 @@ public partial class House : RoughBase, ITrainHouse
     }
 
     /// <summary>
-    /// A finished house places no more cubes: its empty layer nodes and the mesh of its placed
-    /// cubes would only take memory for the rest of the game.
+    /// A finished house places no more cubes: its empty layer nodes, the mesh of its placed cubes
+    /// and the room of its cube list would only take memory for the rest of the game.
     /// </summary>
     private void DropBuildState()
     {
+        allCubeObj.TrimExcess();
         foreach (var layer in _layersCache.Values) if (!layer.IsDestroyed) Engine.Core.GameObject.Destroy(layer);
         _layersCache.Clear();
         if (_placedMesh != null) _placedMesh.Mesh = new MeshData();
