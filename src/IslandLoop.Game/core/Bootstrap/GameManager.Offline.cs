@@ -47,6 +47,17 @@ public sealed partial class GameManager
 
     private void StampExit() => GameDataManager.Instance.SetDate(SaveKeys.ExitGameTime, World.Clock.Now);
 
+    /// <summary>
+    /// When the game in <paramref name="store"/> was last stamped as left, read before any world
+    /// exists; null for a new game or a stamp that does not read as a date.
+    /// </summary>
+    public static DateTime? LastExit(Engine.Storage.IPreferenceStore store)
+    {
+        if (!store.HasKey(SaveKeys.ExitGameTime)) return null;
+        if (!GameDataManager.TryParseDouble(store.GetString(SaveKeys.ExitGameTime, ""), out var oa) || oa <= -657435.0 || oa >= 2958466.0) return null;
+        return DateTime.SpecifyKind(Engine.Time.OleDate.To(oa), DateTimeKind.Local);
+    }
+
     private IEnumerator ResetOfflineTime()
     {
         var data = GameDataManager.Instance;
