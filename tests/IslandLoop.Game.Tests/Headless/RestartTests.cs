@@ -32,4 +32,20 @@ public class RestartTests
         }
         finally { dir.Delete(recursive: true); }
     }
+
+    [Fact]
+    public void A_reopened_save_goes_on_with_its_random_stream_rather_than_replaying_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("il-restart-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            var first = Run("--seconds", "60", "--save", save, "--skip-tutorial", "--build-factories", "--buy-houses").GetProperty("randomDraws").GetInt64();
+            var alone = Run("--seconds", "5", "--skip-tutorial").GetProperty("randomDraws").GetInt64();
+            var second = Run("--seconds", "5", "--save", save).GetProperty("randomDraws").GetInt64();
+            Assert.True(first > alone, $"{first} draws in a minute, {alone} in 5 s");
+            Assert.InRange(second, first, first + 10 * Math.Max(alone, 10));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
 }

@@ -27,6 +27,7 @@ public sealed partial class GameManager
     protected override void OnApplicationPause(bool paused)
     {
         base.OnApplicationPause(paused);
+        if (paused) Boot.RandomStream.Keep(World);
         if (paused && IsReady)
         {
             StampExit();
@@ -38,10 +39,14 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>A quit is an absence that starts now, like a pause: without the stamp the next start would credit the minute since the last one.</summary>
+    /// <summary>
+    /// A quit is an absence that starts now, like a pause: without the stamp the next start would credit
+    /// the minute since the last one. The random stream's place is kept with it.
+    /// </summary>
     protected override void OnApplicationQuit()
     {
         base.OnApplicationQuit();
+        Boot.RandomStream.Keep(World);
         if (IsReady) StampExit();
     }
 
