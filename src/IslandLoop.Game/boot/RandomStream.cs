@@ -1,5 +1,6 @@
 using System.Globalization;
 using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Logging;
 using IslandLoop.Game.Core;
 
 namespace IslandLoop.Game.Boot;
@@ -11,6 +12,9 @@ namespace IslandLoop.Game.Boot;
 /// </summary>
 public static class RandomStream
 {
+    /// <summary>Thousands of hours of play (a game draws some 30,000 times an hour); about a second to replay.</summary>
+    public const long MaxDraws = 100_000_000;
+
     /// <summary>Moves the world's stream on to where the saved game stopped, when it was the same seed.</summary>
     public static void Resume(World world)
     {
@@ -18,6 +22,12 @@ public static class RandomStream
         var store = world.Store;
         if (!store.HasKey(SaveKeys.RandomSeed) || store.GetInt(SaveKeys.RandomSeed) != random.Seed) return;
         if (!long.TryParse(store.GetString(SaveKeys.RandomDraws, ""), NumberStyles.None, CultureInfo.InvariantCulture, out var draws)) return;
+        // Taking up the place replays the draws; a count no play reaches (a damaged save) must not hold up the start.
+        if (draws > MaxDraws)
+        {
+            Log.Warning("随机数位置超出范围,从种子重新开始:" + draws.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
         random.Resume(random.Seed, draws);
     }
 

@@ -33,6 +33,8 @@ public class RandomStreamTests
     [InlineData(false, null)]       // a save from before the stream was kept
     [InlineData(true, "12")]        // kept under another seed: the run's own seed starts afresh
     [InlineData(false, "many")]     // a place that does not read as a count
+    [InlineData(false, "-3")]
+    [InlineData(false, "900000000000000")]   // more than any play reaches: replaying it would hang the start
     public void Without_a_usable_place_of_the_same_seed_the_stream_starts_from_its_seed(bool otherSeed, string? draws)
     {
         var store = new MemoryPreferenceStore();
