@@ -73,7 +73,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         // The game's own camera when it has one: that is the loading view the player sees.
         var scenes = new[]
         {
-            new Scene("empty", false, ViewCamera.Loading),
+            new Scene("empty", false, ViewCamera.Loading, tips: false),
             new Scene("full-map-loading-view", true, city != null ? ViewCamera.Loading : null),
             new Scene("full-map-wide-view", true, wideView),
             new Scene("ui-heavy", true, city != null ? ViewCamera.Loading : null, heavy),
@@ -99,8 +99,10 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         return 0;
     }
 
-    private sealed class Scene(string name, bool drawn, ViewCamera? camera, GameObject? ui = null)
+    private sealed class Scene(string name, bool drawn, ViewCamera? camera, GameObject? ui = null, bool tips = true)
     {
+        /// <summary>Whether the map's own tips (over houses and factories) show, as in play; an empty frame has none.</summary>
+        public readonly bool Tips = tips;
         /// <summary>The interface shown over this scene; every other scene's is hidden.</summary>
         public readonly GameObject? Ui = ui;
         public readonly string Name = name;
@@ -111,8 +113,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         public readonly List<double> SigMs = new();
         public double Median;
         public int Draws, Triangles, HandOffs, Collections, UiGraphics;
-        public long UiRedraws;
-        public int UiTips;
+        public long UiRedraws, UiTipRenders;
+        public int UiTips, UiTipsKept, UiTipsStraight;
         public int UiOpaquePixels, UiBlendedPixels, UiRects;
         public long Allocated;
     }
@@ -174,6 +176,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
                 RunFrames(scene, round == 0 ? WarmupFrames : SwitchFrames, share, shot);
             }
         foreach (var ui in _benchUi) ui.SetActive(false);
+        ShowTips(app.Session.World, true);
         foreach (var scene in scenes) Report(scene);
     }
 
@@ -182,10 +185,11 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         var world = app.Session.World;
         app.CameraOverride = scene.Camera;
         foreach (var ui in _benchUi) ui.SetActive(ReferenceEquals(ui, scene.Ui));
+        ShowTips(world, scene.Tips);
         for (var i = -warmup; i < frames; i++)
         {
             if (Raylib.WindowShouldClose()) break;
-            if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); scene.UiRedraws -= app.Ui.Redraws; }
+            if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); scene.UiRedraws -= app.Ui.Redraws; scene.UiTipRenders -= app.Ui.TipRenders; }
             var t0 = app.Now;
             world.Step(1f / 60f);
             var tS = app.Now;
@@ -203,6 +207,9 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         scene.UiGraphics = app.Ui.Drawn;
         scene.UiTips = app.Ui.TipsDrawn;
         scene.UiRedraws += app.Ui.Redraws;
+        scene.UiTipRenders += app.Ui.TipRenders;
+        scene.UiTipsKept = app.Ui.TipsKept;
+        scene.UiTipsStraight = app.Ui.TipsStraight;
         if (scene.Ui != null)
         {
             var plan = app.Ui.Plan;
@@ -210,6 +217,14 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             scene.UiRects = plan.OpaqueRects.Count + plan.BlendedRects.Count;
         }
         if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; scene.HandOffs = app.Renderer.Stats.HandOffs; }
+    }
+
+    // The tips live on the interface's bottom layer, which the game itself hides for full-screen pages.
+    private static void ShowTips(World world, bool shown)
+    {
+        using var scope = world.Activate();
+        var layer = Engine.Ui.UiSystem.Of(world).Layer(Engine.Ui.UILayer.Bg).GameObject;
+        if (layer.ActiveSelf != shown) layer.SetActive(shown);
     }
 
     private void Report(Scene scene)
@@ -246,6 +261,11 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             ["uiRedraws"] = scene.UiRedraws,
             // Of the graphics, the map's tips drawn straight onto every frame, outside the kept picture.
             ["uiTips"] = scene.UiTips,
+            // Of the tips (widgets), those shown from their kept picture and those drawn straight on the last frame,
+            // and the times over the run a tip was drawn into its kept picture.
+            ["uiTipsKept"] = scene.UiTipsKept,
+            ["uiTipsStraight"] = scene.UiTipsStraight,
+            ["uiTipRenders"] = scene.UiTipRenders,
             // The interface's share of sending the frame.
             ["uiDrawMs"] = Round(scene.UiMs.Order().ElementAt(n / 2)),
             ["uiSignatureMs"] = Round(scene.SigMs.Order().ElementAt(n / 2)),
@@ -262,6 +282,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     {
         var world = app.Session.World;
         app.CameraOverride = camera;
+        ShowTips(world, scene);
         var pacer = new FramePacer(app.Session.World.RealTime);
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpu0 = process.TotalProcessorTime;

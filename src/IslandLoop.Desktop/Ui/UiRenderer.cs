@@ -15,7 +15,7 @@ namespace IslandLoop.Desktop.Ui;
 /// its fade groups. It reads the kit's layout and text layouts (cached by the kit) and keeps
 /// nothing per frame, so a still interface makes no garbage.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed partial class UiRenderer : IDisposable
 {
     private int _atlasVersion = -1;
     private FontMeasure? _measure;
@@ -67,6 +67,7 @@ public sealed class UiRenderer : IDisposable
     {
         SyncMetrics(world, text);
         var ui = UiSystem.Of(world);
+        TipsDrawn = TipsKept = TipsStraight = 0;
         if (ui.Items.Count == 0) { Drawn = 0; return; }
         if (!UseCache) { Drawn = DrawItems(ui, text, 0, ui.Items.Count); return; }
         var w = Raylib.GetScreenWidth();
@@ -78,9 +79,9 @@ public sealed class UiRenderer : IDisposable
             _cacheW = w; _cacheH = h;
             _cacheValid = false;
         }
-        // The map's tips under everything else: straight onto the frame, every frame.
+        // The map's tips under everything else, onto the frame every frame, each from its own kept picture while it stands still.
         var tips = UiWorldTips.LeadingCount(ui.Items);
-        TipsDrawn = tips > 0 ? DrawItems(ui, text, 0, tips) : 0;
+        TipsDrawn = tips > 0 ? (KeepStillTips ? DrawTips(ui, text, tips) : DrawItems(ui, text, 0, tips)) : 0;
         var ts = world.RealTime.Seconds;
         var signature = UiSignature.Of(ui, text.AtlasVersion, w, h, tips);
         LastSignatureMs = (world.RealTime.Seconds - ts) * 1000.0;
@@ -196,6 +197,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        DisposeTips();
         if (_copyShader.Id != 0) Raylib.UnloadShader(_copyShader);
         _copyShader = default;
         if (_cache.Id != 0) Raylib.UnloadRenderTexture(_cache);
@@ -204,11 +206,20 @@ public sealed class UiRenderer : IDisposable
 
     private int DrawItems(UiSystem ui, TextRenderer text, int from, int to)
     {
+        text.ShapesFromAtlas();
+        var drawn = DrawRange(ui, text, from, to);
+        Rlgl.DrawRenderBatchActive();
+        text.RestoreShapes();
+        return drawn;
+    }
+
+    // Into the current batch, without sending it: the caller sends it (between ShapesFromAtlas and RestoreShapes).
+    private static int DrawRange(UiSystem ui, TextRenderer text, int from, int to)
+    {
         var items = ui.Items;
         var scale = ui.Mapping.Scale;
         var drawn = 0;
         var scissor = false;
-        text.ShapesFromAtlas();
         var clip = default(UiRect);
         for (var i = from; i < to; i++)
         {
@@ -247,8 +258,6 @@ public sealed class UiRenderer : IDisposable
             drawn++;
         }
         if (scissor) Raylib.EndScissorMode();
-        Rlgl.DrawRenderBatchActive();
-        text.RestoreShapes();
         return drawn;
     }
 
