@@ -19,8 +19,8 @@ public sealed class GameObject
 
     internal GameObject(string name, World world, bool inScene)
     {
-        Name = name;
         World = world;
+        Name = name;
         InScene = inScene;
         Transform = new Transform(this);
         if (inScene)
@@ -34,12 +34,36 @@ public sealed class GameObject
     public static GameObject CreateDetached(string name, World? world = null) =>
         new(name, world ?? World.Require(), inScene: false);
 
-    public string Name { get; set; }
+    private string _name = "";
+    private bool _inScene;
+
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value) return;
+            // The scene's index of names follows a rename.
+            if (_inScene) World.Unindex(this);
+            _name = value;
+            if (_inScene) World.Index(this);
+        }
+    }
+
     public World World { get; }
     public Transform Transform { get; }
     public int Layer { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public bool InScene { get; internal set; }
+    public bool InScene
+    {
+        get => _inScene;
+        internal set
+        {
+            if (_inScene == value) return;
+            _inScene = value;
+            if (value) World.Index(this); else World.Unindex(this);
+        }
+    }
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
 

@@ -24,8 +24,22 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => ChildList;
     public Transform Root { get { var t = this; while (t.Parent != null) t = t.Parent; return t; } }
 
-    /// <summary>Bumped whenever the world matrix changes; renderers use it to know when to rebuild.</summary>
-    public int Version { get; private set; }
+    // Stamps come from one counter for every transform, so the newest stamp on the chain up to
+    // the root changes whenever this transform or any ancestor moves: a move marks only the
+    // moved transform, not every descendant (a train car's whole model, each frame).
+    private static long s_lastStamp;
+    private long _stamp = Interlocked.Increment(ref s_lastStamp);
+
+    /// <summary>Changes whenever the world matrix may have changed; renderers use it to know when to rebuild.</summary>
+    public int Version
+    {
+        get
+        {
+            var stamp = _stamp;
+            for (var p = Parent; p != null; p = p.Parent) if (p._stamp > stamp) stamp = p._stamp;
+            return unchecked((int)stamp);
+        }
+    }
 
     public Transform GetChild(int index) => ChildList[index];
 
@@ -164,9 +178,16 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        Version++;
-        if (_dirty) { foreach (var c in ChildList) c.MarkDirty(); return; }
+        _stamp = Interlocked.Increment(ref s_lastStamp);
+        MarkWorldDirty();
+    }
+
+    // A dirty transform's descendants are dirty already: a matrix is only ever computed through
+    // its ancestors' (which cleans them too), so the walk stops at the first dirty one.
+    private void MarkWorldDirty()
+    {
+        if (_dirty) return;
         _dirty = true;
-        foreach (var c in ChildList) c.MarkDirty();
+        foreach (var c in ChildList) c.MarkWorldDirty();
     }
 }

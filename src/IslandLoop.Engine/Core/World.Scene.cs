@@ -53,13 +53,75 @@ public sealed partial class World
             }
             return null;
         }
-        foreach (var go in AllObjects(includeInactive: false)) if (go.Name == name) return go;
+        return Lookup(name, includeInactive: false, askHierarchy: false);
+    }
+
+    public GameObject? FindByName(string name, bool includeInactive) => Lookup(name, includeInactive, askHierarchy: !includeInactive);
+
+    // ---- the index of names -------------------------------------------------------
+    // Every object in the scene by name (one object, or a list when several share it), so a look-up
+    // by name reads the few objects of that name instead of walking the whole scene; the walk
+    // decides only between several that qualify, as it is the walk's order that picks one.
+
+    private readonly Dictionary<string, object> _byName = new(StringComparer.Ordinal);
+
+    internal void Index(GameObject go)
+    {
+        if (go.Name is not { } name) return;
+        if (!_byName.TryGetValue(name, out var entry)) _byName[name] = go;
+        else if (entry is List<GameObject> list) list.Add(go);
+        else if (!ReferenceEquals(entry, go)) _byName[name] = new List<GameObject>(2) { (GameObject)entry, go };
+    }
+
+    internal void Unindex(GameObject go)
+    {
+        if (go.Name is not { } name || !_byName.TryGetValue(name, out var entry)) return;
+        if (ReferenceEquals(entry, go)) _byName.Remove(name);
+        else if (entry is List<GameObject> list && list.Remove(go) && list.Count == 1) _byName[name] = list[0];
+    }
+
+    private GameObject? Lookup(string name, bool includeInactive, bool askHierarchy)
+    {
+        if (!_byName.TryGetValue(name, out var entry)) return null;
+        if (entry is GameObject one) return Qualifies(one, includeInactive, askHierarchy) ? one : null;
+        GameObject? found = null;
+        foreach (var go in (List<GameObject>)entry)
+        {
+            if (!Qualifies(go, includeInactive, askHierarchy)) continue;
+            if (found != null) return FindFirst(name, includeInactive, askHierarchy);
+            found = go;
+        }
+        return found;
+    }
+
+    /// <summary>Whether the walk from the roots reaches the object (through active objects unless inactive ones count) and takes it.</summary>
+    private bool Qualifies(GameObject go, bool includeInactive, bool askHierarchy)
+    {
+        var t = go.Transform;
+        for (; ; t = t.Parent)
+        {
+            if (!includeInactive && !t.GameObject.ActiveSelf) return false;
+            if (t.Parent == null) break;
+        }
+        var root = t.GameObject;
+        return root.InScene && _roots.Contains(root) && (!askHierarchy || go.ActiveInHierarchy);
+    }
+
+    // The order of AllObjects without its stack and iterator: names are looked up several times a second.
+    private GameObject? FindFirst(string name, bool includeInactive, bool askHierarchy)
+    {
+        foreach (var r in _roots)
+            if (FindIn(r, name, includeInactive, askHierarchy) is { } found) return found;
         return null;
     }
 
-    public GameObject? FindByName(string name, bool includeInactive)
+    private static GameObject? FindIn(GameObject go, string name, bool includeInactive, bool askHierarchy)
     {
-        foreach (var go in AllObjects(includeInactive)) if (go.Name == name && (includeInactive || go.ActiveInHierarchy)) return go;
+        if (!includeInactive && !go.ActiveSelf) return null;
+        if (go.Name == name && (!askHierarchy || go.ActiveInHierarchy)) return go;
+        var ch = go.Transform.ChildList;
+        for (var i = 0; i < ch.Count; i++)
+            if (FindIn(ch[i].GameObject, name, includeInactive, askHierarchy) is { } found) return found;
         return null;
     }
 
@@ -73,10 +135,21 @@ public sealed partial class World
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in AllObjects(includeInactive))
-            foreach (var c in go.Components)
-                if (c is T t && !c.IsDestroyed && (includeInactive || (go.ActiveInHierarchy && (c is not Behaviour b || b.Enabled))))
-                    return t;
+        foreach (var r in _roots)
+            if (FirstOfType<T>(r, includeInactive) is { } found) return found;
+        return null;
+    }
+
+    private static T? FirstOfType<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.ActiveSelf) return null;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed && (includeInactive || (go.ActiveInHierarchy && (components[i] is not Behaviour b || b.Enabled))))
+                return t;
+        var ch = go.Transform.ChildList;
+        for (var i = 0; i < ch.Count; i++)
+            if (FirstOfType<T>(ch[i].GameObject, includeInactive) is { } found) return found;
         return null;
     }
 

@@ -54,13 +54,18 @@ public sealed class ParticleSystem : IFrameSystem
         }
         for (var i = 0; i < toEmit && items.Count < ParticleEmitter.MaxParticles; i++)
             items.Add(new ParticleEmitter.Particle { Position = origin + Jitter(e.Spread * 0.3f), Velocity = e.Velocity + Jitter(e.Spread), Life = life * (0.8f + 0.4f * Next()) });
-        for (var i = items.Count - 1; i >= 0; i--)
+        // The living move up over the dead in one pass, in their order (the oldest die first,
+        // so removing each where it stood would shift the whole list every frame).
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        var kept = 0;
+        for (var i = 0; i < span.Length; i++)
         {
-            var p = items[i];
+            var p = span[i];
             p.Age += dt;
-            if (p.Age >= p.Life) { items.RemoveAt(i); continue; }
+            if (p.Age >= p.Life) continue;
             p.Position += p.Velocity * dt;
-            items[i] = p;
+            span[kept++] = p;
         }
+        if (kept < span.Length) items.RemoveRange(kept, span.Length - kept);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using IslandLoop.Engine.Cameras;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Input;
@@ -10,8 +11,11 @@ namespace IslandLoop.Engine.Ui;
 /// tree into an ordered list of graphics (drawn in that order, hit-tested backwards), and the
 /// pointer: presses, releases, taps, drags, hover and the wheel go to the topmost widget under
 /// the pointer, and <see cref="PointerInput.UiHitTest"/> answers from the same list, so a press
-/// on the interface never reaches the world. The list is rebuilt before input is handled and
-/// again at the end of the frame for drawing; rebuilding allocates nothing once warm.
+/// on the interface never reaches the world. The list is laid out afresh before pointer
+/// activity is handled; otherwise the end of a frame only marks it stale and the first read
+/// after it (drawing, a hit test, <see cref="Items"/>) lays it out, so a world nobody looks at
+/// (the headless host between the bot's looks) lays out nothing. Laying out allocates nothing
+/// once warm.
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -21,7 +25,8 @@ public sealed partial class UiSystem
     private readonly World _world;
     private readonly List<UiCanvasRoot> _roots = new();
     private readonly List<UiDrawItem> _items = new();
-    private readonly ItemComparer _comparer = new();
+    private readonly List<UiDrawItem> _sorted = new();
+    private readonly List<int> _orders = new();
     private GameObject? _root;
     private readonly Dictionary<UILayer, Transform> _layers = new();
     private int _sequence;
@@ -87,21 +92,40 @@ public sealed partial class UiSystem
     internal void AddRoot(UiCanvasRoot root) { if (!_roots.Contains(root)) _roots.Add(root); }
     internal void RemoveRoot(UiCanvasRoot root) => _roots.Remove(root);
 
-    /// <summary>The graphics of the last layout pass in drawing order.</summary>
-    public IReadOnlyList<UiDrawItem> Items => _items;
+    /// <summary>The graphics in drawing order, laid out now if the tree may have changed since the last pass.</summary>
+    public IReadOnlyList<UiDrawItem> Items
+    {
+        get
+        {
+            EnsureLayout();
+            return _items;
+        }
+    }
 
     // ---- layout pass -------------------------------------------------------------------
 
-    /// <summary>Lays out every active tree and orders its graphics: layers and override sorting first, then tree order.</summary>
     private bool _dirty = true;
+    // A frame ended since the last layout pass: the list may no longer match the tree.
+    private bool _stale = true;
 
     /// <summary>Asks for a fresh layout before the next frame's input (the tree changed outside a frame).</summary>
     public void MarkDirty() => _dirty = true;
 
+    /// <summary>Whether a frame ended since the last layout pass (the next read lays out again).</summary>
+    public bool IsStale => _stale;
+
+    /// <summary>Lays out now unless nothing could have changed since the last pass.</summary>
+    public void EnsureLayout()
+    {
+        if (_stale) Rebuild();
+    }
+
+    /// <summary>Lays out every active tree and orders its graphics: layers and override sorting first, then tree order.</summary>
     public void Rebuild()
     {
         _items.Clear();
         _sequence = 0;
+        _stale = false;
         var canvas = CanvasRect;
         foreach (var root in _roots)
         {
@@ -111,44 +135,72 @@ public sealed partial class UiSystem
         SortItems();
     }
 
-    // Insertion sort: stable, allocates nothing, and nearly linear on a list that is almost in
-    // order already (tree order matches layer order except where sorting is overridden).
+    // Items come in tree order; a stable sort by order puts them in drawing order. There are
+    // only a few distinct orders (the layers and the overrides), so the items are gathered
+    // order by order, each run in tree order, instead of sorted by comparison.
     private void SortItems()
     {
-        for (var i = 1; i < _items.Count; i++)
-        {
-            var item = _items[i];
-            var j = i - 1;
-            if (_comparer.Compare(_items[j], item) <= 0) continue;
-            while (j >= 0 && _comparer.Compare(_items[j], item) > 0) { _items[j + 1] = _items[j]; j--; }
-            _items[j + 1] = item;
-        }
+        var items = CollectionsMarshal.AsSpan(_items);
+        var inOrder = true;
+        for (var i = 1; i < items.Length && inOrder; i++) inOrder = items[i - 1].Order <= items[i].Order;
+        if (inOrder) return;
+        _orders.Clear();
+        for (var i = 0; i < items.Length; i++)
+            if (!_orders.Contains(items[i].Order)) _orders.Add(items[i].Order);
+        _orders.Sort();
+        _sorted.Clear();
+        foreach (var order in _orders)
+            for (var i = 0; i < items.Length; i++)
+                if (items[i].Order == order) _sorted.Add(items[i]);
+        _items.Clear();
+        _items.AddRange(_sorted);
     }
 
     private void Walk(Transform t, UiRect parentRect, Matrix3x2 parentM, float alpha, UiRect clip, bool clipped, int order, bool hittable)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
+        // One look at the components instead of a search per kind: the first live one of each kind counts.
+        UiWorldAnchor? anchor = null; RectTransform? rt = null; UiVerticalLayout? stack = null; FadeGroup? fade = null;
+        UiSorting? sorting = null; UiGraphic? g = null;
+        bool isRoot = false, masks = false;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case RectTransform r: rt ??= r; break;
+                case UiGraphic graphic: g ??= graphic; break;
+                case UiWorldAnchor a: anchor ??= a; break;
+                case FadeGroup f: fade ??= f; break;
+                case UiSorting so: sorting ??= so; break;
+                case UiCanvasRoot: isRoot = true; break;
+                case UiRectMask: masks = true; break;
+                case UiVerticalLayout v: stack ??= v; break;
+            }
+        }
+        if (anchor is { OnScreen: false }) return;
         UiRect rect; Matrix3x2 m;
-        if (go.GetComponent<UiWorldAnchor>() is { } anchor && !anchor.OnScreen) return;
-        if (go.GetComponent<UiCanvasRoot>() != null) { rect = parentRect; m = parentM; }
-        else if (go.GetComponent<RectTransform>() is { } rt)
+        if (isRoot) { rect = parentRect; m = parentM; }
+        else if (rt != null)
         {
             // A stack sizes itself from its children before it is placed.
-            go.GetComponent<UiVerticalLayout>()?.Arrange(t);
+            stack?.Arrange(t);
             rt.Layout(parentRect, parentM);
             rect = rt.Rect; m = rt.LocalToCanvas;
         }
         else { rect = parentRect; m = parentM; }
 
-        if (go.GetComponent<FadeGroup>() is { } fade)
+        if (fade != null)
         {
             alpha *= fade.Alpha;
             if (!fade.BlocksRaycasts) hittable = false;
         }
-        if (go.GetComponent<UiSorting>() is { OverrideSorting: true } sorting) order = sorting.SortingOrder;
+        if (sorting is { OverrideSorting: true }) order = sorting.SortingOrder;
 
-        if (go.GetComponent<UiGraphic>() is { } g)
+        if (g != null)
         {
             Matrix3x2.Invert(m, out var inv);
             _items.Add(new UiDrawItem
@@ -158,7 +210,7 @@ public sealed partial class UiSystem
                 Order = order, Sequence = _sequence++,
             });
         }
-        if (go.GetComponent<UiRectMask>() != null)
+        if (masks)
         {
             var bounds = rect.Transformed(m);
             clip = clipped ? clip.Intersect(bounds) : bounds;
@@ -168,17 +220,12 @@ public sealed partial class UiSystem
         for (var i = 0; i < children.Count; i++) Walk(children[i], rect, m, alpha, clip, clipped, order, hittable);
     }
 
-    private sealed class ItemComparer : IComparer<UiDrawItem>
-    {
-        public int Compare(UiDrawItem a, UiDrawItem b) =>
-            a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-    }
-
     // ---- hit testing ------------------------------------------------------------------
 
     /// <summary>The topmost graphic that takes the pointer at a canvas point, or none.</summary>
     public UiGraphic? RaycastCanvas(Vector2 canvas)
     {
+        EnsureLayout();
         for (var i = _items.Count - 1; i >= 0; i--)
         {
             var item = _items[i];
@@ -245,9 +292,11 @@ public sealed partial class UiSystem
         return null;
     }
 
+    // The end of the frame only marks the list stale: whoever reads it next (the renderer, a hit
+    // test) lays it out, and a frame nobody draws or hit-tests lays out nothing.
     private sealed class DrawStage(UiSystem ui) : IFrameSystem
     {
-        public void Step(World world) => ui.Rebuild();
+        public void Step(World world) => ui._stale = true;
     }
 
     private sealed class InputStage(UiSystem ui) : IFrameSystem
@@ -257,17 +306,21 @@ public sealed partial class UiSystem
         public void Step(World world)
         {
             var input = _input ??= PointerInput.Of(world);
-            // Without pointer activity the list from the end of the last frame still answers;
-            // with it, lay out again so a press sees the widgets as they stand now.
-            if (input.PointerDown || input.PointerUp || input.PointerHeld || input.WheelDelta != 0 || input.Position != _lastPosition || ui._dirty)
+            // Pointer activity is handled on the widgets as they stand now. A still pointer only
+            // hovers: over the list as it was last laid out, if anyone laid it out since the last
+            // frame (the renderer does every frame); a world nobody looks at skips the hover
+            // rather than lay out for it.
+            var moved = input.Position != _lastPosition;
+            _lastPosition = input.Position;
+            if (input.PointerDown || input.PointerUp || input.PointerHeld || input.WheelDelta != 0 || moved || ui._dirty)
             {
                 ui.Rebuild();
                 ui._dirty = false;
             }
-            _lastPosition = input.Position;
+            else if (ui._stale) return;
             ui.HandlePointer(input);
         }
 
-        private System.Numerics.Vector2 _lastPosition = new(float.NaN);
+        private Vector2 _lastPosition = new(float.NaN);
     }
 }

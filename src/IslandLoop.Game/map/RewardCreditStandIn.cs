@@ -37,7 +37,19 @@ public sealed class RewardCreditStandIn : GameBehaviour
     {
         if (_checkedFrame == World.Time.FrameCount) return _hud;
         _checkedFrame = World.Time.FrameCount;
-        _hud = World.FindObjectsOfType<Behaviour>(includeInactive: true).Any(b => b.GetType().Name == HudPage);
+        _hud = false;
+        foreach (var root in World.Roots)
+            if (HasHud(root)) { _hud = true; break; }
         return _hud;
+    }
+
+    // Inactive objects included; stops at the first find instead of listing every behaviour of the scene.
+    private static bool HasHud(GameObject go)
+    {
+        foreach (var c in go.Components)
+            if (c is Behaviour && !c.IsDestroyed && c.GetType().Name == HudPage) return true;
+        foreach (var child in go.Transform.Children)
+            if (HasHud(child.GameObject)) return true;
+        return false;
     }
 }

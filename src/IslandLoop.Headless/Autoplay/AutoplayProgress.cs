@@ -65,7 +65,7 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
             _stalls.Add(new JsonObject { ["from"] = _lastActivityAt, ["at"] = now });
         }
 
-        Milestones(world, map, data, now);
+        Milestones(map, data, now);
         if (second % 60 == 0) Minute(world, data, now);
         if (second == MemoryMark) _atMark = Memory(world);
     }
@@ -82,13 +82,14 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         return n;
     }
 
-    private void Milestones(World world, MapManager map, DataManager data, double now)
+    private void Milestones(MapManager map, DataManager data, double now)
     {
         var houses = map.AllHouse.Select(h => h.Data).OfType<HouseData>().ToList();
         var completed = houses.Count(h => h.IsCompleted);
         if (completed >= 1) Reach("firstHouse", now);
         if (houses.Count > 0 && completed == houses.Count) Reach("lastHouse", now);
-        var islands = MapManager.ReportFigures(world).IslandsOpen;
+        // The map in hand (the report's figures would search the scene for it every second).
+        var islands = map.IsInit ? map.IslandNum : 0;
         for (; _islands < islands; _islands++) Reach("island" + (_islands + 1), now);
         var town = data.Town.TownLevel;
         for (; _town < town; _town++) Reach("town" + (_town + 1), now);

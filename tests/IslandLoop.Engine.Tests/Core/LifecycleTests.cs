@@ -93,6 +93,43 @@ public class LifecycleTests
         Assert.Same(a2r, t.World.FindObjectOfType<Recorder>(includeInactive: true));
     }
 
+    // Roots a and b, each with an "x"; each case changes the scene, then both look-ups answer as a
+    // walk of the scene in order would: the first active one, and the first one at all.
+    [Theory]
+    [InlineData("as built", "x1", "x1")]
+    [InlineData("the first one's root hidden", "x2", "x1")]
+    [InlineData("the first one renamed", "x2", "x2")]
+    [InlineData("another renamed to it ahead of both", "z", "z")]
+    [InlineData("the first one destroyed", "x2", "x2")]
+    [InlineData("the first one moved under a template", "x2", "x2")]
+    [InlineData("a copy of a template of that name made", "x1", "x1")]
+    [InlineData("the second root moved first", "x2", "x2")]
+    [InlineData("one left, under a hidden root", null, "x1")]
+    public void A_look_up_by_name_answers_as_the_walk_would(string change, string? active, string? any)
+    {
+        using var t = new TestWorld();
+        var a = new GameObject("a");
+        var z = new GameObject("z", a.Transform);
+        var x1 = new GameObject("x", a.Transform);
+        var b = new GameObject("b");
+        var x2 = new GameObject("x", b.Transform);
+        switch (change)
+        {
+            case "the first one's root hidden": a.SetActive(false); break;
+            case "the first one renamed": x1.Name = "y"; break;
+            case "another renamed to it ahead of both": z.Name = "x"; break;
+            case "the first one destroyed": t.World.Destroy(x1); t.Frames(1); break;
+            case "the first one moved under a template": x1.Transform.SetParent(GameObject.CreateDetached("template").Transform); break;
+            case "a copy of a template of that name made": t.World.Instantiate(GameObject.CreateDetached("x")); break;
+            case "the second root moved first": b.Transform.SetSiblingIndex(0); break;
+            case "one left, under a hidden root": t.World.Destroy(x2); t.Frames(1); a.SetActive(false); break;
+        }
+        string? Label(GameObject? go) => go == null ? null : ReferenceEquals(go, x1) ? "x1" : ReferenceEquals(go, x2) ? "x2" : ReferenceEquals(go, z) ? "z" : "other";
+        Assert.Equal(active, Label(t.World.Find("x")));
+        Assert.Equal(active, Label(t.World.FindByName("x", includeInactive: false)));
+        Assert.Equal(any, Label(t.World.FindByName("x", includeInactive: true)));
+    }
+
     [Fact]
     public void Instantiate_copies_a_template_tree_and_repoints_inner_references()
     {

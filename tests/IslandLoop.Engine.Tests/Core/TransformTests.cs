@@ -58,4 +58,45 @@ public class TransformTests
         Assert.Same(child.Transform, other.Transform.Find("c"));
         Assert.Null(parent.Transform.Find("c"));
     }
+
+    // root → mid → leaf, and a bystander beside mid. Each move is made twice, with the leaf's
+    // matrix read in between or not, so a move onto transforms already waiting for their matrix
+    // is covered too.
+    [Theory]
+    [InlineData("root")]
+    [InlineData("mid")]
+    [InlineData("leaf")]
+    [InlineData("reparent mid")]
+    public void A_move_reaches_every_descendant_matrix_and_version_and_nothing_beside(string move)
+    {
+        using var t = new TestWorld();
+        var root = new GameObject("root");
+        var mid = new GameObject("mid", root.Transform);
+        var leaf = new GameObject("leaf", mid.Transform);
+        var bystander = new GameObject("bystander", root.Transform);
+        var elsewhere = new GameObject("elsewhere");
+        elsewhere.Transform.Position = new Vector3(0, 100, 0);
+        mid.Transform.LocalPosition = new Vector3(1, 0, 0);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        for (var round = 1; round <= 2; round++)
+        {
+            var expected = leaf.Transform.Position;
+            var leafVersion = leaf.Transform.Version;
+            var bystanderVersion = bystander.Transform.Version;
+            if (round == 2) mid.Transform.LocalScale = Vector3.One;   // leaves mid and leaf waiting for their matrices
+            switch (move)
+            {
+                case "root": root.Transform.Position += new Vector3(5, 0, 0); expected += new Vector3(5, 0, 0); break;
+                case "mid": mid.Transform.LocalPosition += new Vector3(0, 3, 0); expected += new Vector3(0, 3, 0); break;
+                case "leaf": leaf.Transform.LocalPosition += new Vector3(0, 0, 2); expected += new Vector3(0, 0, 2); break;
+                default:
+                    mid.Transform.SetParent(round == 1 ? elsewhere.Transform : root.Transform, worldPositionStays: false);
+                    expected += (round == 1 ? 1 : -1) * new Vector3(0, 100, 0);
+                    break;
+            }
+            Assert.NotEqual(leafVersion, leaf.Transform.Version);
+            Near(expected, leaf.Transform.Position);
+            if (move != "root") Assert.Equal(bystanderVersion, bystander.Transform.Version);
+        }
+    }
 }

@@ -33,4 +33,23 @@ public sealed class ParticleTests
         go.SetActive(false); // a hidden emitter keeps no smoke
         Assert.Empty(smoke.Particles);
     }
+
+    // Lifetimes vary, so particles die out of their birth order: the dead go, the living stay in
+    // birth order (oldest first), and the smoke settles at about rate times mean lifetime.
+    [Fact]
+    public void The_dead_leave_and_the_living_keep_their_order()
+    {
+        using var t = new TestWorld();
+        var smoke = new GameObject("chimney").AddComponent<ParticleEmitter>();
+        smoke.Rate = 20;
+        smoke.Lifetime = 1.5f;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            t.Frames(1, 1f / 60f);
+            var ages = smoke.Particles.Select(p => p.Age).ToArray();
+            Assert.All(smoke.Particles, p => Assert.True(p.Age < p.Life));
+            Assert.Equal(ages.OrderByDescending(a => a), ages);
+        }
+        Assert.InRange(smoke.Particles.Count, 22, 38);
+    }
 }

@@ -71,6 +71,57 @@ public sealed class HitTestTests : IDisposable
         Assert.Equal(expected, HitAt(new Vector2(x, y)));
     }
 
+    public static TheoryData<string> Readers => new() { "items", "raycast", "pointer hit test" };
+
+    // No explicit layout pass: the end of a frame leaves the list stale and the first read lays it out.
+    [Theory]
+    [MemberData(nameof(Readers))]
+    public void A_read_after_a_frame_sees_what_the_frame_changed(string reader)
+    {
+        _w.Frames(1);
+        Assert.Equal("Pop", Read(reader, Vector2.Zero));
+        // Moved during the next frame, as a tween would.
+        _pop.GameObject.AddComponent<Mover>().To = new Vector2(400, 0);
+        _w.Frames(1);
+        Assert.Equal("Pop", Read(reader, new Vector2(400, 0)));
+        Assert.Equal("Btn", Read(reader, Vector2.Zero));
+    }
+
+    private sealed class Mover : Behaviour
+    {
+        public Vector2 To;
+        protected internal override void Update() => GetComponent<RectTransform>()!.AnchoredPosition = To;
+    }
+
+    private string? Read(string reader, Vector2 canvas)
+    {
+        switch (reader)
+        {
+            case "items":
+                foreach (var it in _ui.Items.Reverse())
+                    if (it.Hittable && it.Rect.Contains(Vector2.Transform(canvas, it.FromCanvas))) return it.Graphic.Name;
+                return null;
+            case "raycast": return _ui.RaycastCanvas(canvas)?.Name;
+            default:
+                var over = PointerInput.Of(_w.World).UiHitTest!(UiCanvasMapping.Of(_w.World).CanvasToScreen(canvas));
+                return over ? _ui.RaycastCanvas(canvas)?.Name : null;
+        }
+    }
+
+    [Fact]
+    public void Overrides_draw_by_their_order_and_keep_tree_order_within_one()
+    {
+        var common = new UiBuilder(_ui.Layer(UILayer.Common));
+        var raised = common.Image("Raised", UiPlace.Center(10, 10), null, Color4.White);
+        raised.GameObject.AddComponent<UiSorting>().SortingOrder = 5;
+        new UiBuilder(raised.Transform).Image("RaisedChild", UiPlace.Center(5, 5), null, Color4.White);
+        common.Image("Sunk", UiPlace.Center(10, 10), null, Color4.White).GameObject.AddComponent<UiSorting>().SortingOrder = -1;
+        common.Image("Plain", UiPlace.Center(10, 10), null, Color4.White);
+        common.Image("SunkToo", UiPlace.Center(10, 10), null, Color4.White).GameObject.AddComponent<UiSorting>().SortingOrder = -1;
+        _ui.Rebuild();
+        Assert.Equal(["Sunk", "SunkToo", "Back", "Btn", "Plain", "Pop", "Raised", "RaisedChild"], _ui.Items.Select(i => i.Graphic.Name));
+    }
+
     [Fact]
     public void A_world_anchored_element_is_hit_only_while_its_point_is_on_screen()
     {

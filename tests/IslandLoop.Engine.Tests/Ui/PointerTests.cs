@@ -108,4 +108,26 @@ public sealed class PointerTests : IDisposable
         Assert.Null(_ui.HoveredSelectable);
         Assert.Equal(UiTint.Normal, row.GetComponent<UiImage>()!.Tint);
     }
+
+    // The list scrolls under a pointer that stays put: row 2 leaves the viewport's middle, row 4 comes.
+    [Theory]
+    [InlineData(true, "Row_4")]
+    [InlineData(false, "Row_2")]
+    public void A_still_pointer_hovers_what_moves_under_it_while_the_interface_is_drawn(bool drawn, string hoveredAfter)
+    {
+        Input.Move(Screen(0, 0));
+        _w.Frames(1);
+        Assert.Equal("Row_2", _ui.Hovered?.Name);
+        _view.Offset = 200;
+        for (var i = 0; i < 2; i++)
+        {
+            _w.Frames(1);
+            if (drawn) _ = _ui.Items;   // the renderer reads the list after every frame
+        }
+        // Nobody draws: no layout for a pointer that did not move; its next move catches up.
+        Assert.Equal(hoveredAfter, _ui.Hovered?.Name);
+        Input.Move(Screen(0, 1));
+        _w.Frames(1);
+        Assert.Equal("Row_4", _ui.Hovered?.Name);
+    }
 }

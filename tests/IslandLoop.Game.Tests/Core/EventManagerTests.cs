@@ -93,6 +93,36 @@ public sealed class EventManagerTests : IDisposable
         Assert.Equal(new[] { "b" }, _heard);
     }
 
+    // A handler registered twice is taken out one registration at a time, first place first, and
+    // the order of the rest holds while many removals leave (and close) holes in the list.
+    [Fact]
+    public void Removals_take_the_first_registration_and_keep_the_others_in_order()
+    {
+        var a = new Listener(_heard, "a");
+        var b = new Listener(_heard, "b");
+        var c = new Listener(_heard, "c");
+        var crowd = Enumerable.Range(0, 40).Select(i => new Listener(_heard, "crowd" + i)).ToList();
+        Bus.Register(EventID.RefreshDataUI, a.On);
+        Bus.Register(EventID.RefreshDataUI, b.On);
+        foreach (var l in crowd) Bus.Register(EventID.RefreshDataUI, l.On);
+        Bus.Register(EventID.RefreshDataUI, a.On);
+        Bus.Register(EventID.RefreshDataUI, c.On);
+
+        Bus.UnRegister(EventID.RefreshDataUI, a.On);
+        foreach (var l in crowd) Bus.UnRegister(EventID.RefreshDataUI, l.On);
+        Bus.Send(EventID.RefreshDataUI);
+        Assert.Equal(["b", "a", "c"], _heard);
+
+        _heard.Clear();
+        Bus.UnRegister(EventID.RefreshDataUI, a.On);
+        Bus.Register(EventID.RefreshDataUI, a.On);
+        Bus.Send(EventID.RefreshDataUI);
+        Assert.Equal(["b", "c", "a"], _heard);
+        Assert.Equal(3, Bus.HandlerCount(EventID.RefreshDataUI));
+        Bus.UnRegister(EventID.RefreshDataUI, crowd[0].On);   // never there now: nothing else goes
+        Assert.Equal(3, Bus.HandlerCount(EventID.RefreshDataUI));
+    }
+
     [Fact]
     public void The_registration_handle_and_the_bulk_removals_unregister()
     {

@@ -93,4 +93,32 @@ public sealed class GameBehaviourEventTests : IDisposable
         Assert.Equal(2, copy2.Count);
         Assert.Equal(0, template.GetComponent<Hearer>()!.Count);
     }
+
+    private class Listening : GameBehaviour
+    {
+        public int Count;
+        public override void DoEvent(EventID eventID, object[] param) => Count++;
+    }
+
+    private sealed class InheritsListening : Listening { }
+
+    private sealed class Deaf : GameBehaviour { }
+
+    // A component that keeps the empty base handler is registered and counted like any other
+    // (the bus need not call it); one whose hearing comes from a base class still hears.
+    [Fact]
+    public void Every_component_is_registered_and_an_inherited_handler_still_hears()
+    {
+        var before = EventManager.Instance.HandlerCount(EventID.RefreshDataUI);
+        var deaf = new GameObject("deaf").AddComponent<Deaf>();
+        var heir = new GameObject("heir").AddComponent<InheritsListening>();
+        Assert.Equal(before + 2, EventManager.Instance.HandlerCount(EventID.RefreshDataUI));
+
+        EventManager.Instance.Send(EventID.RefreshDataUI);
+        Assert.Equal(1, heir.Count);
+
+        GameObject.Destroy(deaf.GameObject);
+        _w.World.RunFrames(1);
+        Assert.Equal(before + 1, EventManager.Instance.HandlerCount(EventID.RefreshDataUI));
+    }
 }

@@ -10,17 +10,64 @@ public delegate void GameEventHandler(int eventId, object[] param);
 /// </summary>
 internal sealed class EventTable
 {
+    // Every game component registers for every identifier, so a list holds hundreds of handlers
+    // and a page closing with its rows removes thousands of registrations: a removal finds its
+    // handler by hash and leaves a hole (the walk skips it) instead of searching and shifting.
     private sealed class HandlerList
     {
-        public readonly List<GameEventHandler?> Items = new();
+        // A handler that is known to do nothing with any event (a component that does not
+        // override what it hears) keeps its place and its count but is not called.
+        public readonly List<(GameEventHandler? Handler, bool Hears)> Items = new();
+        // The first place of each handler, and how many places it holds (a handler may be added twice).
+        private readonly Dictionary<GameEventHandler, (int At, int Count)> _where = new();
         public int Dispatching;
-        public bool HasHoles;
+        private int _holes;
 
+        public void Add(GameEventHandler handler, bool hears)
+        {
+            var at = Items.Count;
+            Items.Add((handler, hears));
+            _where[handler] = _where.TryGetValue(handler, out var w) ? (w.At, w.Count + 1) : (at, 1);
+        }
+
+        /// <summary>Takes the first registration of the handler out; false when it has none.</summary>
+        public bool Remove(GameEventHandler handler)
+        {
+            if (!_where.TryGetValue(handler, out var w)) return false;
+            Items[w.At] = default;
+            _holes++;
+            if (w.Count == 1) _where.Remove(handler);
+            else
+            {
+                var next = w.At + 1;
+                while (!(Items[next].Handler is { } h && h.Equals(handler))) next++;
+                _where[handler] = (next, w.Count - 1);
+            }
+            Compact();
+            return true;
+        }
+
+        public void Clear()
+        {
+            for (var i = 0; i < Items.Count; i++) Items[i] = default;
+            _where.Clear();
+            _holes = Items.Count;
+        }
+
+        public int Count => Items.Count - _holes;
+
+        /// <summary>Closes the holes once they are many, never while a dispatch walks the list.</summary>
         public void Compact()
         {
-            if (Dispatching > 0 || !HasHoles) return;
-            Items.RemoveAll(h => h == null);
-            HasHoles = false;
+            if (Dispatching > 0 || _holes <= 16 || _holes * 2 <= Items.Count) return;
+            Items.RemoveAll(static e => e.Handler == null);
+            _holes = 0;
+            _where.Clear();
+            for (var i = 0; i < Items.Count; i++)
+            {
+                var h = Items[i].Handler!;
+                _where[h] = _where.TryGetValue(h, out var w) ? (w.At, w.Count + 1) : (i, 1);
+            }
         }
     }
 
@@ -29,33 +76,20 @@ internal sealed class EventTable
     /// <summary>The world's one table: the bus and every game component share it.</summary>
     public static EventTable Of(IslandLoop.Engine.Core.World world) => world.GetOrAddService(() => new EventTable());
 
-    public void Add(int key, GameEventHandler handler)
+    /// <summary>Adds a handler; one that <paramref name="hears"/> nothing is counted and removed as any other, never called.</summary>
+    public void Add(int key, GameEventHandler handler, bool hears = true)
     {
         if (!_lists.TryGetValue(key, out var list)) _lists[key] = list = new HandlerList();
-        list.Items.Add(handler);
+        list.Add(handler, hears);
     }
 
-    public bool Remove(int key, GameEventHandler handler)
-    {
-        if (!_lists.TryGetValue(key, out var list)) return false;
-        for (var i = 0; i < list.Items.Count; i++)
-        {
-            if (list.Items[i] is { } h && h.Equals(handler))
-            {
-                if (list.Dispatching > 0) { list.Items[i] = null; list.HasHoles = true; }
-                else list.Items.RemoveAt(i);
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool Remove(int key, GameEventHandler handler) => _lists.TryGetValue(key, out var list) && list.Remove(handler);
 
     public void RemoveAll(int key)
     {
         if (!_lists.TryGetValue(key, out var list)) return;
         if (list.Dispatching == 0) { _lists.Remove(key); return; }
-        for (var i = 0; i < list.Items.Count; i++) list.Items[i] = null;
-        list.HasHoles = true;
+        list.Clear();
     }
 
     public void Clear()
@@ -63,13 +97,7 @@ internal sealed class EventTable
         foreach (var key in _lists.Keys.ToArray()) RemoveAll(key);
     }
 
-    public int Count(int key)
-    {
-        if (!_lists.TryGetValue(key, out var list)) return 0;
-        var n = 0;
-        foreach (var h in list.Items) if (h != null) n++;
-        return n;
-    }
+    public int Count(int key) => _lists.TryGetValue(key, out var list) ? list.Count : 0;
 
     public void Dispatch(int key, object[] param)
     {
@@ -78,8 +106,9 @@ internal sealed class EventTable
         list.Dispatching++;
         try
         {
-            for (var i = 0; i < end && i < list.Items.Count; i++)
-                list.Items[i]?.Invoke(key, param);
+            var items = list.Items;
+            for (var i = 0; i < end && i < items.Count; i++)
+                if (items[i] is { Hears: true, Handler: { } h }) h.Invoke(key, param);
         }
         finally
         {
