@@ -22,6 +22,12 @@ public sealed class DevPageOpener(string request)
         Done = true;
         var parts = request.Split(':', 2);
         var factory = parts.Length > 1 ? map.GetFactoryById(parts[1]) : null;
+        // A page opened for a factory that is not there would show an empty picture and blank figures.
+        if (parts.Length > 1 && factory == null)
+        {
+            Engine.Logging.Log.Warning("--open-page: no factory " + parts[1]);
+            return;
+        }
         switch (parts[0])
         {
             case nameof(UIPage_Build) when factory != null: map.Ui.OpenBuildPage(factory); break;

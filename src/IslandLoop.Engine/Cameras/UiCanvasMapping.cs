@@ -7,7 +7,9 @@ namespace IslandLoop.Engine.Cameras;
 /// canvas scales by a blend of the width and height ratios (Match 0 = fit width, 1 = fit
 /// height, blended in log space so a 2x and a 0.5x ratio balance out). Canvas points have
 /// their origin at the screen centre with +Y up, as interface positions do; screen pixels
-/// have their origin top-left with +Y down.
+/// have their origin top-left with +Y down. A window narrower than the reference's shape
+/// (a tall phone) is fitted by width instead, so a row laid out across the reference's
+/// width never runs off the side.
 /// </summary>
 public sealed class UiCanvasMapping
 {
@@ -30,7 +32,7 @@ public sealed class UiCanvasMapping
             if (ScreenWidth <= 0 || ScreenHeight <= 0) return 1f;
             var w = MathF.Log2(ScreenWidth / ReferenceWidth);
             var h = MathF.Log2(ScreenHeight / ReferenceHeight);
-            return MathF.Pow(2, w + (h - w) * Math.Clamp(Match, 0f, 1f));
+            return MathF.Min(MathF.Pow(2, w + (h - w) * Math.Clamp(Match, 0f, 1f)), ScreenWidth / ReferenceWidth);
         }
     }
 

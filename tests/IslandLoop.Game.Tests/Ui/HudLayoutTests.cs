@@ -2,7 +2,7 @@ using IslandLoop.Engine.Ui;
 
 namespace IslandLoop.Game.Tests.Ui;
 
-/// <summary>The HUD's pieces keep clear of each other and of the window's edges on the reference and landscape windows.</summary>
+/// <summary>The HUD's pieces keep clear of each other and of the window's edges on the reference, landscape and tall phone windows.</summary>
 public sealed class HudLayoutTests : IDisposable
 {
     private HudFixture? _f;
@@ -23,6 +23,7 @@ public sealed class HudLayoutTests : IDisposable
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
+    [InlineData(1080, 2400)]
     public void No_two_pieces_overlap_and_every_one_is_whole_on_screen(int width, int height)
     {
         _f = new HudFixture("UIPage_Diamond", "UIPage_Town");
