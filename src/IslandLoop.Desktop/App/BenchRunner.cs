@@ -80,6 +80,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             new Scene("hud", true, city != null ? ViewCamera.Loading : null, hud),
         };
         Measure(scenes, frames);
+        foreach (var s in scenes) if (s.Ui != null) StillInterface(s);
         Pace("paced-60fps-empty", 60, 2.0, wideView, scene: false);
         Pace("paced-60fps-full-map", 60, 3.0, scenes[1].Camera, scene: true);
         Pace("paced-60fps-full-map-wide-view", 60, 3.0, wideView, scene: true);
@@ -113,7 +114,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         public readonly List<double> SigMs = new();
         public double Median;
         public int Draws, Triangles, HandOffs, Collections, UiGraphics;
-        public long UiRedraws, UiTipRenders;
+        public long UiRedraws, UiTipRenders, UiAllocated;
         public int UiTips, UiTipsKept, UiTipsStraight;
         public int UiOpaquePixels, UiBlendedPixels, UiRects;
         public long Allocated;
@@ -189,7 +190,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         for (var i = -warmup; i < frames; i++)
         {
             if (Raylib.WindowShouldClose()) break;
-            if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); scene.UiRedraws -= app.Ui.Redraws; scene.UiTipRenders -= app.Ui.TipRenders; }
+            if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); scene.UiRedraws -= app.Ui.Redraws; scene.UiTipRenders -= app.Ui.TipRenders; scene.UiAllocated -= app.Ui.AllocatedBytes; }
             var t0 = app.Now;
             world.Step(1f / 60f);
             var tS = app.Now;
@@ -208,6 +209,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         scene.UiTips = app.Ui.TipsDrawn;
         scene.UiRedraws += app.Ui.Redraws;
         scene.UiTipRenders += app.Ui.TipRenders;
+        scene.UiAllocated += app.Ui.AllocatedBytes;
         scene.UiTipsKept = app.Ui.TipsKept;
         scene.UiTipsStraight = app.Ui.TipsStraight;
         if (scene.Ui != null)
@@ -217,6 +219,65 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             scene.UiRects = plan.OpaqueRects.Count + plan.BlendedRects.Count;
         }
         if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; scene.HandOffs = app.Renderer.Stats.HandOffs; }
+    }
+
+    /// <summary>Frames of <see cref="StillInterface"/>: the count the garbage target is stated over.</summary>
+    public const int StillFrames = 1000;
+
+    /// <summary>
+    /// A still interface on its own: the game held (no world step, so nothing in the game makes
+    /// garbage or moves) and no map drawn under it, laid out and drawn each frame as usual. Its
+    /// gen-0 collections and bytes per frame are the interface's own.
+    /// </summary>
+    private void StillInterface(Scene scene)
+    {
+        var world = app.Session.World;
+        app.CameraOverride = scene.Camera;
+        foreach (var ui in _benchUi) ui.SetActive(ReferenceEquals(ui, scene.Ui));
+        ShowTips(world, scene.Tips);
+        var layout = Engine.Ui.UiSystem.Of(world);
+        var times = new double[StillFrames];
+        var layoutTimes = new double[StillFrames];
+        var drawTimes = new double[StillFrames];
+        var redraws = app.Ui.Redraws;
+        long bytes = 0, uiBytes = 0, layoutBytes = 0;
+        var collections = 0;
+        for (var i = -SwitchFrames; i < StillFrames && !Raylib.WindowShouldClose(); i++)
+        {
+            if (i == 0) { bytes = GC.GetAllocatedBytesForCurrentThread(); collections = GC.CollectionCount(0); redraws = app.Ui.Redraws; uiBytes = app.Ui.AllocatedBytes; }
+            var t0 = app.Now;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            layout.Rebuild();
+            if (i >= 0) layoutBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var tL = app.Now;
+            Raylib.BeginDrawing();
+            app.DrawFrame(scene: false);
+            Raylib.EndDrawing();
+            if (i >= 0) { times[i] = (app.Now - t0) * 1000.0; layoutTimes[i] = (tL - t0) * 1000.0; drawTimes[i] = app.Ui.LastDrawMs; }
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        uiBytes = app.Ui.AllocatedBytes - uiBytes;
+        collections = GC.CollectionCount(0) - collections;
+        Array.Sort(times); Array.Sort(layoutTimes); Array.Sort(drawTimes);
+        Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["scene"] = scene.Name + "-still",
+            ["width"] = Raylib.GetScreenWidth(),
+            ["height"] = Raylib.GetScreenHeight(),
+            ["frames"] = StillFrames,
+            ["medianMs"] = Round(times[StillFrames / 2]),
+            // The kit's layout of the whole tree, then the interface's drawing (sending, not filling).
+            ["layoutMs"] = Round(layoutTimes[StillFrames / 2]),
+            ["uiDrawMs"] = Round(drawTimes[StillFrames / 2]),
+            ["gen0Collections"] = collections,
+            // The whole frame's garbage, then the layout's and the interface drawing's parts of it.
+            ["allocatedBytesPerFrame"] = Round(bytes / (double)StillFrames),
+            ["layoutAllocatedBytesPerFrame"] = Round(layoutBytes / (double)StillFrames),
+            ["uiAllocatedBytesPerFrame"] = Round(uiBytes / (double)StillFrames),
+            ["uiRedraws"] = app.Ui.Redraws - redraws,
+        }));
+        foreach (var ui in _benchUi) ui.SetActive(false);
+        ShowTips(world, true);
     }
 
     // The tips live on the interface's bottom layer, which the game itself hides for full-screen pages.
@@ -256,6 +317,8 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             // Garbage made per frame (game step and drawing) and the collections it caused.
             ["allocatedKBPerFrame"] = Round(scene.Allocated / 1024.0 / n),
             ["gen0Collections"] = scene.Collections,
+            // Of that garbage, what drawing the interface made (its layout included).
+            ["uiAllocatedBytesPerFrame"] = Round(scene.UiAllocated / (double)n),
             ["uiGraphics"] = scene.UiGraphics,
             // Frames on which the interface was drawn afresh rather than copied from the kept picture.
             ["uiRedraws"] = scene.UiRedraws,

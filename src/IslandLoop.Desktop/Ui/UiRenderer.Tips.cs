@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using IslandLoop.Desktop.Text;
 using IslandLoop.Engine.Ui;
 using Raylib_cs;
@@ -7,11 +8,12 @@ namespace IslandLoop.Desktop.Ui;
 
 // The map's tips: dozens of small widgets (panels, coins, outlined numbers, bars) that together
 // are thousands of triangles, on screen all through play. A tip that has looked the same for a few
-// frames is drawn once more into a shared texture, after the frame's tips, and from the next frame
-// on shown as one quad; a tip that changes (a pulse, a count going up, a zoom) is drawn straight
-// while it changes. Using the picture only on the next frame means the renderer never waits for
-// it to be filled. A tip is put on whole pixels, so one that only moves with the camera keeps its
-// picture.
+// frames is drawn once more into a shared render texture, after the frame's tips, read back and
+// put into a plain texture, and from the next frame on shown from there as one quad; a tip that
+// changes (a pulse, a count going up, a zoom) is drawn straight while it changes. The software
+// renderer waits for all queued work each time a frame samples a render texture (a few
+// milliseconds when the machine is busy), and never for a plain one. A tip is put on whole pixels,
+// so one that only moves with the camera keeps its picture.
 public sealed partial class UiRenderer
 {
     /// <summary>The texture the still tips are kept in.</summary>
@@ -49,10 +51,13 @@ public sealed partial class UiRenderer
     private readonly List<UiWorldAnchor> _tipGone = new();
     private readonly UiShelfPacker _tipPacker = new(TipAtlasWidth, TipAtlasHeight);
     private RenderTexture2D _tipAtlas;
+    // The kept pictures as shown: a plain copy of the render texture (none when read-back is missing).
+    private Texture2D _tipPlain;
+    private byte[] _tipPixels = [];
     private long _tipFrame;
 
     /// <summary>Keep each still tip's picture (otherwise every tip is drawn straight every frame).</summary>
-    public bool KeepStillTips { get; set; } = Environment.GetEnvironmentVariable("IL_TIPS_STRAIGHT") != "1";
+    public bool KeepStillTips { get; set; } = true;
 
     /// <summary>Tips shown from their kept picture on the last frame.</summary>
     public int TipsKept { get; private set; }
@@ -64,7 +69,11 @@ public sealed partial class UiRenderer
     private int DrawTips(UiSystem ui, TextRenderer text, int count)
     {
         _tipFrame++;
-        if (_tipAtlas.Id == 0) _tipAtlas = Raylib.LoadRenderTexture(TipAtlasWidth, TipAtlasHeight);
+        if (_tipAtlas.Id == 0)
+        {
+            _tipAtlas = Raylib.LoadRenderTexture(TipAtlasWidth, TipAtlasHeight);
+            if (GlReadBack.Available) _tipPlain = PlainTexture(TipAtlasWidth, TipAtlasHeight);
+        }
         UiWorldTips.Groups(ui.Items, count, _tipGroups);
         if (!PlanTips(ui, text))
         {
@@ -89,7 +98,7 @@ public sealed partial class UiRenderer
             }
             if (p.Kept)
             {
-                if (!quads) { Rlgl.SetTexture(_tipAtlas.Texture.Id); Rlgl.Begin(DrawMode.Quads); quads = true; }
+                if (!quads) { Rlgl.SetTexture(_tipPlain.Id != 0 ? _tipPlain.Id : _tipAtlas.Texture.Id); Rlgl.Begin(DrawMode.Quads); quads = true; }
                 TipQuad(p.Entry, p.Point);
                 TipsKept++;
                 continue;
@@ -188,8 +197,31 @@ public sealed partial class UiRenderer
             TipRenders++;
         }
         Raylib.EndBlendMode();
+        if (_tipPlain.Id != 0)
+            foreach (var p in _tipPlans)
+                if (p.Keep) CopyToPlain(p.Entry);
         Raylib.EndTextureMode();
     }
+
+    // The slot's pixels from the render texture (bound) into the same place of the plain one; both are stored bottom row first.
+    private unsafe void CopyToPlain(TipEntry e)
+    {
+        var bytes = e.W * e.H * 4;
+        if (_tipPixels.Length < bytes) _tipPixels = new byte[MaxKeptTip * MaxKeptTip * 4];
+        var y = TipAtlasHeight - e.Y - e.H;
+        fixed (byte* p = _tipPixels)
+        {
+            GlReadBack.Read(e.X, y, e.W, e.H, p);
+            Rlgl.UpdateTexture(_tipPlain.Id, e.X, y, e.W, e.H, PixelFormat.UncompressedR8G8B8A8, p);
+        }
+    }
+
+    /// <summary>A texture to copy pixels into, filtered like a render texture's (nearest), so a texel lands on one pixel.</summary>
+    private static unsafe Texture2D PlainTexture(int w, int h) => new()
+    {
+        Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     private void TipQuad(TipEntry e, Vector2 point)
     {
@@ -231,7 +263,33 @@ public sealed partial class UiRenderer
     {
         if (_tipAtlas.Id != 0) Raylib.UnloadRenderTexture(_tipAtlas);
         _tipAtlas = default;
+        if (_tipPlain.Id != 0) Raylib.UnloadTexture(_tipPlain);
+        _tipPlain = default;
         _tipEntries.Clear();
         _tipPacker.Clear();
     }
+}
+
+/// <summary>glReadPixels from the bound framebuffer, where the system's GL library has it.</summary>
+internal static unsafe partial class GlReadBack
+{
+    private const int Rgba = 0x1908, UnsignedByte = 0x1401;
+    private static bool? _available;
+
+    public static bool Available => _available ??= Probe();
+
+    private static bool Probe()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try { _ = GlGetError(); return true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    public static void Read(int x, int y, int w, int h, byte* into) => GlReadPixels(x, y, w, h, Rgba, UnsignedByte, into);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static partial void GlReadPixels(int x, int y, int width, int height, int format, int type, byte* pixels);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetError")]
+    private static partial int GlGetError();
 }
