@@ -15,6 +15,12 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
 {
     /// <summary>This long with no purchase and no income is a dead end.</summary>
     public const double StallSeconds = 1800;
+    /// <summary>
+    /// A train broken down for longer than this is a dead end too: rent and research go on, but
+    /// no goods reach a factory or a house until someone repairs it.
+    /// </summary>
+    public const double BrokenDownStallSeconds = 600;
+    public const string IdleStall = "idle", BrokenDownStall = "trainBrokenDown";
 
     private readonly JsonObject _milestones = new();
     private readonly JsonArray _minutes = new();
@@ -22,7 +28,8 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
     private long _lastSecond = -1;
     private long _bought = -1;
     private double _lastMoney = double.NaN, _incomeThisMinute, _lastPurchaseAt, _lastActivityAt;
-    private double _longestWithoutPurchase, _stalledFrom = -1;
+    private double _longestWithoutPurchase, _stalledFrom = -1, _brokeAt = -1;
+    private bool _brokenDownCounted;
     private int _islands, _town;
     private MapManager? _map;
 
@@ -62,12 +69,28 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         if (now - _lastActivityAt >= StallSeconds && _stalledFrom != _lastActivityAt)
         {
             _stalledFrom = _lastActivityAt;
-            _stalls.Add(new JsonObject { ["from"] = _lastActivityAt, ["at"] = now });
+            _stalls.Add(new JsonObject { ["from"] = _lastActivityAt, ["at"] = now, ["kind"] = IdleStall });
         }
+        BrokenDown(data, now);
 
         Milestones(map, data, now);
         if (second % 60 == 0) Minute(world, data, now);
         if (second == MemoryMark) _atMark = Memory(world);
+    }
+
+    /// <summary>One stall per breakdown that outlasts <see cref="BrokenDownStallSeconds"/>.</summary>
+    private void BrokenDown(DataManager data, double now)
+    {
+        if (data.Train is not Game.Trains.TrainManager { InBreakDown: true })
+        {
+            _brokeAt = -1;
+            _brokenDownCounted = false;
+            return;
+        }
+        if (_brokeAt < 0) _brokeAt = now;
+        if (_brokenDownCounted || now - _brokeAt <= BrokenDownStallSeconds) return;
+        _brokenDownCounted = true;
+        _stalls.Add(new JsonObject { ["from"] = _brokeAt, ["at"] = now, ["kind"] = BrokenDownStall });
     }
 
     private static long BoughtCount(MapManager map, DataManager data)

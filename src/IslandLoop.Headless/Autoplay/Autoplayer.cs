@@ -187,13 +187,14 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
 
     private bool Repair(double now)
     {
-        if (DataManager.Instance.Train is not TrainManager { InBreakDown: true, TrainTip: { IsRepairing: false, btn_repair: { ActiveInHierarchy: true } button } })
+        if (DataManager.Instance.Train is not TrainManager { InBreakDown: true, TrainTip: { IsRepairing: false, btn_repair: { ActiveInHierarchy: true } button } tip })
         {
             _brokeAt = -1;
             return false;
         }
         if (_brokeAt < 0) _brokeAt = now;
-        return now - _brokeAt >= RepairWaitSeconds && Start("repair", now, new Step("repair", () => button.ActiveInHierarchy ? button : null, button));
+        // The button is a widget over the marker: out of view, the camera goes to the marker's place in the world.
+        return now - _brokeAt >= RepairWaitSeconds && Start("repair", now, new Step("repair", () => button.ActiveInHierarchy ? button : null, tip.GameObject));
     }
 
     /// <summary>

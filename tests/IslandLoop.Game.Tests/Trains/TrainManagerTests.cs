@@ -1,9 +1,8 @@
 using IslandLoop.Engine.Audio;
+using IslandLoop.Engine.Ui;
 using IslandLoop.Game.Boot;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
-using IslandLoop.Game.Map;
-using IslandLoop.Game.Tests.WorldMap;
 using IslandLoop.Game.Trains;
 
 namespace IslandLoop.Game.Tests.Trains;
@@ -192,12 +191,9 @@ public class TrainBreakdownTests
         r.Play(5);
         Assert.Equal(at, r.Loco.Position);
 
-        // The player taps the repair button.
-        var pointer = new FakePointer { ReleasedThisFrame = true };
-        pointer.Hits[1 << MapManager.TouchLayer] = r.Train.TrainTip.btn_repair;
-        r.Map.Pointer = pointer;
+        // The player presses the repair button (a tap on it on screen: RepairMarkerTests).
+        r.Train.TrainTip.btn_repair.GetComponent<UiButton>()!.Press();
         r.Step();
-        pointer.ReleasedThisFrame = false;
         Assert.Equal([true, false], tips);
         Assert.Contains(TrainTip.RepairSound, ((SilentAudio)r.World.Audio).EffectsPlayed);
         Assert.False(r.Train.TrainTip.btn_repair.ActiveSelf);

@@ -135,40 +135,8 @@ public static partial class MapTemplate
             _ => null,
         };
 
-        private TrainTip RepairTip(GameObject train)
-        {
-            var go = Child(train, "TrainTip");
-            var tip = go.AddComponent<TrainTip>();
-            var btn = Child(go, "btn_repair");
-            btn.Layer = MapManager.TouchLayer;
-            Shape(btn, PrimitiveShape.Box, new Vector3(2.4f, 2.4f, 0.3f), new Color4(250, 196, 48));
-            Shape(Child(btn, "Wrench"), PrimitiveShape.Box, new Vector3(0.5f, 1.7f, 0.35f), new Color4(70, 70, 76));
-            Collider(btn, Vector3.Zero, new Vector3(2.6f, 2.6f, 0.6f));
-            var recovering = Child(go, "Trans_Recovering");
-            Shape(recovering, PrimitiveShape.Box, new Vector3(3.2f, 0.55f, 0.2f), new Color4(40, 44, 48));
-            var fill = Child(recovering, "Image_MaintProgress", new Vector3(-1.5f, 0, -0.05f));
-            var fs = Shape(fill, PrimitiveShape.Box, new Vector3(3f, 0.4f, 0.2f), new Color4(96, 206, 84));
-            fs.Offset = new Vector3(1.5f, 0, 0);
-            var icon = Child(go, "Trans_TrainTips", new Vector3(0, 2f, 0));
-            Shape(icon, PrimitiveShape.Cone, new Vector3(1.2f, 1.2f, 1.2f), new Color4(226, 64, 52));
-            tip.btn_repair = btn;
-            tip.Trans_Recovering = recovering;
-            tip.Image_MaintProgress = fill;
-            tip.Trans_TrainTips = icon;
-            btn.SetActive(false);
-            recovering.SetActive(false);
-            icon.SetActive(false);
-            return tip;
-        }
-
-        private static ShapeRenderer Shape(GameObject go, PrimitiveShape shape, Vector3 size, Color4 colour)
-        {
-            var s = go.AddComponent<ShapeRenderer>();
-            s.Shape = shape;
-            s.Size = size;
-            s.Color = colour;
-            return s;
-        }
+        /// <summary>The repair marker's place on the train; its widgets are made on the interface when the train starts.</summary>
+        private TrainTip RepairTip(GameObject train) => Child(train, "TrainTip").AddComponent<TrainTip>();
 
         /// <summary>The flying blocks a wagon throws to houses, one pool per product ("砖块_layer" …).</summary>
         private void RegisterLayerPools()
