@@ -26,7 +26,7 @@ def lines(n): return [l.rstrip() for l in open(f"{d}/{n}.err") if l.startswith((
 for name in ("full", "half1", "half2"):
     r = load(name); p = r["progress"]; m1 = p.get("memoryAtMark") or {}; m = r["memory"]
     ratio = m["peakWorkingSetMB"] / m1["peakWorkingSetMB"] if m1 else float("nan")
-    print(f"== {name}: {r['simulatedSeconds']:.0f} s simulated in {r['wallSeconds']:.1f} s wall = {r['simulatedSeconds']/r['wallSeconds']:.0f}x real time")
+    print(f"== {name}: {r['simulatedSeconds']:.0f} s simulated in {r['wallSeconds']:.1f} s wall = {r['simulatedPerWallSecond']:.0f}x real time (target 1000x: 24 h in 86 s)")
     print(f"   errors {r['errors']}, warnings {r['warnings']}; stalls {len(p['stalls'])}, longest without a purchase {p['longestWithoutPurchase']:.0f} s, purchases {p['purchases']}")
     print(f"   peak memory {m1.get('peakWorkingSetMB')} MB at 1 h, {m['peakWorkingSetMB']} MB at the end (x{ratio:.3f}); objects {m1.get('objects')} -> {m['objects']}, pooled {m1.get('pooled')} -> {m['pooled']}, pools made {m1.get('poolMade')} -> {m['poolMade']}")
     print(f"   ledger {r['ledger']}, minutes out of balance {p['ledgerFaultMinutes']}")

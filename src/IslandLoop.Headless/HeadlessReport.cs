@@ -21,6 +21,8 @@ public static class HeadlessReport
             ["frames"] = world.Time.FrameCount,
             ["simulatedSeconds"] = Math.Round(world.Time.UnscaledTime, 6),
             ["wallSeconds"] = Math.Round(wallSeconds, 3),
+            // How many times faster than real time the world ran (none when the run took no measurable time).
+            ["simulatedPerWallSecond"] = wallSeconds > 0 ? Math.Round(world.Time.UnscaledTime / wallSeconds, 1) : null,
             ["errors"] = world.Logger.ErrorCount,
             ["warnings"] = world.Logger.WarningCount,
             ["savePath"] = world.Store.Path,

@@ -48,7 +48,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) { GameObject.World.MoveRoot(GameObject, index); return; }
-        Parent.ChildList.Remove(this);
+        Parent.RemoveChild(this);
         Parent.ChildList.Insert(Math.Clamp(index, 0, Parent.ChildList.Count), this);
     }
 
@@ -72,16 +72,39 @@ public sealed class Transform
     {
         get
         {
-            if (_dirty)
-            {
-                _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
-                _dirty = false;
-            }
+            if (_dirty) Recompute();
             return _world;
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    // The world matrix, rotation and (on demand) inverse are worked out together and kept until
+    // this transform or an ancestor moves: a child placed in world space every frame (a product
+    // on its belt) reads its parent's inverse and rotation each time.
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _inverse;
+    private bool _inverseKnown, _invertible;
+
+    private void Recompute()
+    {
+        _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+        _worldRotation = Parent == null ? _localRotation : Quaternion.Concatenate(_localRotation, Parent.Rotation);
+        _inverseKnown = false;
+        _dirty = false;
+    }
+
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            if (!_inverseKnown)
+            {
+                _invertible = Matrix4x4.Invert(_world, out _inverse);
+                _inverseKnown = true;
+            }
+            return _invertible ? _inverse : Matrix4x4.Identity;
+        }
+    }
 
     public Vector3 Position
     {
@@ -91,7 +114,11 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Concatenate(_localRotation, Parent.Rotation);
+        get
+        {
+            if (_dirty) Recompute();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -144,7 +171,7 @@ public sealed class Transform
         if (parent != null && parent.IsChildOf(this)) throw new InvalidOperationException("a transform cannot become a child of its own descendant");
         var pos = Position; var rot = Rotation; var scale = LossyScale;
         var wasRoot = Parent == null;
-        Parent?.ChildList.Remove(this);
+        Parent?.RemoveChild(this);
         if (wasRoot) GameObject.World.RemoveRoot(GameObject);
         Parent = parent;
         if (parent != null) parent.ChildList.Add(this);
@@ -160,6 +187,14 @@ public sealed class Transform
         GameObject.OnParentChanged();
     }
 
+    // From the end and by reference: a pool's root holds thousands of children and the one taken
+    // is the one put back last.
+    private void RemoveChild(Transform child)
+    {
+        for (var i = ChildList.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(ChildList[i], child)) { ChildList.RemoveAt(i); return; }
+    }
+
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     /// <summary>Links a child while building a copy outside the scene: no hooks, no world bookkeeping.</summary>
@@ -172,7 +207,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
-        Parent?.ChildList.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
     }
 

@@ -17,6 +17,7 @@ public sealed class RoutineRunner
 
     private readonly World _world;
     private readonly List<Routine> _routines = new();
+    private bool _stopped;
 
     internal RoutineRunner(World world) { _world = world; }
 
@@ -42,6 +43,7 @@ public sealed class RoutineRunner
         if (!r.IsRunning) return;
         r.Owner?.OwnedRoutines.Remove(r);
         r.End();
+        _stopped = true;
     }
 
     public void StopByName(Behaviour owner, string name)
@@ -74,7 +76,12 @@ public sealed class RoutineRunner
             };
             if (ready) Advance(r);
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        // Only a stop ends a routine: without one since the last pass there is nothing to sweep.
+        if (_stopped)
+        {
+            _stopped = false;
+            _routines.RemoveAll(static r => !r.IsRunning);
+        }
     }
 
     internal void StepFixed()

@@ -178,7 +178,7 @@ public sealed class Spline : Component
         Rebuild();
         distance = Normalize(distance);
         var s = _sampleS;
-        var hi = Array.BinarySearch(s, distance);
+        var hi = SearchSamples(s, distance);
         if (hi >= 0) return (float)hi / SamplesPerSegment;
         hi = ~hi;
         if (hi >= s.Length) return (float)(s.Length - 1) / SamplesPerSegment;
@@ -186,6 +186,21 @@ public sealed class Spline : Component
         var span = s[hi] - s[lo];
         var f = span > 0 ? (distance - s[lo]) / span : 0;
         return (lo + f) / SamplesPerSegment;
+    }
+
+    // Array.BinarySearch's own halving, without its comparer: every follower asks once a frame.
+    private static int SearchSamples(float[] s, float value)
+    {
+        var lo = 0;
+        var hi = s.Length - 1;
+        while (lo <= hi)
+        {
+            var i = lo + ((hi - lo) >> 1);
+            var order = s[i].CompareTo(value);
+            if (order == 0) return i;
+            if (order < 0) lo = i + 1; else hi = i - 1;
+        }
+        return ~lo;
     }
 
     private Vector3 EvaluateParameter(float t)

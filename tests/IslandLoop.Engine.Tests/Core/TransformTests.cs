@@ -67,6 +67,7 @@ public class TransformTests
     [InlineData("mid")]
     [InlineData("leaf")]
     [InlineData("reparent mid")]
+    [InlineData("turn root")]
     public void A_move_reaches_every_descendant_matrix_and_version_and_nothing_beside(string move)
     {
         using var t = new TestWorld();
@@ -89,6 +90,11 @@ public class TransformTests
                 case "root": root.Transform.Position += new Vector3(5, 0, 0); expected += new Vector3(5, 0, 0); break;
                 case "mid": mid.Transform.LocalPosition += new Vector3(0, 3, 0); expected += new Vector3(0, 3, 0); break;
                 case "leaf": leaf.Transform.LocalPosition += new Vector3(0, 0, 2); expected += new Vector3(0, 0, 2); break;
+                case "turn root":
+                    var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+                    root.Transform.Rotation = Quaternion.Concatenate(root.Transform.Rotation, turn);
+                    expected = Vector3.Transform(expected, turn);
+                    break;
                 default:
                     mid.Transform.SetParent(round == 1 ? elsewhere.Transform : root.Transform, worldPositionStays: false);
                     expected += (round == 1 ? 1 : -1) * new Vector3(0, 100, 0);
@@ -96,7 +102,13 @@ public class TransformTests
             }
             Assert.NotEqual(leafVersion, leaf.Transform.Version);
             Near(expected, leaf.Transform.Position);
-            if (move != "root") Assert.Equal(bystanderVersion, bystander.Transform.Version);
+            // The world rotation and inverse, kept between moves, follow as well: against the chain of local ones.
+            var rotation = Quaternion.Identity;
+            for (var tr = leaf.Transform; tr != null; tr = tr.Parent) rotation = Quaternion.Concatenate(rotation, tr.LocalRotation);
+            Assert.True(MathF.Abs(Quaternion.Dot(rotation, leaf.Transform.Rotation)) > 0.9999f, $"rotation {leaf.Transform.Rotation}, expected {rotation}");
+            Near(new Vector3(0, 1, 0), leaf.Transform.InverseTransformPoint(leaf.Transform.TransformPoint(new Vector3(0, 1, 0))));
+            Near(Vector3.Zero, mid.Transform.InverseTransformPoint(mid.Transform.Position));
+            if (move is not ("root" or "turn root")) Assert.Equal(bystanderVersion, bystander.Transform.Version);
         }
     }
 }

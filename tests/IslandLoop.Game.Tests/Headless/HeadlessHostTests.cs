@@ -22,7 +22,9 @@ public class HeadlessHostTests
         var r = doc.RootElement;
         Assert.Equal(500, r.GetProperty("frames").GetInt64());
         Assert.Equal(10.0, r.GetProperty("simulatedSeconds").GetDouble(), 6);
-        Assert.True(r.GetProperty("wallSeconds").GetDouble() >= 0);
+        var wall = r.GetProperty("wallSeconds").GetDouble();
+        Assert.True(wall > 0);
+        Assert.Equal(10.0 / wall, r.GetProperty("simulatedPerWallSecond").GetDouble(), 10.0 / wall * 0.01);
         foreach (var key in new[] { "errors", "warnings" }) Assert.True(r.TryGetProperty(key, out _), key);
     }
 
