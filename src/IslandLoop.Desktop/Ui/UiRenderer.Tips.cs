@@ -22,6 +22,8 @@ public sealed partial class UiRenderer
     public const int MaxKeptTip = 512;
     /// <summary>Frames a tip must look the same before it is kept (a count going up every few frames is not worth keeping).</summary>
     public const int KeepAfterFrames = 4;
+    /// <summary>Frames after which a tip not seen (gone, or off screen) is forgotten, so removed widgets are not held.</summary>
+    public const int ForgetAfterFrames = 600;
 
     private sealed class TipEntry
     {
@@ -74,6 +76,7 @@ public sealed partial class UiRenderer
             _tipAtlas = Raylib.LoadRenderTexture(TipAtlasWidth, TipAtlasHeight);
             if (GlReadBack.Available) _tipPlain = PlainTexture(TipAtlasWidth, TipAtlasHeight);
         }
+        if (_tipFrame % ForgetAfterFrames == 0) Forget(_tipFrame - ForgetAfterFrames);
         UiWorldTips.Groups(ui.Items, count, _tipGroups);
         if (!PlanTips(ui, text))
         {
@@ -249,12 +252,16 @@ public sealed partial class UiRenderer
     private void ResetTipAtlas()
     {
         _tipPacker.Clear();
+        foreach (var e in _tipEntries.Values) e.Kept = false;
+        Forget(_tipFrame - 1);
+    }
+
+    // Drops the tips last seen before that frame (their places in the texture stay taken until it starts afresh).
+    private void Forget(long before)
+    {
         _tipGone.Clear();
         foreach (var (anchor, e) in _tipEntries)
-        {
-            e.Kept = false;
-            if (e.Seen < _tipFrame - 1 || anchor.IsDestroyed) _tipGone.Add(anchor);
-        }
+            if (e.Seen < before || anchor.IsDestroyed) _tipGone.Add(anchor);
         foreach (var anchor in _tipGone) _tipEntries.Remove(anchor);
         _tipGone.Clear();
     }
