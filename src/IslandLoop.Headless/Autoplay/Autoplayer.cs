@@ -160,7 +160,9 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             if (crate.IsShown && Start("crate:" + crate.GameObject.Name, now, new Step("crate", () => crate.IsShown ? crate.GameObject : null, crate.GameObject), Widget(UIPage_TrainPart.GetButtonName))) return;
         if (offers == OfferPolicy.All)
             foreach (var name in new[] { "Btn_AdsMoney", "Btn_AdsDiamond" })
-                if (world.Find(name) is { ActiveInHierarchy: true } && Start("offer:" + name, now, Widget(name), Widget("Btn_Yes"))) return;
+                // Out at the screen's edge the button is still there, but only slid in can it be tapped.
+                if (world.Find(name) is { ActiveInHierarchy: true } button && HeadlessTaps.ScreenPoint(world, button) != null
+                    && Start("offer:" + name, now, Widget(name), Widget("Btn_Yes"))) return;
         if (Rent(world, houses, now)) return;
         if (now - _lastTrainTap >= TrainTapEverySeconds && DataManager.Instance.Train is TrainManager { AllTrainControls: [var head, ..] } train && !train.InBreakDown
             && HeadlessTaps.ScreenPoint(world, head.GameObject) != null)
