@@ -11,7 +11,7 @@ namespace IslandLoop.Headless;
 
 /// <summary>
 /// The taps of `--tap NAME`, in order: each waits until an object of that name exists and can
-/// be tapped (a widget on top of the interface, or a world object in view of the game's main
+/// be tapped (a widget on screen and on top of the interface, or a world object in view of the game's main
 /// camera with no widget over it but its own), then presses on it for one frame and releases it on the
 /// next, through the same pointer, interface and camera a player's tap goes through.
 /// </summary>
@@ -86,8 +86,8 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
     }
 
     /// <summary>
-    /// Where on screen the object named <paramref name="name"/> can be tapped: a widget where the
-    /// interface's hit test finds it on top, a world object where it is in view and no widget
+    /// Where on screen the object named <paramref name="name"/> can be tapped: a widget whose middle
+    /// is on screen where the interface's hit test finds it on top, a world object where it is in view and no widget
     /// covers it but one that hangs from it; none while neither holds.
     /// </summary>
     public static Vector2? ScreenPoint(World world, string name)
@@ -111,6 +111,9 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
         if (go.GetComponent<RectTransform>() != null)
         {
             var centre = ui.ScreenCenterOf(go);
+            // A widget slid out past the edge is still laid out and hit-tested, but no finger reaches it.
+            var size = ui.Mapping;
+            if (centre.X < 0 || centre.Y < 0 || centre.X >= size.ScreenWidth || centre.Y >= size.ScreenHeight) return null;
             var top = ui.Raycast(centre);
             return top != null && (top.GameObject == go || top.Transform.IsChildOf(go.Transform)) ? centre : null;
         }

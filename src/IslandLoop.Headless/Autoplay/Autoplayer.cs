@@ -48,6 +48,8 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
     private double _nextLookAt;
     private MapManager? _map;
     private List<TrainPart>? _crates;
+    // Where each offer's button was at the last look: the bot waits for it to stop sliding.
+    private readonly Dictionary<string, Vector2?> _offerSeenAt = new();
     private Vector2? _pressedAt;
 
     /// <summary>Taps made, plans given up, and each kind of plan carried out to its end.</summary>
@@ -168,7 +170,14 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             if (crate.IsShown && Start("crate:" + crate.GameObject.Name, now, new Step("crate", () => crate.IsShown ? crate.GameObject : null, crate.GameObject), Widget(UIPage_TrainPart.GetButtonName))) return;
         if (offers == OfferPolicy.All)
             foreach (var name in new[] { "Btn_AdsMoney", "Btn_AdsDiamond" })
-                if (world.Find(name) is { ActiveInHierarchy: true } && Start("offer:" + name, now, Widget(name), Widget("Btn_Yes"))) return;
+            {
+                // Out at the screen's edge the button is still there, but only slid in can it be tapped;
+                // one still moving is on its way in or out, and one leaving no longer opens its page.
+                var at = world.Find(name) is { ActiveInHierarchy: true } button ? HeadlessTaps.ScreenPoint(world, button) : null;
+                var still = at != null && _offerSeenAt.GetValueOrDefault(name) == at;
+                _offerSeenAt[name] = at;
+                if (still && Start("offer:" + name, now, Widget(name), Widget("Btn_Yes"))) return;
+            }
         if (Rent(world, houses, now)) return;
         if (now - _lastTrainTap >= TrainTapEverySeconds && DataManager.Instance.Train is TrainManager { AllTrainControls: [var head, ..] } train && !train.InBreakDown
             && HeadlessTaps.ScreenPoint(world, head.GameObject) != null)

@@ -210,7 +210,13 @@ public sealed class HudTests : IDisposable
         Send(EventID.RefreshBoxTipUI, true, box);
         var tip = _f.Widget<RectTransform>("Trans_PearlBoxTips");
         Assert.True(tip.GameObject.ActiveInHierarchy);
-        _f.Widget<UiButton>("Btn_GetPearlBox").Press();
+        _f.Play(1);
+        // In at the left edge, where a finger can reach it.
+        var ui = UiSystem.Of(_f.World);
+        var centre = ui.ScreenCenterOf(_f.Widget<UiButton>("Btn_GetPearlBox").GameObject);
+        Assert.InRange(centre.X, 0, ui.Mapping.ScreenWidth);
+        Engine.Input.PointerInput.Of(_f.World).Tap(centre);
+        _f.Play(0.05);
         Assert.Null(GameEntry.UI.GetUI<StandInPage>());
         _f.Play(4);
         Assert.Equal(new Vector3(box.X, 190, box.Z + UIPage_Main.TipViewLead), GameEntry.Camera.Transform.Position);

@@ -142,7 +142,11 @@ public sealed class HouseTipView : Behaviour
         if (key.Item3)
         {
             _txtRent!.Text = util.Num2String(d.CurRentIncomeMoney);
-            _btnRent!.Interactable = d.CurRentIncomeMoney > 0;
+            // With nothing waiting the button cannot act, so it lets taps through to what lies
+            // under it (another house's claim, far out) instead of swallowing them.
+            var waiting = d.CurRentIncomeMoney > 0;
+            _btnRent!.Interactable = waiting;
+            if (_btnRent.TargetGraphic is { } face) face.RaycastTarget = waiting;
             Shake(tip.RentShaking);
         }
         if (order != null)

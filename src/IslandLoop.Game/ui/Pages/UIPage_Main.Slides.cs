@@ -215,7 +215,13 @@ public sealed partial class UIPage_Main
         }
         _pearlBox = box;
         isPearlBoxTipsHide = false;
-        Trans_PearlBoxTips?.GameObject.SetActive(true);
+        if (Trans_PearlBoxTips is { } tip)
+        {
+            tip.GameObject.SetActive(true);
+            // Built out past the left edge like the other tips: it must come in to be seen and tapped.
+            tip.Transform.KillTweens();
+            tip.Transform.TweenLocalMoveX(tips_ShowPos_x, TipSlideSeconds).SetEase(Ease.InOutQuart);
+        }
         Btn_GetPearlBox?.RemoveAllListeners();
         Btn_GetPearlBox?.AddListener(() =>
         {
