@@ -2,7 +2,7 @@
 # The long autoplay runs and their figures: 24 simulated hours in one run, and the same 24 hours as
 # two runs of 12 with a clean quit and a reopened save between them. Prints, per run, the errors and
 # warnings, the process's peak memory after the first hour and at the end (and their ratio), the
-# world's object and pool counts, the factories' goods ledger, the speed in simulated seconds per
+# world's object and pool counts, the goods ledger (in, out, gap, discards), the speed in simulated seconds per
 # wall second, the milestones; then what differs between the uninterrupted and the restarted game.
 # Usage: bench/autoplay-soak.sh [HOURS] [extra headless options, e.g. --autoplay-offers all]
 set -euo pipefail
@@ -29,7 +29,8 @@ for name in ("full", "half1", "half2"):
     print(f"== {name}: {r['simulatedSeconds']:.0f} s simulated in {r['wallSeconds']:.1f} s wall = {r['simulatedPerWallSecond']:.0f}x real time (target 1000x: 24 h in 86 s)")
     print(f"   errors {r['errors']}, warnings {r['warnings']}; stalls {len(p['stalls'])}, longest without a purchase {p['longestWithoutPurchase']:.0f} s, purchases {p['purchases']}")
     print(f"   peak memory {m1.get('peakWorkingSetMB')} MB at 1 h, {m['peakWorkingSetMB']} MB at the end (x{ratio:.3f}); objects {m1.get('objects')} -> {m['objects']}, pooled {m1.get('pooled')} -> {m['pooled']}, pools made {m1.get('poolMade')} -> {m['poolMade']}")
-    print(f"   ledger {r['ledger']}, minutes out of balance {p['ledgerFaultMinutes']}")
+    l = r["ledger"]
+    print(f"   ledger in {l['in']} = out {l['out']}? gap {l['gap']} {l['gapByProduct']}; opening {l['opening']}, produced {l['produced']}, discarded {l['discarded']}; minutes out of balance {p['ledgerFaultMinutes']}")
     print(f"   milestones {p['milestones']}")
     for line, n in collections.Counter(lines(name)).most_common(8): print(f"   log x{n}: {line[:140]}")
 full, restarted = load("full"), load("half2")

@@ -98,8 +98,12 @@ public static class HeadlessHost
                 progress?.AfterFrame(world);
                 // The bot repairs the train by its button; without it the host stands in for the player.
                 if (bot == null) repairs.Step(world);
-                // Goods are conserved: the factories' books are checked every simulated minute.
-                if (i % FramesPerLedgerCheck(o.Step) == 0 && i > 0) FactoryReport.CheckLedger(world);
+                // Goods are conserved: the books are checked every simulated minute.
+                if (i % FramesPerLedgerCheck(o.Step) == 0 && i > 0)
+                {
+                    FactoryReport.CheckLedger(world);
+                    GoodsLedger.Check(world);
+                }
                 if (!built)
                 {
                     using (world.Activate())
@@ -140,11 +144,7 @@ public static class HeadlessHost
                 report["objects"] = memory["objects"]!.DeepClone();
                 report["pooled"] = memory["pooled"]!.DeepClone();
                 report["memory"] = memory;
-                var (produced, stock, delivered, inFlight, gap) = AutoplayProgress.Ledger(world);
-                report["ledger"] = new System.Text.Json.Nodes.JsonObject
-                {
-                    ["produced"] = produced, ["stock"] = stock, ["delivered"] = delivered, ["inFlight"] = inFlight, ["gap"] = gap,
-                };
+                report["ledger"] = AutoplayProgress.Ledger(world);
             }
             timeline?.Dispose();
             if (taps.Waiting is { } missing) stderr.WriteLine($"islandloop-headless: --tap {missing}: no such object was ever shown in view");

@@ -17,6 +17,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--save", "" }, "--save needs a file path")]
     [InlineData(new[] { "--msaa", "2" }, "--msaa takes 0 or 4")]
     [InlineData(new[] { "--screenshot", "a.png", "--bench" }, "cannot be combined")]
+    [InlineData(new[] { "--bench-save", "late.db" }, "--bench-save only makes sense with --bench")]
+    [InlineData(new[] { "--bench", "--bench-save", "late.db", "--save", "other.db" }, "--bench-save and --save cannot be combined")]
     [InlineData(new[] { "stray" }, "Unrecognized command or argument 'stray'")]
     // A switch given a value would be read as on: refused instead.
     [InlineData(new[] { "--skip-tutorial=false" }, "--skip-tutorial takes no value")]

@@ -12,7 +12,7 @@ namespace IslandLoop.Desktop.App;
 /// of the full map's median to the empty frame's. Frames are not paced, so the figures are
 /// what a frame costs, not the 60 per second cap.
 /// </summary>
-public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
+public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
 {
     /// <summary>
     /// Frames let go by before a scene's first measurement: long enough for the renderer to have
@@ -30,7 +30,9 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     public static ViewCamera WideViewOf(World world, float aspect)
     {
         var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
-        foreach (var go in world.AllObjects(includeInactive: false))
+        // The train page's display train stands far off the map in a view of its own.
+        var display = world.FindObjectOfType<Game.Ui.UITrainManager>(includeInactive: true)?.Transform;
+        foreach (var go in world.AllObjects(includeInactive: false).Where(g => display == null || !g.Transform.IsChildOf(display)))
             foreach (var c in go.Components)
             {
                 Vector3 min, max;
@@ -109,12 +111,14 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         public readonly List<(double Total, double Step, double Submit, double Present)> Frames = new();
         public readonly List<double> UiMs = new();
         public readonly List<double> SigMs = new();
-        public double Median;
+        public double Median, P95;
         public int Draws, Triangles, HandOffs, Collections, UiGraphics;
         public long UiRedraws;
         public int UiTips;
         public int UiOpaquePixels, UiBlendedPixels, UiRects;
         public long Allocated;
+        /// <summary>Run each time the scene takes its turn (the late game moves the game's own camera).</summary>
+        public Action? Enter;
     }
 
     /// <summary>
@@ -180,6 +184,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
     private void RunFrames(Scene scene, int warmup, int frames, string? shotAtEnd)
     {
         var world = app.Session.World;
+        scene.Enter?.Invoke();
         app.CameraOverride = scene.Camera;
         foreach (var ui in _benchUi) ui.SetActive(ReferenceEquals(ui, scene.Ui));
         for (var i = -warmup; i < frames; i++)
@@ -219,7 +224,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         double Median(Func<(double, double, double, double), double> f) => scene.Frames.Select(f).Order().ElementAt(n / 2);
         var times = scene.Frames.Select(f => f.Total).Order().ToArray();
         scene.Median = times[n / 2];
-        var p95 = times[Math.Min(n - 1, (int)Math.Ceiling(n * 0.95) - 1)];
+        var p95 = scene.P95 = times[Math.Min(n - 1, (int)Math.Ceiling(n * 0.95) - 1)];
         var line = new Dictionary<string, object>
         {
             ["scene"] = scene.Name,
@@ -257,8 +262,11 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         Console.WriteLine(JsonSerializer.Serialize(line));
     }
 
-    /// <summary>Processor use (all threads, user and system) over wall time while paced like the real loop.</summary>
-    private void Pace(string name, int fps, double seconds, ViewCamera? camera, bool scene)
+    /// <summary>
+    /// Processor use (all threads, user and system) over wall time while paced like the real loop,
+    /// for <paramref name="seconds"/> or for a fixed count of <paramref name="frameCount"/>; answers the cores.
+    /// </summary>
+    private double Pace(string name, int fps, double seconds, ViewCamera? camera, bool scene, int? frameCount = null)
     {
         var world = app.Session.World;
         app.CameraOverride = camera;
@@ -267,7 +275,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
         var cpu0 = process.TotalProcessorTime;
         var t0 = app.Now;
         var frames = 0;
-        while (app.Now - t0 < seconds && !Raylib.WindowShouldClose())
+        while ((frameCount is int count ? frames < count : app.Now - t0 < seconds) && !Raylib.WindowShouldClose())
         {
             world.Step(1f / fps);
             Raylib.BeginDrawing();
@@ -289,6 +297,7 @@ public sealed class BenchRunner(DesktopApp app, int msaa, string? shots)
             ["framesPerSecond"] = Round(frames / wall),
             ["cpuCores"] = Round(cores),
         }));
+        return cores;
     }
 
     private static double Round(double v) => Math.Round(v, 3, MidpointRounding.AwayFromZero);

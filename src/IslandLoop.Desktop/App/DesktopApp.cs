@@ -40,6 +40,8 @@ public sealed class DesktopApp
 
     /// <summary>Overrides the camera of the 3D pass (the bench's fixed views); null follows the world's main camera.</summary>
     internal ViewCamera? CameraOverride { get; set; }
+    /// <summary>Off for the bench's empty frame: the interface is left undrawn as well as the map.</summary>
+    internal bool DrawInterface { get; set; } = true;
 
     public int Run()
     {
@@ -59,10 +61,27 @@ public sealed class DesktopApp
         // One-shot runs (captures, benches) stay silent and never wait on a sound device.
         using var audio = new Audio.RaylibAudio(enabled: !oneShot);
         _audio = audio;
-        var session = GameSession.Start(_options, audio, memoryStore: _options.Bench || _options.DemoUi, out var saveError);
+        // The late-game bench plays a copy of its save on the real store; the other benches a throw-away one.
+        var sessionOptions = _options;
+        string? benchCopy = null;
+        if (_options.BenchSave != null)
+        {
+            // A fresh folder of its own (private to this user), not a name another program could have laid down first.
+            benchCopy = Directory.CreateTempSubdirectory("islandloop-bench-").FullName;
+            var copy = BenchRunner.LateGame.CopySave(_options.BenchSave, benchCopy, out var copyError);
+            if (copy == null)
+            {
+                Console.Error.WriteLine($"IslandLoop: {copyError}");
+                DeleteFolder(benchCopy);
+                return ExitCodes.SaveUnavailable;
+            }
+            sessionOptions = _options with { SavePath = copy };
+        }
+        var session = GameSession.Start(sessionOptions, audio, memoryStore: (_options.Bench && benchCopy == null) || _options.DemoUi, out var saveError, keepLog: benchCopy == null);
         if (session == null)
         {
             Console.Error.WriteLine($"IslandLoop: {saveError}");
+            DeleteFolder(benchCopy);
             return ExitCodes.SaveUnavailable;
         }
         _session = session;
@@ -81,6 +100,7 @@ public sealed class DesktopApp
         {
             Console.Error.WriteLine("IslandLoop: the window could not be opened (no usable display or OpenGL 3.3); run the headless program instead: dotnet run --project src/IslandLoop.Headless");
             _session.Dispose();
+            DeleteFolder(benchCopy);
             return ExitCodes.NoDisplay;
         }
         // The game booted before the window existed, so it rated the device knowing no graphics:
@@ -97,6 +117,7 @@ public sealed class DesktopApp
             {
                 Console.Error.WriteLine("IslandLoop: the window could not be opened again with anti-aliasing; try --msaa 0");
                 _session.Dispose();
+                DeleteFolder(benchCopy);
                 return ExitCodes.NoDisplay;
             }
         }
@@ -127,7 +148,9 @@ public sealed class DesktopApp
 
         try
         {
-            return _options.Bench ? new BenchRunner(this, msaa >= 2 ? 4 : 0, _options.BenchShots).Run(_options.BenchFrames) : Loop();
+            if (!_options.Bench) return Loop();
+            var bench = new BenchRunner(this, msaa >= 2 ? 4 : 0, _options.BenchShots);
+            return benchCopy != null ? new BenchRunner.LateGame(this, bench).Run(_options.BenchFrames) : bench.Run(_options.BenchFrames);
         }
         finally
         {
@@ -140,7 +163,15 @@ public sealed class DesktopApp
             _text.Dispose();
             Raylib.CloseWindow();
             _session.Dispose();
+            DeleteFolder(benchCopy);
         }
+    }
+
+    private static void DeleteFolder(string? folder)
+    {
+        if (folder == null || !Directory.Exists(folder)) return;
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"could not remove the bench's copy {folder}: {e.Message}"); }
     }
 
     internal GameSession Session => _session;
@@ -256,7 +287,7 @@ public sealed class DesktopApp
         else FrameClear.Clear(background);
         if (scene) _display.Draw(world);
         var canvas = UiCanvas.For(SyncCanvas(world));
-        _ui.Draw(world, _text);
+        if (DrawInterface) _ui.Draw(world, _text);
         _text.BeginFrame();
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);
         _notice.Hold(NoticeBanner.SaveFailure(world.Store.WriteFailure));

@@ -42,8 +42,11 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    /// <summary>Starts the game (or the demo scene); null and a reason when the save cannot be opened.</summary>
-    public static GameSession? Start(DesktopOptions options, IAudioService audio, bool memoryStore, out string? error)
+    /// <summary>
+    /// Starts the game (or the demo scene); null and a reason when the save cannot be opened.
+    /// Without <paramref name="keepLog"/> nothing goes to the player's log file.
+    /// </summary>
+    public static GameSession? Start(DesktopOptions options, IAudioService audio, bool memoryStore, out string? error, bool keepLog = true)
     {
         error = null;
         // The window plays in real time: the one place the game opts in to the machine's clocks.
@@ -57,7 +60,7 @@ public sealed class GameSession : IDisposable
         }
 
         // Logs without a world (the window's own) and the world's log, the store's reports among them, both go to the file.
-        var logFile = memoryStore ? null : OpenLogFile();
+        var logFile = memoryStore || !keepLog ? null : OpenLogFile();
         if (logFile != null) Logger.Shared.AddSink(logFile);
         // The terminal shows what needs a look (warnings and errors); the file keeps everything.
         var logger = new Logger { MinimumConsoleLevel = LogLevel.Warning };

@@ -21,6 +21,8 @@ public sealed record DesktopOptions
     public int BenchFrames { get; init; } = 240;
     /// <summary>Folder for one PNG per bench scene, to look at what was measured.</summary>
     public string? BenchShots { get; init; }
+    /// <summary>With --bench, the save whose late game is measured (played from a copy, the save left as it is).</summary>
+    public string? BenchSave { get; init; }
     /// <summary>Forces the anti-aliasing sample count (0 or 4) instead of the device rating's choice.</summary>
     public int? Msaa { get; init; }
     /// <summary>Starts with the developer overlay shown (the F3 key toggles it).</summary>
@@ -50,6 +52,7 @@ public sealed record DesktopOptions
     private static readonly Option<bool> BenchOption = Switch("--bench", "print frame-time figures as JSON lines and exit");
     private static readonly Option<int?> BenchFramesOption = Count("--bench-frames", "frames measured per bench scene (default 240)");
     private static readonly Option<string?> BenchShotsOption = FilePath("--bench-shots", "with --bench, save a PNG of each scene into DIR", "DIR");
+    private static readonly Option<string?> BenchSaveOption = FilePath("--bench-save", "with --bench, measure the game in the save at PATH (played from a copy; the save is left as it is)", "PATH");
     private static readonly Option<string?> MsaaOption = new("--msaa") { Description = "force anti-aliasing off or to 4x", HelpName = "0|4" };
     private static readonly Option<bool> OverlayOption = Switch("--overlay", "start with the developer overlay (F3 toggles it)");
     private static readonly Option<string?> OpenPageOption = new("--open-page")
@@ -77,7 +80,7 @@ public sealed record DesktopOptions
         var root = new RootCommand(About)
         {
             WidthOption, HeightOption, SaveOption, SkipTutorialOption, ScreenshotOption, FramesOption,
-            BenchOption, BenchFramesOption, BenchShotsOption, MsaaOption, OverlayOption, DemoOption, OpenPageOption, LookAtOption,
+            BenchOption, BenchFramesOption, BenchShotsOption, BenchSaveOption, MsaaOption, OverlayOption, DemoOption, OpenPageOption, LookAtOption,
         };
         MsaaOption.Validators.Add(r =>
         {
@@ -110,6 +113,7 @@ public sealed record DesktopOptions
         Bench = r.GetValue(BenchOption),
         BenchFrames = r.GetValue(BenchFramesOption) ?? 240,
         BenchShots = r.GetValue(BenchShotsOption),
+        BenchSave = r.GetValue(BenchSaveOption),
         Msaa = r.GetValue(MsaaOption) switch { "4" => 4, "0" => 0, _ => null },
         Overlay = r.GetValue(OverlayOption),
         OpenPage = r.GetValue(OpenPageOption),
@@ -123,6 +127,8 @@ public sealed record DesktopOptions
     {
         if (r.GetResult(FramesOption) != null && r.GetValue(ScreenshotOption) == null) return "--frames only makes sense with --screenshot PATH";
         if (r.GetValue(BenchShotsOption) != null && !r.GetValue(BenchOption)) return "--bench-shots only makes sense with --bench";
+        if (r.GetValue(BenchSaveOption) != null && !r.GetValue(BenchOption)) return "--bench-save only makes sense with --bench";
+        if (r.GetValue(BenchSaveOption) != null && r.GetValue(SaveOption) != null) return "--bench-save and --save cannot be combined: the bench plays a copy of the --bench-save file";
         if (r.GetValue(ScreenshotOption) != null && r.GetValue(BenchOption)) return "--screenshot and --bench cannot be combined";
         return null;
     }

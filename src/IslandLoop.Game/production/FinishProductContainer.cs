@@ -48,7 +48,17 @@ public class FinishProductContainer : Container
     public long Delivered { get; private set; }
     /// <summary>Units added to the store by landings since start (after the capacity clamp).</summary>
     public long Landed { get; private set; }
+    /// <summary>
+    /// Units that rode the conveyor into a store with no room left for them: a landing is clamped
+    /// to capacity, and what did not fit is gone. Kept apart so the loss shows in the books.
+    /// </summary>
+    public long Overflow { get; private set; }
     private long _initial;
+
+    /// <summary>What the store held when its books opened: at start, or at a debugging count change.</summary>
+    public long Opening => _initial;
+    /// <summary>The store has been set up, so its count is in the books.</summary>
+    public bool Booked { get; private set; }
 
     /// <summary>
     /// What the store's books are off by: what it held at start plus what landed, less what it
@@ -126,6 +136,7 @@ public class FinishProductContainer : Container
         HasLimit = true;
         base.Init();
         _initial = CurNum - Landed + Delivered + InFlight;
+        Booked = true;
     }
 
     /// <summary>Reserves room for <paramref name="num"/> units on their way, unless the store is already full.</summary>
@@ -142,7 +153,9 @@ public class FinishProductContainer : Container
         var max = MaxNum;
         if (after > max) after = max;
         CurNum = after;
-        if (after > before) Landed += after - before;
+        var kept = Math.Max(0, after - before);
+        Landed += kept;
+        if (num > kept) Overflow += num - kept;
         GameEntry.Event.Send(EventID.RefreshFactoryPanelData);
         UpdateItemModels(after);
     }

@@ -60,6 +60,41 @@ public abstract partial class TrainCarriage : Container, ICarriage
     /// <summary>Units a store has set aside for this carriage that have not landed yet.</summary>
     public int Incoming { get; private set; }
     public bool CanCollect => CurNum < MaxNum;
+
+    // ---- the carriage's books: what it held at start, took in and let go ----
+
+    /// <summary>Units that landed in the carriage from the stores since start.</summary>
+    public long Loaded { get; private set; }
+    /// <summary>Units that left the carriage for houses since start.</summary>
+    public long Unloaded { get; private set; }
+    /// <summary>Units the tutorial's fill-up put in.</summary>
+    public long Gifted { get; private set; }
+    /// <summary>Units houses were given on top of what left the carriage, by the delivery multiple.</summary>
+    public long Multiplied { get; private set; }
+    /// <summary>What the carriage held when it was first set up in this process.</summary>
+    public long Opening { get; private set; }
+    /// <summary>The carriage has been set up, so its count is in the books.</summary>
+    public bool Booked { get; private set; }
+
+    /// <summary>
+    /// What the books are off by: what it held at start and took in, less what it holds and let
+    /// go. Anything but 0 means goods were made or lost inside the carriage.
+    /// </summary>
+    public long LedgerGap => Opening + Loaded + Gifted - CurNum - Unloaded;
+
+    /// <summary>
+    /// Units on their way to houses: taken from the carriage and not yet handed over (negative
+    /// for the moment a house has been given layers that have still to leave).
+    /// </summary>
+    public long InFlightToHouses
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var f in _flights) sum += f.Taken - (f.Given ? f.Amount : 0);
+            return sum;
+        }
+    }
     public bool CanBuildHouse => CurNum > 0;
 
     public override void Init()
@@ -69,6 +104,8 @@ public abstract partial class TrainCarriage : Container, ICarriage
         InitData();
         InitMode();
         UpdateItemModels(CurNum);
+        // A second set-up must not open the books again: a count changed by it shows as a gap.
+        if (!Booked) { Opening = CurNum; Booked = true; }
     }
 
     /// <summary>Each kind sets its identifiers, then calls this. A new game starts with every carriage empty.</summary>
@@ -128,12 +165,29 @@ public abstract partial class TrainCarriage : Container, ICarriage
     {
         Incoming = Math.Max(0, Incoming - value);
         AddItems(value);
+        Loaded += value;
         mTrainManager?.CountLoaded(value);
     }
 
-    public void Deliver(int num)
+    public void Deliver(int num) => Take(num);
+
+    /// <summary>Takes <paramref name="num"/> off the count, never below 0; answers what was taken.</summary>
+    private int Take(int num)
     {
-        CurNum = Math.Max(0, CurNum - num);
+        var before = CurNum;
+        var after = Math.Max(0, before - num);
+        CurNum = after;
+        Unloaded += before - after;
+        UpdateItemModels(after);
+        return before - after;
+    }
+
+    /// <summary>The tutorial's fill-up: the units it adds are booked as a gift.</summary>
+    protected void FillUp()
+    {
+        var before = CurNum;
+        CurNum = MaxNum;
+        Gifted += CurNum - before;
         UpdateItemModels(CurNum);
     }
 
@@ -154,13 +208,13 @@ public abstract partial class TrainCarriage : Container, ICarriage
         if (!data.IsCompleted && ProductID == ProductID.砖块)
         {
             if (!house.InBuilding) return;
-            amount = Math.Min(data.BuildNeedNum, CurNum);
+            amount = Math.Min(data.BuildNeedNum, Available);
             product = ProductID.砖块;
         }
         else
         {
             if (!house.HaveOrder || house.OrderProductID != ProductID) return;
-            amount = Math.Min(house.OrderNeedNum, CurNum);
+            amount = Math.Min(house.OrderNeedNum, Available);
             product = house.OrderProductID;
         }
         if (amount <= 0) return;
@@ -169,16 +223,32 @@ public abstract partial class TrainCarriage : Container, ICarriage
     }
 
     /// <summary>
-    /// Throws the layers, top first, one every 0.02 s. The first one thrown carries the odd part
-    /// and, when it lands, hands the whole amount to the house.
+    /// What a new delivery may take: the count, less what deliveries under way have still to
+    /// throw. Two houses passed within a few frames would otherwise both be promised the same
+    /// goods, and the houses given more than ever left the carriage.
     /// </summary>
+    private int Available
+    {
+        get
+        {
+            var left = 0;
+            foreach (var f in _flights) left += f.Left;
+            return Math.Max(0, CurNum - left);
+        }
+    }
+
     /// <summary>One delivery under way: what the house is owed and what has still to leave the carriage.</summary>
-    private sealed class HouseFlight(ITrainHouse house, ProductID product, int total, int left)
+    private sealed class HouseFlight(ITrainHouse house, ProductID product, int amount, int total)
     {
         public readonly ITrainHouse House = house;
         public readonly ProductID Product = product;
+        /// <summary>What leaves the carriage.</summary>
+        public readonly int Amount = amount;
+        /// <summary>What the house is given: the amount times the delivery multiple.</summary>
         public readonly int Total = total;
-        public int Left = left;
+        public int Left = amount;
+        /// <summary>What has left the carriage so far.</summary>
+        public int Taken;
         public bool Given;
     }
 
@@ -197,9 +267,11 @@ public abstract partial class TrainCarriage : Container, ICarriage
         }
         var wait = Wait.Seconds(LayerInterval);
         var root = GameEntry.Map?.Transform;
+        // No layer to throw: nothing leaves and nothing is given.
+        if (layers == 0) { flyTohouseCo = null; yield break; }
         // The layers together take exactly the amount the house is given, whatever the rounding
         // of a layer's share; what is still to leave the carriage is kept with the flight.
-        var flight = new HouseFlight(house, product, amount * _deployMultiple, amount);
+        var flight = new HouseFlight(house, product, amount, amount * _deployMultiple);
         _flights.Add(flight);
         for (var i = layers - 1; i >= 0; i--)
         {
@@ -207,7 +279,7 @@ public abstract partial class TrainCarriage : Container, ICarriage
             var share = first ? (partial ? (int)Math.Floor(remain) : (int)Math.Floor(c)) : (int)Math.Ceiling(c);
             share = i == 0 ? flight.Left : Math.Min(share, flight.Left);
             flight.Left -= share;
-            Deliver(share);
+            flight.Taken += Take(share);
             Action? onLanded = first ? () => Land(flight) : null;
             var layer = PoolManager.Instance.Get<LayerProduct>(product + LayerProduct.PoolSuffix, root);
             if (layer == null) { onLanded?.Invoke(); yield return wait; continue; }
@@ -220,7 +292,6 @@ public abstract partial class TrainCarriage : Container, ICarriage
             layer.DoJump(target.Position, true, onLanded);
             yield return wait;
         }
-        if (layers == 0) flight.Left = 0;
         if (flight.Given) _flights.Remove(flight);
         flyTohouseCo = null;
     }
@@ -230,6 +301,7 @@ public abstract partial class TrainCarriage : Container, ICarriage
     {
         if (flight.Given) return;
         flight.Given = true;
+        Multiplied += flight.Total - flight.Amount;
         flight.House.GetRescoure(flight.Product, flight.Total);
         mTrainManager?.CountDelivered(flight.Total);
         if (flight.Left == 0) _flights.Remove(flight);
@@ -243,7 +315,7 @@ public abstract partial class TrainCarriage : Container, ICarriage
     {
         foreach (var f in _flights.ToArray())
         {
-            if (f.Left > 0) Deliver(f.Left);
+            if (f.Left > 0) f.Taken += Take(f.Left);
             f.Left = 0;
             if (!f.Given) Land(f);
         }

@@ -44,11 +44,7 @@ public sealed class TrainCarriage_砖块车厢 : TrainCarriageOfKind
     protected override TrainCarriageID Kind => TrainCarriageID.砖块车厢;
 
     /// <summary>Fills the carriage to the brim (the tutorial's first delivery).</summary>
-    public void AddFull()
-    {
-        CurNum = MaxNum;
-        UpdateItemModels(CurNum);
-    }
+    public void AddFull() => FillUp();
 }
 
 public sealed class TrainCarriage_煤矿车厢 : TrainCarriageOfKind

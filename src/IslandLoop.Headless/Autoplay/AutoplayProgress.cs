@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using IslandLoop.Engine.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
+using IslandLoop.Game.Production;
 
 namespace IslandLoop.Headless.Autoplay;
 
@@ -129,8 +130,10 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
 
     private void Minute(World world, DataManager data, double now)
     {
-        var books = Ledger(world);
-        if (books.Gap != 0) _ledgerFaults++;
+        var books = GoodsLedger.Of(world);
+        var gap = books.Gap;
+        var faulty = gap != 0 || books.Faults.Any() || FactoryGap(world) != 0;
+        if (faulty) _ledgerFaults++;
         var row = new JsonObject
         {
             ["t"] = now,
@@ -140,8 +143,9 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
             ["trainPart"] = data.TrainPart,
             ["income"] = Math.Round(_incomeThisMinute),
             ["purchases"] = Purchases,
-            ["ledgerGap"] = books.Gap,
+            ["ledgerGap"] = gap,
         };
+        if (faulty) row["ledger"] = LedgerJson(world, books);
         _incomeThisMinute = 0;
         _minutes.Add(row);
         timeline?.WriteLine(row.ToJsonString());
@@ -152,19 +156,49 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
     private JsonObject? _atMark;
     private int _ledgerFaults;
 
-    /// <summary>Goods in the factories' books: what they made against what they hold, sent off and have in the air.</summary>
-    public static (long Produced, long Stock, long Delivered, long InFlight, long Gap) Ledger(World world)
+    private static long FactoryGap(World world) => FactoryReport.Of(world).Sum(f => f.LedgerGap);
+
+    /// <summary>
+    /// The report's `ledger`: every line of the goods books in total (what came in, where it is,
+    /// what the rules threw away, each on its own line), the gap in total and by kind, and the
+    /// factories' own books (made against held, sent off and in the air).
+    /// </summary>
+    public static JsonObject Ledger(World world) => LedgerJson(world, GoodsLedger.Of(world));
+
+    private static JsonObject LedgerJson(World world, GoodsLedger books)
     {
-        long produced = 0, stock = 0, delivered = 0, inFlight = 0, gap = 0;
-        foreach (var f in Game.Production.FactoryReport.Of(world))
+        var json = new JsonObject();
+        var discarded = new JsonObject();
+        long @in = 0, @out = 0;
+        foreach (var line in GoodsLedger.Lines)
+        {
+            var total = books[line].Total;
+            if (GoodsLedger.IsIn(line)) @in += total; else @out += total;
+            var target = line >= GoodsLine.StoreFull ? discarded : json;
+            target[char.ToLowerInvariant(line.ToString()[0]) + line.ToString()[1..]] = total;
+        }
+        json["discarded"] = discarded;
+        json["in"] = @in;
+        json["out"] = @out;
+        json["deliveredToHouses"] = books.DeliveredToHouses;
+        json["gap"] = books.Gap;
+        var byKind = new JsonObject();
+        foreach (var (kind, gap) in books.Faults) byKind[kind.ToString()] = gap;
+        json["gapByProduct"] = byKind;
+        long produced = 0, stock = 0, delivered = 0, inFlight = 0, factoryGap = 0;
+        foreach (var f in FactoryReport.Of(world))
         {
             produced += f.Produced;
             stock += f.Stock;
             delivered += f.Delivered;
             inFlight += f.InFlight;
-            gap += f.LedgerGap;
+            factoryGap += f.LedgerGap;
         }
-        return (produced, stock, delivered, inFlight, gap);
+        json["factories"] = new JsonObject
+        {
+            ["produced"] = produced, ["stock"] = stock, ["delivered"] = delivered, ["inFlight"] = inFlight, ["gap"] = factoryGap,
+        };
+        return json;
     }
 
     /// <summary>The process's memory and the world's object and pool counts now.</summary>

@@ -30,7 +30,14 @@ public class AutoplayTests
             Assert.True(m.TryGetProperty("factory:煤矿建筑", out _), "the coal mine built");
             Assert.Empty(p.GetProperty("stalls").EnumerateArray());
             Assert.Equal(0, p.GetProperty("ledgerFaultMinutes").GetInt32());
-            Assert.Equal(0, r.GetProperty("ledger").GetProperty("gap").GetInt64());
+            // The books reach the houses: bricks became cubes and claimed orders ate goods, and every kind balances.
+            var ledger = r.GetProperty("ledger");
+            Assert.Equal(0, ledger.GetProperty("gap").GetInt64());
+            Assert.Empty(ledger.GetProperty("gapByProduct").EnumerateObject());
+            Assert.Equal(ledger.GetProperty("in").GetInt64(), ledger.GetProperty("out").GetInt64());
+            Assert.True(ledger.GetProperty("builtIntoCubes").GetInt64() > 0, "bricks built into cubes");
+            Assert.True(ledger.GetProperty("consumedByOrders").GetInt64() > 0, "goods eaten by claimed orders");
+            Assert.Equal(0, ledger.GetProperty("factories").GetProperty("gap").GetInt64());
             // Everything it bought it bought by tapping: research on its page, houses on their tips.
             var done = r.GetProperty("autoplay").GetProperty("done");
             foreach (var kind in new[] { "house", "rent", "research", "build", "item", "pearl" })

@@ -69,6 +69,9 @@ public partial class House : RoughBase, ITrainHouse
     public bool InBuilding => Data is { BuildNeedNum: > 0 };
     public GameObject? RootNode => _objRootNode;
     public bool IsBuilding => buildCoroutine is { IsRunning: true };
+    /// <summary>The house has been set up, so the goods it holds are in the books.</summary>
+    public bool Booked => _inited && Data != null;
+    private HouseGoods Books => HouseLedger.Of(World).Goods;
 
     public override void Init()
     {
@@ -87,6 +90,8 @@ public partial class House : RoughBase, ITrainHouse
         // 2. The record and, while it is still to be built, its cubes.
         InitHouseData();
         if (Data == null) return;
+        // Bricks delivered before a restart and not yet built are held at start.
+        Books.Opening.Add(ProductID.砖块, Data.BuildNum);
 
         // 3. The tutorial starts on a first house with most of its cubes in place.
         if (Data.ID == FirstHouseID && !(Data.IsUnlock && Store.GetBool(MapManager.GuideComplete1)))
@@ -221,6 +226,7 @@ public partial class House : RoughBase, ITrainHouse
             if (NeedPointTarget != null && fly != null) fly.Transform.Position = NeedPointTarget.Position;
             var index = AddOneCube();
             Data.BuildNum -= Data.BuildRatio;
+            Books.IntoCubes.Add(ProductID.砖块, Data.BuildRatio);
             UpdateBox(Data.BuildNum);
             if (fly != null)
             {
@@ -281,16 +287,24 @@ public partial class House : RoughBase, ITrainHouse
     /// <summary>What a carriage throws onto the house: bricks build, other products fill the order.</summary>
     public virtual void GetRescoure(ProductID productID, int num)
     {
-        if (Data == null) return;
+        if (Data == null) { Books.Refused.Add(productID, num); return; }
         if (productID == ProductID.砖块)
         {
+            Books.Received.Add(productID, num);
             Data.BuildNum += num;
             DoBuild();
             return;
         }
         var order = OrderData;
-        if (order == null) return;
-        if (order.NeedNum > 0) order = tips?.CollectTrainRes(num) ?? order;
+        if (order == null || order.NeedNum <= 0)
+        {
+            // Nothing here takes them: the goods are lost, and booked as such.
+            Books.Refused.Add(productID, num);
+            if (order != null) PutProductOnMuBan(productID, order.CurNum);
+            return;
+        }
+        Books.Received.Add(productID, num);
+        order = tips?.CollectTrainRes(num) ?? order;
         PutProductOnMuBan(productID, order.CurNum);
     }
 

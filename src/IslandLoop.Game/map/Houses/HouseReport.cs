@@ -23,11 +23,12 @@ public sealed record HouseFigures(int Unlocked, int Completed, int Building, int
     }
 }
 
-/// <summary>Rent collected and orders claimed since the world started (memory only).</summary>
+/// <summary>Rent collected, orders claimed and goods handled since the world started (memory only).</summary>
 public sealed class HouseLedger
 {
     public double RentCollected { get; set; }
     public int OrdersClaimed { get; set; }
+    public Production.HouseGoods Goods { get; } = new();
 
     public static HouseLedger Of(World world) => world.GetOrAddService(() => new HouseLedger());
 }

@@ -69,6 +69,12 @@ public sealed class HouseTip : GameBehaviour
         _data = data;
         _house = house;
         // Orders never carry over a restart; the first one comes a full wait after the start.
+        if (HouseOrder is { CurNum: not 0 } held)
+        {
+            var books = HouseLedger.Of(World).Goods;
+            books.Opening.Add(held.ProductID, held.CurNum);
+            books.ClearedAtStart.Add(held.ProductID, held.CurNum);
+        }
         HouseOrder = null;
         if (data.IsCompleted)
         {
@@ -219,7 +225,8 @@ public sealed class HouseTip : GameBehaviour
     /// <summary>The claim button of a fulfilled order.</summary>
     public void ClaimOrder()
     {
-        if (_data == null || !CanClaimOrder) return;
+        if (_data == null || HouseOrder is not { IsComplete: true } order) return;
+        HouseLedger.Of(World).Goods.Claimed.Add(order.ProductID, order.CurNum);
         OrderPanelShown = false;
         _house?.ClickClaimNeed();
         EventManager.Instance.Send(EventID.AddReward, RewardKind.Money, (double)_data.OrderPrice);
