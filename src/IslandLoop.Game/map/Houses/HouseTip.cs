@@ -38,30 +38,53 @@ public sealed class HouseTip : GameBehaviour
 
     private GameDataManager Store => GameDataManager.Instance;
     private string Id => _data?.ID ?? "";
+    private string ProduceRentKey => _data?.Keys.ProduceRentNum ?? SaveKeys.HouseProduceRentNum(Id);
+    private string CompleteOrderKey => _data?.Keys.CompleteOrder ?? SaveKeys.HouseCompleteOrder(Id);
 
     public int CurProducingRentNum
     {
-        get => Store.GetInt(SaveKeys.HouseProduceRentNum(Id), 0);
-        set => Store.SetInt(SaveKeys.HouseProduceRentNum(Id), value);
+        get => Store.GetInt(ProduceRentKey, 0);
+        set => Store.SetInt(ProduceRentKey, value);
     }
 
     /// <summary>The open order, or none. A stored order that does not parse reads as none.</summary>
     public OrderData? HouseOrder
     {
-        get => _data == null ? null : Store.GetObject<OrderData?>(SaveKeys.HouseOrder(Id), null);
+        get => _data == null ? null : Store.GetObject<OrderData?>(_data.Keys.Order, null);
         set
         {
             if (_data == null) return;
-            if (value != null) Store.SetObject(SaveKeys.HouseOrder(Id), value);
-            else if (Store.HasKey(SaveKeys.HouseOrder(Id))) Store.DeleteKey(SaveKeys.HouseOrder(Id));
+            if (value != null) Store.SetObject(_data.Keys.Order, value);
+            else if (Store.HasKey(_data.Keys.Order)) Store.DeleteKey(_data.Keys.Order);
+        }
+    }
+
+    // The widget's copy of the open order, parsed again only when the stored text changes.
+    private string? _shownOrderText;
+    private OrderData? _shownOrder;
+
+    /// <summary>The open order as the widget shows it; read only, never written back.</summary>
+    internal OrderData? ShownOrder
+    {
+        get
+        {
+            if (_data == null) return null;
+            var text = Store.GetString(_data.Keys.Order, "");
+            if (text.Length == 0) return null;
+            if (!ReferenceEquals(text, _shownOrderText))
+            {
+                _shownOrderText = text;
+                _shownOrder = Store.GetObject<OrderData?>(_data.Keys.Order, null);
+            }
+            return _shownOrder;
         }
     }
 
     /// <summary>When the last order ended (or the game started, for a finished house).</summary>
     public DateTime OrderCompeletTime
     {
-        get => Store.GetDate(SaveKeys.HouseCompleteOrder(Id), World.Clock.Now);
-        set => Store.SetDate(SaveKeys.HouseCompleteOrder(Id), value);
+        get => Store.GetDate(CompleteOrderKey, World.Clock.Now);
+        set => Store.SetDate(CompleteOrderKey, value);
     }
 
     public void Init(HouseData data, House house)
