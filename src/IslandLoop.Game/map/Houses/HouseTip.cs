@@ -33,7 +33,7 @@ public sealed class HouseTip : GameBehaviour
     public float BuildProgress => _data is { BuildCubes: > 0 } d ? (float)d.BuildIndex / d.BuildCubes : 0f;
     /// <summary>While four payments wait, the coin shakes.</summary>
     public bool RentShaking => CurProducingRentNum >= RentProduceMax;
-    public bool CanClaimOrder => HouseOrder is { IsComplete: true };
+    public bool CanClaimOrder => PeekOrder is { IsComplete: true };
     public bool IsRentRunning => _rent is { IsRunning: true };
 
     private GameDataManager Store => GameDataManager.Instance;
@@ -59,24 +59,25 @@ public sealed class HouseTip : GameBehaviour
         }
     }
 
-    // The widget's copy of the open order, parsed again only when the stored text changes.
-    private string? _shownOrderText;
-    private OrderData? _shownOrder;
+    // A copy of the open order for looking at, parsed again only when the stored text changes:
+    // the widget and the order check read it often, and parsing the same text gives the same answer.
+    private string? _peekText;
+    private OrderData? _peekOrder;
 
-    /// <summary>The open order as the widget shows it; read only, never written back.</summary>
-    internal OrderData? ShownOrder
+    /// <summary>The open order to look at (none when absent or unreadable, as <see cref="HouseOrder"/>); never change it.</summary>
+    internal OrderData? PeekOrder
     {
         get
         {
             if (_data == null) return null;
             var text = Store.GetString(_data.Keys.Order, "");
             if (text.Length == 0) return null;
-            if (!ReferenceEquals(text, _shownOrderText))
+            if (!ReferenceEquals(text, _peekText))
             {
-                _shownOrderText = text;
-                _shownOrder = Store.GetObject<OrderData?>(_data.Keys.Order, null);
+                _peekText = text;
+                _peekOrder = Store.GetObject<OrderData?>(_data.Keys.Order, null);
             }
-            return _shownOrder;
+            return _peekOrder;
         }
     }
 
@@ -202,7 +203,7 @@ public sealed class HouseTip : GameBehaviour
     /// <summary>Places an order when one may be sent.</summary>
     public void CheckOrder()
     {
-        if (_data is not { IsCompleted: true } || HouseOrder != null) return;
+        if (_data is not { IsCompleted: true } || PeekOrder != null) return;
         var factories = _house?.Map?.UnlockFatory;
         if (factories == null || factories.Count < 2) return;
         var waited = (int)(World.Clock.Now - OrderCompeletTime).TotalSeconds;

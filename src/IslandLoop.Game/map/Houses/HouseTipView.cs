@@ -124,7 +124,7 @@ public sealed class HouseTipView : Behaviour
         var unlock = tip.UnlockPanelShown && !d.IsUnlock;
         var completed = d.IsCompleted;
         var build = tip.BuildPanelShown && !completed;
-        var order = tip.OrderPanelShown ? tip.ShownOrder : null;
+        var order = tip.OrderPanelShown ? tip.PeekOrder : null;
         var key = (unlock, build, completed, order != null, unlock && tip.CanAfford,
             completed ? d.CurRentIncomeMoney : build ? d.BuildIndex : 0, build ? d.BuildNeedNum : 0, order?.CurNum ?? 0, order?.MaxCurNum ?? 0);
         if (key == _shown && _root!.ActiveSelf == (key.Item1 || key.Item2 || key.Item3 || key.Item4)) return;
