@@ -8,10 +8,15 @@ namespace IslandLoop.Game.Data;
 // than failing.
 public sealed partial class FactoryData
 {
+    // Store keys built once per record: the getters below are read many times a frame.
+    private RecordKey _keyFactoryLevel;
+    private RecordKey _keyInBuilding;
+    private RecordKey _keyBuildDate;
+
     public int Level
     {
-        get => Store.GetInt(SaveKeys.FactoryLevel(ID), 0);
-        set => Store.SetInt(SaveKeys.FactoryLevel(ID), value);
+        get => Store.GetInt(_keyFactoryLevel.For(ID, SaveKeys.FactoryLevel), 0);
+        set => Store.SetInt(_keyFactoryLevel.For(ID, SaveKeys.FactoryLevel), value);
     }
 
     public bool IsUnlock => Level > 0;
@@ -27,14 +32,14 @@ public sealed partial class FactoryData
 
     public bool InBuilding
     {
-        get => Store.GetBool(SaveKeys.InBuilding(ID), false);
-        set => Store.SetBool(SaveKeys.InBuilding(ID), value);
+        get => Store.GetBool(_keyInBuilding.For(ID, SaveKeys.InBuilding), false);
+        set => Store.SetBool(_keyInBuilding.For(ID, SaveKeys.InBuilding), value);
     }
 
     public DateTime BuildDate
     {
-        get => Store.GetDate(SaveKeys.BuildDate(ID), Now);
-        set => Store.SetDate(SaveKeys.BuildDate(ID), value);
+        get => Store.GetDate(_keyBuildDate.For(ID, SaveKeys.BuildDate), Now);
+        set => Store.SetDate(_keyBuildDate.For(ID, SaveKeys.BuildDate), value);
     }
 
     /// <summary>
