@@ -12,7 +12,7 @@ namespace IslandLoop.Headless;
 /// <summary>
 /// The taps of `--tap NAME`, in order: each waits until an object of that name exists and can
 /// be tapped (a widget on top of the interface, or a world object in view of the game's main
-/// camera with no widget over it), then presses on it for one frame and releases it on the
+/// camera with no widget over it but its own), then presses on it for one frame and releases it on the
 /// next, through the same pointer, interface and camera a player's tap goes through.
 /// </summary>
 public sealed class HeadlessTaps(IReadOnlyList<string> names)
@@ -88,7 +88,7 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
     /// <summary>
     /// Where on screen the object named <paramref name="name"/> can be tapped: a widget where the
     /// interface's hit test finds it on top, a world object where it is in view and no widget
-    /// covers it; none while neither holds.
+    /// covers it but one that hangs from it; none while neither holds.
     /// </summary>
     public static Vector2? ScreenPoint(World world, string name)
     {
@@ -119,7 +119,15 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
         var s = camera.WorldToScreenPoint(TapPoint(go));
         if (s.Z <= camera.NearClipPlane || s.X < 0 || s.Y < 0 || s.X >= camera.PixelWidth || s.Y >= camera.PixelHeight) return null;
         var screen = new Vector2(s.X, s.Y);
-        return ui.IsOverUi(screen) ? null : screen;
+        return ui.Raycast(screen) is not { } over || IsOwnWidget(over.Transform, go) ? screen : null;
+    }
+
+    /// <summary>Whether the widget hangs from the object in the world (a crate's button): a tap on it is a tap on the object.</summary>
+    private static bool IsOwnWidget(Transform widget, GameObject go)
+    {
+        for (var t = widget; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<UiWorldAnchor>() is { Target: { } target }) return target.IsChildOf(go.Transform);
+        return false;
     }
 
     /// <summary>The middle of what the picker hits on the object (its own collider, else its first child's), else its position.</summary>

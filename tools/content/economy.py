@@ -12,7 +12,7 @@ from tables import assumed_cubes
 
 STEP = 5                   # seconds per simulation step
 PEARL_BOX_EVERY = 130      # watchtower cool-down 120 s plus the time to notice the box
-PART_PICKUP_EVERY = 120    # one train-part pickup every two minutes (map's pickups)
+PART_PICKUP_EVERY = 190    # the next crate comes 180 s after one is taken, plus the time to notice it
 REPAIR_DELAY = 30          # seconds a broken-down train waits for the player's tap
 ORDER_SLACK = 60           # seconds between an order's arrival and its claim, at best
 HORIZON = 200 * 3600
@@ -24,8 +24,12 @@ FAIL_ROLL_EVERY = 120
 
 
 class Sim:
-    def __init__(self, t, stage_credit=None):
+    def __init__(self, t, stage_credit=None, interim=False):
+        """`interim`: the game before its tasks and tutorial exist: no task rewards, no stage
+        boxes and no tutorial diamonds, only a new game's and the coal mine's."""
         self.t = t  # dict of table name -> list of records
+        self.interim = interim
+        self.tasks_on = "Task" in t and not interim
         self.by = {name: {r["ID"]: r for r in rows} for name, rows in t.items()}
         self.time = 0
         self.money = START_MONEY
@@ -36,7 +40,7 @@ class Sim:
         # While planning the tasks, `stage_credit` lists (time, diamonds) the stages will pay.
         self.count_diamonds = "Task" in t or stage_credit is not None
         self.stage_credit = sorted(stage_credit or [])
-        self.diamonds = START_DIAMOND + COAL_MINE_DIAMOND + RESEARCH_GUIDE_DIAMOND
+        self.diamonds = START_DIAMOND + COAL_MINE_DIAMOND + (0 if interim else RESEARCH_GUIDE_DIAMOND)
         self.diamonds_earned = self.diamonds
         self.task_stage = 1
         self.stage_done = {}
@@ -260,7 +264,7 @@ class Sim:
                     self.diamonds -= r["UnlockDiamond"]
                     self.diamonds_spent += r["UnlockDiamond"]
                     self.log(f"research {r['ID']} unlocked")
-            if "Task" in self.t and self.claim_task_stage():
+            if self.tasks_on and self.claim_task_stage():
                 bought = self._bought()
             wanted = self.wanted()
             levels = [(r["Price"][self.res_level[r["ID"]]], r["ID"]) for r in self.t["Research"]
@@ -330,7 +334,7 @@ class Sim:
 
     def wanted(self):
         """Goals of the current task stage that are not met yet."""
-        if "Task" not in self.t:
+        if not self.tasks_on:
             return set()
         out = set()
         for k in self.t["Task"]:
@@ -448,7 +452,8 @@ class Sim:
         while self.time < HORIZON:
             self.step()
             self.take_stage_snapshots()
-            if all(s == "complete" for s in self.house_state.values()) and self.town == len(self.t["Town"]):
+            # Without the tasks' diamonds the town stops climbing; the houses end the play then.
+            if all(s == "complete" for s in self.house_state.values()) and (self.town == len(self.t["Town"]) or self.interim):
                 break
         # Stages planned past the end of the play-through take the final state.
         self.stage_times = [self.time] * len(self.stage_times)

@@ -88,7 +88,7 @@ def outputs():
     files = {os.path.join(JSON_DIR, name + ".json"): dump(rows) for name, rows in t.items()}
     files[os.path.join(TEXT_DIR, "en.json")] = dump(L.english())
     files[os.path.join(TEXT_DIR, "zh.json")] = dump(L.chinese())
-    files[DOC] = R.economy_doc(t, sim)
+    files[DOC] = R.economy_doc(t, sim, Sim(t, interim=True).run())
     return files
 
 

@@ -1,6 +1,7 @@
 """Writes docs/economy.md from the tables and the play-through."""
 
 import economy as E
+from measured import RUNS as MEASURED, NOTES as MEASURED_NOTES
 from tables import assumed_cubes
 from world import ISLANDS, ISLAND_TRACK_LENGTH, CARRIAGES
 
@@ -18,10 +19,49 @@ def first_event(sim, text):
     return next((t for t, e in sim.events if e == text), None)
 
 
-from measured import RUNS as MEASURED
+
+def milestone_times(sim):
+    """The model's time of each milestone the autoplayer reports, by the autoplayer's key."""
+    out = {"firstHouse": first_event(sim, "house level1 complete"),
+           "lastHouse": first_event(sim, "house level39 complete")}
+    for idx in range(1, len(ISLANDS)):
+        out[f"island{idx + 1}"] = sim.island_open.get(ISLANDS[idx][0])
+    for level in range(2, 11):
+        out[f"town{level}"] = first_event(sim, f"town level {level}")
+    return out
 
 
-def economy_doc(t, sim):
+def pace_table(w, sim, interim):
+    """Model beside the measured runs, one column per mode, the seeds side by side."""
+    rows = [("firstHouse", "first house (level1) finished")]
+    rows += [(f"island{i + 1}", f"island {i + 1} ({ISLANDS[i][0]}) opens") for i in range(1, len(ISLANDS))]
+    rows.append(("lastHouse", "last house (level39) finished"))
+    rows += [(f"town{level}", f"town level {level}") for level in range(2, 11)]
+    model, bare = milestone_times(sim), milestone_times(interim)
+
+    def seeds(run):
+        return " / ".join(str(seed) for seed in sorted(run["seeds"]))
+
+    w("| milestone | model | model without tasks and tutorial | "
+      + " | ".join(f"measured: {r['name']} (seed {seeds(r)})" for r in MEASURED) + " |")
+    w("|---|---|---|" + "---|" * len(MEASURED))
+    for key, what in rows:
+        cells = [hm(model[key]) if model[key] is not None else "never",
+                 hm(bare[key]) if bare[key] is not None else "never"]
+        for r in MEASURED:
+            cells.append(" / ".join(hm(run["milestones"][key]) if key in run["milestones"] else "-"
+                                    for _, run in sorted(r["seeds"].items())))
+        w(f"| {what} | " + " | ".join(cells) + " |")
+    w("")
+    ends = "; ".join(f"{r['name']} " + " / ".join(hm(run["until"]) for _, run in sorted(r["seeds"].items()))
+                     for r in MEASURED)
+    w(f"\"-\": not reached by the end of the run (h:mm of play: {ends}). The model "
+      f"without tasks and tutorial is the same play-through with only a new game's "
+      f"{E.START_DIAMOND} diamonds and the coal mine's {E.COAL_MINE_DIAMOND}: no task rewards, no stage "
+      f"boxes, no tutorial. It ends when the last house is done.")
+
+
+def economy_doc(t, sim, interim):
     out = []
     w = out.append
     w("# Economy\n")
@@ -40,26 +80,11 @@ def economy_doc(t, sim):
       "somewhat faster.\n")
 
     w("## Intended pace\n")
-    rows = [("first house (level1) finished", first_event(sim, "house level1 complete"))]
-    for idx in range(1, len(ISLANDS)):
-        rows.append((f"island {idx + 1} ({ISLANDS[idx][0]}) opens", sim.island_open.get(ISLANDS[idx][0])))
-    rows.append(("last house (level39) finished", first_event(sim, "house level39 complete")))
-    rows.append(("town level 10", first_event(sim, "town level 10")))
-    keys = ["firstHouse"] + [f"island{i + 1}" for i in range(1, len(ISLANDS))] + ["lastHouse", "town10"]
-    w("| milestone | play time (h:mm) | " + " | ".join(f"measured: {r['name']}" for r in MEASURED) + " |")
-    w("|---|---|" + "---|" * len(MEASURED))
-    for (what, when), key in zip(rows, keys):
-        measured = [hm(r["milestones"][key]) if key in r["milestones"] else f"not by {hm(r['until'])}" for r in MEASURED]
-        w(f"| {what} | {hm(when) if when is not None else 'not reached'} | " + " | ".join(measured) + " |")
+    pace_table(w, sim, interim)
     w("")
-    w("The measured columns are the real game played by the headless autoplayer (`--autoplay`, seed 1; "
-      "`tools/content/measured.py` holds the figures). Without the offers it never unlocks research: "
-      "the first item costs 20 diamonds and a new game has 10 (11 after the coal mine) until the "
-      "research tutorial and the tasks exist, so the town stays at level 1 and the factories it gates "
-      "stay shut; houses still come, slower. With the offers it gets the diamonds and climbs with the "
-      "model to island 3 and town 4; then house level14 never gets its bricks from the longer train "
-      "(its brick carriage stays full), so island 4 does not open.")
-    w("")
+    for line in MEASURED_NOTES:
+        w(line)
+        w("")
     w("- A new player finishes the first house within minutes: the tutorial hands it over with "
       "488 cubes placed and the sand pit free.")
     w("- The second island opens within the first hour; the last island after many hours; "
@@ -147,8 +172,8 @@ def economy_doc(t, sim):
       f"pay. The first week of daily rewards adds {daily}, the online rewards {online} a day and "
       f"every fourth double-income claim 50, so skips can be bought too.")
     w(f"- Train parts: {t['Town'][0]['TrainPartNum']} per pickup at town 1 rising to "
-      f"{t['Town'][-1]['TrainPartNum']} at town 10 (pickups assumed every "
-      f"{E.PART_PICKUP_EVERY // 60} minutes); train items of level L cost about "
+      f"{t['Town'][-1]['TrainPartNum']} at town 10 (a pickup assumed every "
+      f"{E.PART_PICKUP_EVERY} s); train items of level L cost about "
       f"{t['TrainItem'][0]['Price'][0]} x 1.45^(L-1) parts per item level. Raising the train from "
       f"level L needs town level L+1 and raising the town from level L needs train level L, so "
       f"the two climb together.")

@@ -196,7 +196,7 @@ def _research_rows():
     first price, buildings)."""
     r = []
     # Revealed in the order the game opens them; index = display order.
-    r.append(("沙子车厢", 1, 1, 2, 60, {"Type": 3, "ID": "挖沙建筑", "Target": 1}, 20, 5, ["挖沙建筑"]))
+    r.append(("沙子车厢", 1, 1, 2, 60, {"Type": 3, "ID": "挖沙建筑", "Target": 1}, 10, 5, ["挖沙建筑"]))
     r.append(("吸沙动力泵", 2, 2, 1, 40, {"Type": 3, "ID": "挖沙建筑", "Target": 2}, 15, 6, ["挖沙建筑"]))
     r.append(("火车速度提升", 3, 4, 2, 50, {"Type": 4, "ID": "", "Target": 1}, 15, 6, []))
     r.append(("平地居民", 4, 3, 2, 60, {"Type": 4, "ID": "", "Target": 2}, 20, 8, []))
@@ -262,6 +262,9 @@ def research():
 # Requirements to leave each level; the top level's row names the game's maxima (never asked).
 TOWN_PROSPERITY = [90, 170, 260, 350, 440, 530, 620, 720, 820, 990]
 TOWN_RESEARCH = [5, 18, 40, 70, 110, 150, 200, 260, 310, 380]
+# Train parts in one crate, per town level. A crate comes 180 s after the last was taken, so this
+# pays the train items at the pace the curves below were set for (5 a level every two minutes).
+TRAIN_PARTS_PER_PICKUP = 8
 
 
 def towns():
@@ -281,7 +284,7 @@ def towns():
             "TrainLevel": train,
             "ReserachNum": points,
             "Level": lvl,
-            "TrainPartNum": 5 * lvl,
+            "TrainPartNum": TRAIN_PARTS_PER_PICKUP * lvl,
         })
     return rows
 

@@ -63,7 +63,7 @@ public sealed class TrainPartManager : GameSingleton<TrainPartManager>
         var open = _parts.Where(p => DataManager.Instance.GetIslandData(p.IslandID) is { IsUnlock: true }).ToList();
         if (open.Count == 0) return false;
         _current = open[World.Random.Range(0, open.Count)];
-        _current.GameObject.SetActive(true);
+        _current.Show();
         return true;
     }
 

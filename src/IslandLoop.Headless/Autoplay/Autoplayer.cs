@@ -58,7 +58,10 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
     public IReadOnlyDictionary<string, int> GaveUpBy => _gaveUpBy;
 
     /// <summary>One tap: what to tap, and where in the world to pan to when it is out of view.</summary>
-    private sealed record Step(string Name, Func<GameObject?> Target, GameObject? LookAt = null);
+    /// <summary>One tap of a plan. <paramref name="LookAt"/>: a world object the camera flies over when the
+    /// target is off screen. <paramref name="Reach"/>: input that brings the target into view (a list
+    /// scrolled on), true while it moved something.</summary>
+    private sealed record Step(string Name, Func<GameObject?> Target, GameObject? LookAt = null, Func<World, bool>? Reach = null);
 
     /// <summary>Releases the last frame's press, or makes this frame's tap; call before stepping the frame.</summary>
     public void BeforeFrame(World world)
@@ -100,6 +103,11 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
                 // Out of view: bring it to the middle of the screen, as a drag would.
                 camera.Move2Pos(Game.Ui.CameraView.Over(look.Transform.Position), null);
                 _panned = true;
+                return;
+            }
+            if (step.Reach is { } reach && reach(world))
+            {
+                _stepSince = now;
                 return;
             }
             if (now - _stepSince > StepTimeoutSeconds) GiveUp(now);
@@ -233,30 +241,41 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
 
     /// <summary>
     /// Research on its page: an unlock as soon as the diamonds are there, else the cheapest level
-    /// the pearls pay for. The page's rows are found by the item they show.
+    /// the pearls pay for. The page's rows are found by the item they show; a row below the part
+    /// of the list on screen is scrolled to with the wheel, as a player would (the page opens at the
+    /// top). An item given up on waits its turn while the next one is tried.
     /// </summary>
     private bool Research(World world, double now)
     {
         if (world.Find("Btn_Research") is not { ActiveInHierarchy: true }) return false;
         var data = DataManager.Instance;
-        ResearchData? pick = null;
-        var unlock = false;
-        foreach (var r in data.GetAllResearchData())
+        var all = data.GetAllResearchData();
+        var unlocks = all.Where(r => !r.IsUnlock && r.CompeletDependy && r.UnlockDiamond <= data.Diamond).OrderBy(r => r.UnlockDiamond);
+        var levels = all.Where(r => r.IsUnlock && !r.IsMaxLevel && r.CurPrice <= data.Pearl).OrderBy(r => r.CurPrice);
+        foreach (var item in unlocks.Concat(levels))
         {
-            if (!r.IsUnlock && r.CompeletDependy && r.UnlockDiamond <= data.Diamond && (pick == null || !unlock || r.UnlockDiamond < pick.UnlockDiamond)) { pick = r; unlock = true; }
-            else if (!unlock && r.IsUnlock && !r.IsMaxLevel && r.CurPrice <= data.Pearl && (pick == null || r.CurPrice < pick.CurPrice)) pick = r;
+            GameObject? Row()
+            {
+                foreach (var row in world.FindObjectsOfType<Game.Ui.UI_ResearchItem>())
+                    if (row.Data == item)
+                        foreach (var b in new[] { row.Btn_Unlock, row.Btn_Upgrade, row.Btn_Advance })
+                            if (b is { GameObject.ActiveInHierarchy: true }) return b.GameObject;
+                return null;
+            }
+            if (Start("research:" + item.ID, now, Widget("Btn_Research"), new Step("row", Row, Reach: ScrollResearchList))) return true;
         }
-        if (pick == null) return false;
-        var item = pick;
-        GameObject? Row()
-        {
-            foreach (var row in world.FindObjectsOfType<Game.Ui.UI_ResearchItem>())
-                if (row.Data == item)
-                    foreach (var b in new[] { row.Btn_Unlock, row.Btn_Upgrade, row.Btn_Advance })
-                        if (b is { GameObject.ActiveInHierarchy: true }) return b.GameObject;
-            return null;
-        }
-        return Start("research:" + item.ID, now, Widget("Btn_Research"), new Step("row", Row));
+        return false;
+    }
+
+    /// <summary>One wheel notch down the research list, with the pointer over it; false at its end.</summary>
+    private static bool ScrollResearchList(World world)
+    {
+        if (world.Find("Scroll_ResearchItem")?.GetComponent<UiScrollView>() is not { GameObject.ActiveInHierarchy: true } list
+            || list.Offset >= list.ScrollableHeight - 0.5f) return false;
+        var input = PointerInput.Of(world);
+        input.Move(UiSystem.Of(world).ScreenCenterOf(list.GameObject));
+        input.Scroll(-1);
+        return true;
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using IslandLoop.Engine.Storage;
+using IslandLoop.Game.Tests.Content;
 using IslandLoop.Headless;
 
 namespace IslandLoop.Game.Tests.Headless;
@@ -43,8 +45,12 @@ public class AutoplayTests
             foreach (var kind in new[] { "house", "rent", "research", "build", "item", "pearl" })
                 Assert.True(done.TryGetProperty(kind, out var n) && n.GetInt32() > 0, kind);
             Assert.Equal(r.GetProperty("houses").GetProperty("unlocked").GetInt32() - 1, done.GetProperty("house").GetInt32());
-            // It closes what it opens.
-            Assert.Equal("[\"UIPage_Main\"]", r.GetProperty("pages").GetRawText());
+            // It closes what it opens. The hour can end in the middle of a purchase, with that one
+            // page still up, so the HUD comes first and at most the page in hand is open beside it.
+            Assert.True(done.TryGetProperty("close", out var closed) && closed.GetInt32() > 0, "close");
+            var pages = r.GetProperty("pages").EnumerateArray().Select(x => x.GetString()).ToList();
+            Assert.Equal("UIPage_Main", pages[0]);
+            Assert.True(pages.Count <= 2, string.Join(", ", pages));
 
             var lines = File.ReadAllLines(timeline).Select(l => JsonDocument.Parse(l).RootElement).ToList();
             Assert.Equal(60, lines.Count(l => l.TryGetProperty("money", out _)));
@@ -53,6 +59,40 @@ public class AutoplayTests
         finally
         {
             File.Delete(timeline);
+        }
+    }
+
+    [Fact]
+    public void The_only_research_it_can_pay_for_is_levelled_though_its_row_is_at_the_foot_of_the_list()
+    {
+        var dir = Directory.CreateTempSubdirectory("autoplay-research-");
+        try
+        {
+            var save = Path.Combine(dir.FullName, "save.db");
+            Run("--seconds", "30", "--save", save, "--skip-tutorial", "--build-factories");
+            // Every item unlocked and well on, but the last row of the list: the page opens at the
+            // top with four rows in view, and the pearls pay for that row's first level alone.
+            var research = ContentTables.Shipped.Research;
+            var last = research.MaxBy(r => r.Index)!;
+            using (var store = new SqlitePreferenceStore(save))
+            {
+                store.SetInt("TownLevel", 8);
+                foreach (var r in research)
+                {
+                    store.SetInt("ResearchUnlock" + r.ID, 1);
+                    store.SetInt("ResearchStage" + r.ID, r == last ? 0 : 15);
+                }
+                Assert.All(research.Where(r => r != last), r => Assert.True(r.Price[15] > last.Price[0] + 10, r.ID));
+                store.SetString("Pearl", (last.Price[0] + 10).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            var report = Run("--seconds", "180", "--save", save, "--autoplay");
+
+            Assert.Equal(15 * (research.Count - 1) + 1, report.GetProperty("research").GetProperty("points").GetInt32());
+            Assert.Equal(0, report.GetProperty("errors").GetInt32());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
         }
     }
 }

@@ -38,8 +38,8 @@ public sealed class TrainLevelRunTests
 
             Assert.Equal(2, report.GetProperty("train").GetProperty("level").GetInt32());
             Assert.All(report.GetProperty("taps").EnumerateArray(), t => Assert.False(t.TryGetProperty("waiting", out _)));
-            // 170 + one crate three times over (10 a crate at town level 2) - 187 for the level's items.
-            Assert.Equal(13, report.GetProperty("wallet").GetProperty("trainPart").GetDouble());
+            // 170 + one crate three times over (16 a crate at town level 2) - 187 for the level's items.
+            Assert.Equal(31, report.GetProperty("wallet").GetProperty("trainPart").GetDouble());
             Assert.Equal(0, report.GetProperty("errors").GetInt32());
         }
         finally
