@@ -28,7 +28,7 @@ for name in ("full", "half1", "half2"):
     ratio = m["peakWorkingSetMB"] / m1["peakWorkingSetMB"] if m1 else float("nan")
     print(f"== {name}: {r['simulatedSeconds']:.0f} s simulated in {r['wallSeconds']:.1f} s wall = {r['simulatedPerWallSecond']:.0f}x real time (target 1000x: 24 h in 86 s)")
     print(f"   errors {r['errors']}, warnings {r['warnings']}; stalls {len(p['stalls'])}, longest without a purchase {p['longestWithoutPurchase']:.0f} s, purchases {p['purchases']}")
-    print(f"   peak memory {m1.get('peakWorkingSetMB')} MB at 1 h, {m['peakWorkingSetMB']} MB at the end (x{ratio:.3f}); objects {m1.get('objects')} -> {m['objects']}, pooled {m1.get('pooled')} -> {m['pooled']}, pools made {m1.get('poolMade')} -> {m['poolMade']}")
+    print(f"   peak memory {m1.get('peakWorkingSetMB')} MB at 1 h, {m['peakWorkingSetMB']} MB at the end (x{ratio:.3f}); live heap {m1.get('managedLiveMB')} -> {m.get('managedLiveMB')} MB; objects {m1.get('objects')} -> {m['objects']}, pooled {m1.get('pooled')} -> {m['pooled']}, alive in pools {m1.get('poolLive')} -> {m.get('poolLive')}, pools made {m1.get('poolMade')} -> {m['poolMade']}")
     l = r["ledger"]
     print(f"   ledger in {l['in']} = out {l['out']}? gap {l['gap']} {l['gapByProduct']}; opening {l['opening']}, produced {l['produced']}, discarded {l['discarded']}; minutes out of balance {p['ledgerFaultMinutes']}")
     print(f"   milestones {p['milestones']}")

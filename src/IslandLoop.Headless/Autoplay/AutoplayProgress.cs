@@ -211,10 +211,22 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
             ["t"] = Math.Floor(world.Time.UnscaledTime),
             ["peakWorkingSetMB"] = Math.Round(process.PeakWorkingSet64 / 1048576.0, 1),
             ["managedMB"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1),
+            // What the heap holds once garbage is gone: the figure that shows a leak, unlike the peak.
+            ["managedLiveMB"] = Math.Round(GC.GetTotalMemory(true) / 1048576.0, 1),
             ["objects"] = world.AllObjects().Count(),
             ["pooled"] = pools.FreeTotal,
             ["poolMade"] = pools.MadeTotal,
+            ["poolLive"] = pools.LiveTotal,
+            ["pools"] = TopPools(pools),
         };
+    }
+
+    /// <summary>The pools holding the most objects, each as [made, alive, idle]: where a growth would show first.</summary>
+    private static JsonObject TopPools(Engine.Pools.PoolService pools)
+    {
+        var top = new JsonObject();
+        foreach (var (name, made, live, free) in pools.Counts().Take(8)) top[name] = new JsonArray(made, live, free);
+        return top;
     }
 
     /// <summary>The report's `progress`.</summary>

@@ -76,6 +76,26 @@ public class ConstructionTests
         Assert.Equal(2, f.Sounds("YX_UnlockBuilding"));
     }
 
+    [Fact]
+    public void A_finished_house_lets_its_cubes_and_layers_go_and_still_shows_its_model()
+    {
+        using var f = Building(ratio: 1, cubes: 250);
+        var h = f.House("level2");
+        const string cube = "Cube_c08040";
+        h.GetRescoure(ProductID.砖块, 250);
+        f.Play(30);
+        Assert.True(h.Data!.IsCompleted);
+        Assert.True(h.Transform.GetChild(0).GameObject.ActiveSelf);      // the finished model stands
+        Assert.Equal(0, h.RootNode!.Transform.ChildCount);               // no layer nodes, no cubes under it
+        Assert.Equal(0, h.Transform.Find(HouseParts.PlacedCubes)!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!.TriangleCount);
+        // Every placed cube (all but those still in the air at the last count) is back in its pool, for a while.
+        Assert.InRange(f.W.World.Pools.FreeCount(cube), 200, 250);
+        Assert.Equal(f.W.World.Pools.LiveCount(cube), f.W.World.Pools.FreeCount(cube));
+
+        f.Play(2 * Engine.Pools.PoolService.TrimInterval + 1);           // no other house wants them
+        Assert.InRange(f.W.World.Pools.LiveCount(cube), 0, Engine.Pools.PoolService.IdleReserve);
+    }
+
     [Theory]
     // stored index, stored bricks → index and bricks after the start (model of 20 cubes at ratio 2)
     [InlineData(5, 3, 6, 1)]        // the placed cubes come back and the delivered bricks carry on

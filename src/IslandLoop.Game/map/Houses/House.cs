@@ -255,6 +255,7 @@ public partial class House : RoughBase, ITrainHouse
         allCubeObj.Clear();
         _objRootNode?.SetActive(false);
         _placedMesh?.GameObject.SetActive(false);
+        DropBuildState();
         Bounce(_objComplete);
         StartResidents();
         tips?.DoCompeletBuild();
@@ -267,6 +268,19 @@ public partial class House : RoughBase, ITrainHouse
             Store.SetBool(HouseTip.GuideFirstHouseBuild, true);
             Invoke(nameof(GuideNeedMeiKuang), 0.8f);
         }
+    }
+
+    /// <summary>
+    /// A finished house places no more cubes: its empty layer nodes, the mesh of its placed cubes
+    /// and the room of its cube list would only take memory for the rest of the game.
+    /// </summary>
+    private void DropBuildState()
+    {
+        allCubeObj.TrimExcess();
+        foreach (var layer in _layersCache.Values) if (!layer.IsDestroyed) Engine.Core.GameObject.Destroy(layer);
+        _layersCache.Clear();
+        if (_placedMesh != null) _placedMesh.Mesh = new MeshData();
+        _placedDirty = false;
     }
 
     private void GuideNeedMeiKuang() => tips?.Guide_NeedMeiKuang();
