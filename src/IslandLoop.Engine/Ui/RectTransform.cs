@@ -43,19 +43,39 @@ public sealed class RectTransform : Component
 
     // ---- results of the last layout pass ----------------------------------------------
 
+    // The interface lays out when it is next read after a frame: a read from outside the layout
+    // pass lays out first if a frame ended since (as the end of every frame once did), while the
+    // pass itself and the per-frame followers read what was last laid out.
+    private UiRect _rect;
+    private Matrix3x2 _toCanvas = Matrix3x2.Identity;
+
     /// <summary>The rectangle in the element's own space (the pivot at the origin), from the last layout.</summary>
-    public UiRect Rect { get; internal set; }
+    public UiRect Rect { get { LayOutIfStale(); return _rect; } internal set => _rect = value; }
     /// <summary>From the element's own space to canvas space, from the last layout.</summary>
-    public Matrix3x2 LocalToCanvas { get; internal set; } = Matrix3x2.Identity;
+    public Matrix3x2 LocalToCanvas { get { LayOutIfStale(); return _toCanvas; } internal set => _toCanvas = value; }
     /// <summary>The element's rectangle bounds in canvas space, from the last layout.</summary>
     public UiRect CanvasRect => Rect.Transformed(LocalToCanvas);
 
     /// <summary>A canvas point in the element's own space (the pivot at the origin).</summary>
-    public Vector2 CanvasToLocal(Vector2 canvas) =>
-        Matrix3x2.Invert(LocalToCanvas, out var inv) ? Vector2.Transform(canvas, inv) : canvas;
+    public Vector2 CanvasToLocal(Vector2 canvas)
+    {
+        LayOutIfStale();
+        return LaidOutCanvasToLocal(canvas);
+    }
 
     /// <summary>Size from the last layout.</summary>
     public Vector2 Size => Rect.Size;
+
+    internal UiRect LaidOutRect => _rect;
+    internal Matrix3x2 LaidOutToCanvas => _toCanvas;
+
+    internal Vector2 LaidOutCanvasToLocal(Vector2 canvas) =>
+        Matrix3x2.Invert(_toCanvas, out var inv) ? Vector2.Transform(canvas, inv) : canvas;
+
+    private void LayOutIfStale()
+    {
+        if (IsAttached && World.GetService<UiSystem>() is { IsStale: true } ui) ui.EnsureLayout();
+    }
 
     // ---- fluent placement ---------------------------------------------------------------
 
@@ -118,6 +138,6 @@ public sealed class RectTransform : Component
         var (parentRect, parentM) = t.Parent == null ? (ui.CanvasRect, Matrix3x2.Identity) : LayoutUp(t.Parent, ui);
         if (go.GetComponent<RectTransform>() is not { } rt) return (parentRect, parentM);
         rt.Layout(parentRect, parentM);
-        return (rt.Rect, rt.LocalToCanvas);
+        return (rt._rect, rt._toCanvas);
     }
 }

@@ -189,7 +189,7 @@ public sealed partial class UiSystem
             // A stack sizes itself from its children before it is placed.
             stack?.Arrange(t);
             rt.Layout(parentRect, parentM);
-            rect = rt.Rect; m = rt.LocalToCanvas;
+            rect = rt.LaidOutRect; m = rt.LaidOutToCanvas;
         }
         else { rect = parentRect; m = parentM; }
 
@@ -265,7 +265,7 @@ public sealed partial class UiSystem
         var rt = widget.GetComponent<RectTransform>();
         if (rt == null) return Mapping.CanvasToScreen(Vector2.Zero);
         rt.RefreshLayout();
-        return Mapping.CanvasToScreen(Vector2.Transform(rt.Rect.Center, rt.LocalToCanvas));
+        return Mapping.CanvasToScreen(Vector2.Transform(rt.LaidOutRect.Center, rt.LaidOutToCanvas));
     }
 
     /// <summary>Finds a widget by its object name anywhere under the interface roots (inactive ones too when asked).</summary>

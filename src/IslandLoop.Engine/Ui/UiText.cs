@@ -54,7 +54,7 @@ public class UiText : UiGraphic, ITextTarget
     public UiTextLayout CurrentLayout()
     {
         var rt = RectTransform;
-        var size = rt?.Size ?? default;
+        var size = rt?.LaidOutRect.Size ?? default;
         var metrics = UiTextMetrics.Of(World);
         var key = (_text, (float)FontSize, BestFit, MinSize, MaxSize, size.X, size.Y, Wrap, metrics.Version, Color);
         if (_layout != null && key == _key) return _layout;

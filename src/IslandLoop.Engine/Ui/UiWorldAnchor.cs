@@ -59,7 +59,8 @@ public sealed class UiWorldAnchor : Behaviour
         var canvas = mapping.ScreenToCanvas(px) + CanvasOffset;
         if (GetComponent<RectTransform>() is not { } rt) return;
         var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
-        var local = parent != null ? parent.CanvasToLocal(canvas) - parent.Rect.Center : canvas;
+        // As last laid out: a follower moves every frame and must not lay the interface out for it.
+        var local = parent != null ? parent.LaidOutCanvasToLocal(canvas) - parent.LaidOutRect.Center : canvas;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f);
         rt.AnchoredPosition = local;
         if (ScaleWithDistance && screen.Z > 0)

@@ -71,7 +71,7 @@ public sealed class HitTestTests : IDisposable
         Assert.Equal(expected, HitAt(new Vector2(x, y)));
     }
 
-    public static TheoryData<string> Readers => new() { "items", "raycast", "pointer hit test" };
+    public static TheoryData<string> Readers => new() { "items", "raycast", "pointer hit test", "widget rectangles" };
 
     // No explicit layout pass: the end of a frame leaves the list stale and the first read lays it out.
     [Theory]
@@ -102,6 +102,8 @@ public sealed class HitTestTests : IDisposable
                     if (it.Hittable && it.Rect.Contains(Vector2.Transform(canvas, it.FromCanvas))) return it.Graphic.Name;
                 return null;
             case "raycast": return _ui.RaycastCanvas(canvas)?.Name;
+            case "widget rectangles":
+                return _pop.RectTransform!.CanvasRect.Contains(canvas) ? "Pop" : _button.RectTransform!.CanvasRect.Contains(canvas) ? "Btn" : null;
             default:
                 var over = PointerInput.Of(_w.World).UiHitTest!(UiCanvasMapping.Of(_w.World).CanvasToScreen(canvas));
                 return over ? _ui.RaycastCanvas(canvas)?.Name : null;
