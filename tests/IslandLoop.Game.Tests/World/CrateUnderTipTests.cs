@@ -78,7 +78,6 @@ public sealed class CrateUnderTipTests : IDisposable
         GameEntry.Camera.Move2Pos(CameraView.Over(_crate.Transform.Position), null);
         while (GameEntry.Camera.IsFlying) _g.Frames(1);
         _g.Frames(1);
-        UiSystem.Of(_g.World).EnsureLayout();   // the interface lays out on its first read after a frame
         var canvas = UiCanvasMapping.Of(_g.World).ScreenToCanvas(CratePoint());
         Assert.True(FarmTip.GetComponent<RectTransform>()!.CanvasRect.Contains(canvas), "the farm's tip lies over the crate");
     }
