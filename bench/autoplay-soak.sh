@@ -3,20 +3,29 @@
 # two runs of 12 with a clean quit and a reopened save between them. Prints, per run, the errors and
 # warnings, the process's peak memory after the first hour and at the end (and their ratio), the
 # world's object and pool counts, the goods ledger (in, out, gap, discards), the speed in simulated seconds per
-# wall second, the milestones; then what differs between the uninterrupted and the restarted game.
-# Usage: bench/autoplay-soak.sh [HOURS] [extra headless options, e.g. --autoplay-offers all]
+# wall second, the milestones; then what differs between the uninterrupted and the restarted game,
+# key by key (bench/restart-compare.py), beside the second half played again from the quit on the
+# streams of seeds 2 and 3, which shows how far chance alone moves the outcome.
+# Usage: [SEED=1] [KEEP=DIR] bench/autoplay-soak.sh [HOURS] [extra headless options, e.g. --autoplay-offers all]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 hours="${1:-24}"; shift || true
 seconds=$((hours * 3600)); half=$((seconds / 2))
 dotnet build src/IslandLoop.Headless -c Release -v quiet -nologo >/dev/null
 bin=src/IslandLoop.Headless/bin/Release/net10.0/IslandLoop.Headless.dll
-out=$(mktemp -d)
-trap 'rm -rf "$out"' EXIT
-common=(--seed 1 --skip-tutorial --autoplay --report json "$@")
-dotnet "$bin" --seconds "$seconds" --save "$out/full.db" --timeline "$out/full.jsonl" "${common[@]}" >"$out/full.json" 2>"$out/full.err" &
-dotnet "$bin" --seconds "$half" --save "$out/half.db" "${common[@]}" >"$out/half1.json" 2>"$out/half1.err" \
-    && dotnet "$bin" --seconds "$half" --save "$out/half.db" "${common[@]}" >"$out/half2.json" 2>"$out/half2.err" &
+seed="${SEED:-1}"
+if [ -n "${KEEP:-}" ]; then out="$KEEP"; mkdir -p "$out"; else out=$(mktemp -d); trap 'rm -rf "$out"' EXIT; fi
+common=(--skip-tutorial --autoplay --report json "$@")
+dotnet "$bin" --seconds "$seconds" --seed "$seed" --save "$out/full.db" --timeline "$out/full.jsonl" "${common[@]}" >"$out/full.json" 2>"$out/full.err" &
+second_half() {   # NAME SEED: the second half on its own copy of the save as it was at the quit
+    cp "$out/quit.db" "$out/$1.db"
+    dotnet "$bin" --seconds "$half" --seed "$2" --save "$out/$1.db" "${common[@]}" >"$out/$1.json" 2>"$out/$1.err"
+}
+{
+    dotnet "$bin" --seconds "$half" --seed "$seed" --save "$out/quit.db" "${common[@]}" >"$out/half1.json" 2>"$out/half1.err"
+    second_half half2 "$seed" & second_half spread2 $((seed + 1)) & second_half spread3 $((seed + 2)) & wait
+    mv "$out/half2.db" "$out/half.db"
+} &
 wait
 python3 - "$out" <<'EOF'
 import json, sys, collections
@@ -33,12 +42,5 @@ for name in ("full", "half1", "half2"):
     print(f"   ledger in {l['in']} = out {l['out']}? gap {l['gap']} {l['gapByProduct']}; opening {l['opening']}, produced {l['produced']}, discarded {l['discarded']}; minutes out of balance {p['ledgerFaultMinutes']}")
     print(f"   milestones {p['milestones']}")
     for line, n in collections.Counter(lines(name)).most_common(8): print(f"   log x{n}: {line[:140]}")
-full, restarted = load("full"), load("half2")
-def state(r):
-    return {"wallet": {k: round(v) for k, v in r["wallet"].items()}, "houses": r["houses"], "town": r["town"],
-            "factoryLevels": r["factoryLevels"], "factoryItemLevels": r["factoryItemLevels"], "trainLevel": r["train"]["level"]}
-a, b = state(full), state(restarted)
-print("== uninterrupted vs restarted at the half:")
-for k in a:
-    print(f"   {k}: {'same' if a[k] == b[k] else 'DIFFERS'}" + ("" if a[k] == b[k] else f"\n      full      {a[k]}\n      restarted {b[k]}"))
 EOF
+python3 bench/restart-compare.py "$out"

@@ -46,6 +46,10 @@ public static class HeadlessHost
         try
         {
             store = o.SavePath == null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(o.SavePath, new SaveStoreOptions { WallClock = clock, Logger = logger });
+            // A simulated run is hours ahead of the machine's clock when it quits: a save reopened
+            // straight after goes on from its last stamp, or its dates (a factory's build, double
+            // income, the day) would lie hours in the future. An older save opens at today's date.
+            if (GameManager.LastExit(store) is { } left && left > clock.Now) clock.Offset = left - clock.Now;
         }
         catch (Exception e) when (e is SaveInUseException or SaveTooNewException)
         {

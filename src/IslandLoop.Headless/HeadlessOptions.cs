@@ -56,7 +56,7 @@ public sealed record HeadlessOptions
     };
     private static readonly Option<int> SeedOption = new("--seed")
     {
-        Description = "seed of the random service (default 1)",
+        Description = "seed of the random service (default 1); a save kept under the same seed goes on with its stream",
         HelpName = "N",
         DefaultValueFactory = _ => 1,
     };

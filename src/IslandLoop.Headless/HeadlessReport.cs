@@ -29,6 +29,8 @@ public static class HeadlessReport
             ["flushes"] = world.Store.Flushes,
             ["saveFailure"] = world.Store.WriteFailure,
         };
+        // How far the random stream has gone, counted from its seed across the sessions of a save.
+        if (world.Random is SeededRandom random) report["randomDraws"] = random.Draws;
 
         var data = DataManager.Instance;
         var wallet = new JsonObject();

@@ -13,6 +13,10 @@ public interface IRandomService
 }
 
 #pragma warning disable RS0030 // the one place allowed to create a Random
+/// <summary>
+/// A seeded stream that knows how far it has gone (<see cref="Draws"/>), so a saved game can take
+/// it up again where it stopped (<see cref="Resume"/>) instead of replaying it from its seed.
+/// </summary>
 public sealed class SeededRandom : IRandomService
 {
     private Random _random;
@@ -21,14 +25,34 @@ public sealed class SeededRandom : IRandomService
 
     public int Seed { get; private set; }
 
-    public void Reseed(int seed) { _random = new Random(seed); Seed = seed; }
+    /// <summary>Samples taken from the stream since it was seeded.</summary>
+    public long Draws { get; private set; }
 
-    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+    public void Reseed(int seed) { _random = new Random(seed); Seed = seed; Draws = 0; }
 
-    public float Range(float min, float max) => max <= min ? min : min + (float)_random.NextDouble() * (max - min);
+    /// <summary>The stream of <paramref name="seed"/> with its first <paramref name="draws"/> samples already taken.</summary>
+    public void Resume(int seed, long draws)
+    {
+        Reseed(seed);
+        for (var i = 0L; i < draws; i++) NextDouble();
+    }
 
-    public double NextDouble() => _random.NextDouble();
+    // A range wider than int.MaxValue takes two samples from the generator; every other draw takes one.
+    public int Range(int min, int maxExclusive)
+    {
+        if (maxExclusive <= min) return min;
+        Draws += (long)maxExclusive - min > int.MaxValue ? 2 : 1;
+        return _random.Next(min, maxExclusive);
+    }
 
-    public float Value => (float)_random.NextDouble();
+    public float Range(float min, float max) => max <= min ? min : min + (float)NextDouble() * (max - min);
+
+    public double NextDouble()
+    {
+        Draws++;
+        return _random.NextDouble();
+    }
+
+    public float Value => (float)NextDouble();
 }
 #pragma warning restore RS0030

@@ -19,6 +19,7 @@ public static class GameHost
         {
             configure?.Invoke(world);
             DevelopmentShortcuts.StartWithoutTutorial(world.Store);
+            RandomStream.Resume(world);
         }
         GameEntry.Boot(world);
         return world;

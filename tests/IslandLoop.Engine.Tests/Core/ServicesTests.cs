@@ -24,6 +24,21 @@ public class ServicesTests
     }
 
     [Fact]
+    public void A_stream_resumed_at_its_count_of_draws_goes_on_exactly_where_it_stopped()
+    {
+        var a = new SeededRandom(7);
+        // Every kind of draw, a range wider than int.MaxValue among them (it takes two samples).
+        for (var i = 0; i < 50; i++) { a.Range(0, 10); a.Range(0f, 1f); a.NextDouble(); _ = a.Value; a.Range(int.MinValue, int.MaxValue); a.Range(4, 4); }
+        var b = new SeededRandom(99);
+        b.Resume(7, a.Draws);
+        Assert.Equal(a.Draws, b.Draws);
+        for (var i = 0; i < 20; i++) Assert.Equal(a.Range(int.MinValue, int.MaxValue), b.Range(int.MinValue, int.MaxValue));
+        Assert.Equal(a.NextDouble(), b.NextDouble());
+        a.Reseed(7);
+        Assert.Equal(0, a.Draws);
+    }
+
+    [Fact]
     public void Ole_dates_are_days_since_the_end_of_1899()
     {
         Assert.Equal(2.0, OleDate.From(new DateTime(1900, 1, 1)));

@@ -56,6 +56,19 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_still_flying_at_a_quit_is_credited_before_the_save_closes_and_never_twice()
+    {
+        _f = new HudFixture();
+        Send(EventID.AddReward, RewardKind.Money, 100.0);
+        Send(EventID.AddReward, RewardKind.Pearl, 7.0);
+        _f.Play(0.3);
+        _f.World.Quit();
+        Assert.Equal((400, 7), (GameEntry.Data.Money, GameEntry.Data.Pearl));
+        _f.Play(3);   // the icons still land, and pay nothing more
+        Assert.Equal((400, 7), (GameEntry.Data.Money, GameEntry.Data.Pearl));
+    }
+
+    [Fact]
     public void Two_money_rewards_each_credit_their_own_amount_on_their_own_arrival()
     {
         _f = new HudFixture();

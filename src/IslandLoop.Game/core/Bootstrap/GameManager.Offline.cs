@@ -27,6 +27,7 @@ public sealed partial class GameManager
     protected override void OnApplicationPause(bool paused)
     {
         base.OnApplicationPause(paused);
+        if (paused) Boot.RandomStream.Keep(World);
         if (paused && IsReady)
         {
             StampExit();
@@ -38,14 +39,29 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>A quit is an absence that starts now, like a pause: without the stamp the next start would credit the minute since the last one.</summary>
+    /// <summary>
+    /// A quit is an absence that starts now, like a pause: without the stamp the next start would credit
+    /// the minute since the last one. The random stream's place is kept with it.
+    /// </summary>
     protected override void OnApplicationQuit()
     {
         base.OnApplicationQuit();
+        Boot.RandomStream.Keep(World);
         if (IsReady) StampExit();
     }
 
     private void StampExit() => GameDataManager.Instance.SetDate(SaveKeys.ExitGameTime, World.Clock.Now);
+
+    /// <summary>
+    /// When the game in <paramref name="store"/> was last stamped as left, read before any world
+    /// exists; null for a new game or a stamp that does not read as a date.
+    /// </summary>
+    public static DateTime? LastExit(Engine.Storage.IPreferenceStore store)
+    {
+        if (!store.HasKey(SaveKeys.ExitGameTime)) return null;
+        if (!GameDataManager.TryParseDouble(store.GetString(SaveKeys.ExitGameTime, ""), out var oa) || oa <= -657435.0 || oa >= 2958466.0) return null;
+        return DateTime.SpecifyKind(Engine.Time.OleDate.To(oa), DateTimeKind.Local);
+    }
 
     private IEnumerator ResetOfflineTime()
     {

@@ -27,6 +27,9 @@ public static class SaveKeys
     public const string Vibrate = "Vibrate";
     public const bool VibrateDefault = true;
     public const string Language = "Language";
+    /// <summary>The seed of the random stream and how many draws it had given at the last quit or pause.</summary>
+    public const string RandomSeed = "RandomSeed";
+    public const string RandomDraws = "RandomDraws";
 
     // World, production and trains
     public const string TownLevel = "TownLevel";

@@ -38,6 +38,7 @@ public sealed partial class Util
         }
         var world = target.GameObject.World;
         EnsureSwarmIcon(world, assetName);
+        callback = RewardInFlight.Once(callback);
         var root = UiSystem.Of(world).Root.Transform;
         var sorting = target.GameObject.GetComponent<UiSorting>() ?? target.GameObject.AddComponent<UiSorting>();
         sorting.OverrideSorting = true;
@@ -53,6 +54,8 @@ public sealed partial class Util
                 continue;
             }
             var index = i;
+            // The icon that pays carries the payment, so a quit before it lands still pays.
+            if (i == 0) (icon.GetComponent<RewardInFlight>() ?? icon.AddComponent<RewardInFlight>()).Credit = callback;
             var rt = icon.GetComponent<RectTransform>() ?? icon.AddComponent<RectTransform>();
             rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f);
             var rnd = world.Random;
@@ -77,7 +80,11 @@ public sealed partial class Util
 
     private static void Land(int index, int last, int rewardType, UiSorting sorting, Action? callback, GameObject? icon)
     {
-        if (index == 0) callback?.Invoke();
+        if (index == 0)
+        {
+            if (icon?.GetComponent<RewardInFlight>() is { } carried) carried.Credit = null;
+            callback?.Invoke();
+        }
         if (index == last && !sorting.IsDestroyed) sorting.OverrideSorting = false;
         GameEntry.Event.Send(EventID.DoAddRewardAni, rewardType);
         if (icon != null && !icon.IsDestroyed) GameEntry.Pool.Recycle(icon);
@@ -107,5 +114,32 @@ public sealed partial class Util
             go.AddComponent<UiSorting>().SortingOrder = SwarmTargetOrder + 1;
             return go;
         });
+    }
+}
+
+/// <summary>The payment a flying reward icon carries until it lands; a quit pays it at once.</summary>
+public sealed class RewardInFlight : GameBehaviour
+{
+    public Action? Credit;
+
+    /// <summary>The callback made to run at most once, whoever calls it first.</summary>
+    public static Action? Once(Action? callback)
+    {
+        if (callback == null) return null;
+        var done = false;
+        return () =>
+        {
+            if (done) return;
+            done = true;
+            callback();
+        };
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        var credit = Credit;
+        Credit = null;
+        credit?.Invoke();
     }
 }
