@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Frame-time figures of the desktop program: an empty frame and the full map (every house but
-# three built, those three growing cube by cube, thirty residents out) from the loading view
-# and a view of the whole map, with the full-map/empty ratios, for a portrait and a landscape
-# window. Each window size is one run of `--bench`, so its ratios come from one run. Starts a private Xvfb when there is no
+# Frame-time figures of the desktop program: an empty frame (no map, no tips) and the full map
+# (every house but three built, those three growing cube by cube, thirty residents out, its tips
+# shown) from the loading view and a view of the whole map, the interface scenes "ui-heavy" and
+# "hud" over it with what they add to its median, each interface still and on its own for its
+# garbage, for a portrait and a landscape window. Each window size is one run of `--bench`, so its ratios come from one run. Starts a private Xvfb when there is no
 # display. Extra arguments go to every run (for example --msaa 4 or --bench-shots DIR).
 set -euo pipefail
 cd "$(dirname "$0")/.."

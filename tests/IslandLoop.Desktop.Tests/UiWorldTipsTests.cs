@@ -71,6 +71,43 @@ public sealed class UiWorldTipsTests : IDisposable
         Assert.NotEqual(kept, Signature());
     }
 
+    private int TipSignature() => UiSignature.OfTip(_ui, 1, 0, 3);
+
+    [Fact]
+    public void A_tip_keeps_its_own_picture_when_it_only_moves_and_loses_it_when_it_changes()
+    {
+        var kept = TipSignature();
+        // Followed across the screen (an odd, fractional amount): the same picture on other pixels.
+        _anchor.WorldPoint = new Vector3(3.37f, -1.21f, 20);
+        _world.RunFrames(1, 0.1f);
+        Assert.NotEqual(new Vector2(0, 0), new Vector2(_ui.Items[0].ToCanvas.M31, _ui.Items[0].ToCanvas.M32));
+        Assert.Equal(kept, TipSignature());
+
+        _tipCount.Text = "7";
+        _world.RunFrames(1, 0.1f);
+        var counted = TipSignature();
+        Assert.NotEqual(kept, counted);
+        _lock.Transform.LocalScale = new Vector3(1.13f, 1.13f, 1);   // the pulse
+        _world.RunFrames(1, 0.1f);
+        Assert.NotEqual(counted, TipSignature());
+    }
+
+    [Fact]
+    public void Tips_split_into_runs_under_their_own_anchor()
+    {
+        var second = new UiBuilder(_ui.Layer(UILayer.Bg)).Panel("Tip2", UiPlace.Center(100, 50), Color4.White, radius: 10);
+        var anchor2 = second.GameObject.AddComponent<UiWorldAnchor>();
+        anchor2.WorldPoint = new Vector3(1, 0, 20);
+        _world.RunFrames(1, 0.1f);
+        var tips = UiWorldTips.LeadingCount(_ui.Items);
+        Assert.Equal(4, tips);
+        var groups = new List<UiWorldTips.Group>();
+        UiWorldTips.Groups(_ui.Items, tips, groups);
+        Assert.Equal([new UiWorldTips.Group(_anchor, 0, 3), new UiWorldTips.Group(anchor2, 3, 4)], groups);
+        // The HUD counter after them is no tip.
+        Assert.Throws<ArgumentException>(() => UiWorldTips.Groups(_ui.Items, tips + 1, groups));
+    }
+
     [Fact]
     public void A_tip_above_a_plain_widget_stays_in_the_kept_picture_so_the_order_holds()
     {

@@ -75,13 +75,14 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         // The game's own camera when it has one: that is the loading view the player sees.
         var scenes = new[]
         {
-            new Scene("empty", false, ViewCamera.Loading),
+            new Scene("empty", false, ViewCamera.Loading, tips: false),
             new Scene("full-map-loading-view", true, city != null ? ViewCamera.Loading : null),
             new Scene("full-map-wide-view", true, wideView),
             new Scene("ui-heavy", true, city != null ? ViewCamera.Loading : null, heavy),
             new Scene("hud", true, city != null ? ViewCamera.Loading : null, hud),
         };
         Measure(scenes, frames);
+        foreach (var s in scenes) if (s.Ui != null) StillInterface(s);
         Pace("paced-60fps-empty", 60, 2.0, wideView, scene: false);
         Pace("paced-60fps-full-map", 60, 3.0, scenes[1].Camera, scene: true);
         Pace("paced-60fps-full-map-wide-view", 60, 3.0, wideView, scene: true);
@@ -101,8 +102,10 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         return 0;
     }
 
-    private sealed class Scene(string name, bool drawn, ViewCamera? camera, GameObject? ui = null)
+    private sealed class Scene(string name, bool drawn, ViewCamera? camera, GameObject? ui = null, bool tips = true)
     {
+        /// <summary>Whether the map's own tips (over houses and factories) show, as in play; an empty frame has none.</summary>
+        public readonly bool Tips = tips;
         /// <summary>The interface shown over this scene; every other scene's is hidden.</summary>
         public readonly GameObject? Ui = ui;
         public readonly string Name = name;
@@ -113,8 +116,8 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         public readonly List<double> SigMs = new();
         public double Median, P95;
         public int Draws, Triangles, HandOffs, Collections, UiGraphics;
-        public long UiRedraws;
-        public int UiTips;
+        public long UiRedraws, UiTipRenders, UiAllocated;
+        public int UiTips, UiTipsKept, UiTipsStraight;
         public int UiOpaquePixels, UiBlendedPixels, UiRects;
         public long Allocated;
         /// <summary>Run each time the scene takes its turn (the late game moves the game's own camera).</summary>
@@ -178,6 +181,7 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
                 RunFrames(scene, round == 0 ? WarmupFrames : SwitchFrames, share, shot);
             }
         foreach (var ui in _benchUi) ui.SetActive(false);
+        ShowTips(app.Session.World, true);
         foreach (var scene in scenes) Report(scene);
     }
 
@@ -187,10 +191,11 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         scene.Enter?.Invoke();
         app.CameraOverride = scene.Camera;
         foreach (var ui in _benchUi) ui.SetActive(ReferenceEquals(ui, scene.Ui));
+        ShowTips(world, scene.Tips);
         for (var i = -warmup; i < frames; i++)
         {
             if (Raylib.WindowShouldClose()) break;
-            if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); scene.UiRedraws -= app.Ui.Redraws; }
+            if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); scene.UiRedraws -= app.Ui.Redraws; scene.UiTipRenders -= app.Ui.TipRenders; scene.UiAllocated -= app.Ui.AllocatedBytes; }
             var t0 = app.Now;
             world.Step(1f / 60f);
             var tS = app.Now;
@@ -208,6 +213,10 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         scene.UiGraphics = app.Ui.Drawn;
         scene.UiTips = app.Ui.TipsDrawn;
         scene.UiRedraws += app.Ui.Redraws;
+        scene.UiTipRenders += app.Ui.TipRenders;
+        scene.UiAllocated += app.Ui.AllocatedBytes;
+        scene.UiTipsKept = app.Ui.TipsKept;
+        scene.UiTipsStraight = app.Ui.TipsStraight;
         if (scene.Ui != null)
         {
             var plan = app.Ui.Plan;
@@ -215,6 +224,73 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
             scene.UiRects = plan.OpaqueRects.Count + plan.BlendedRects.Count;
         }
         if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; scene.HandOffs = app.Renderer.Stats.HandOffs; }
+    }
+
+    /// <summary>Frames of <see cref="StillInterface"/>: the count the garbage target is stated over.</summary>
+    public const int StillFrames = 1000;
+
+    /// <summary>
+    /// A still interface on its own: the game held (no world step, so nothing in the game makes
+    /// garbage or moves) and no map drawn under it, laid out and drawn each frame as usual. Its
+    /// gen-0 collections and bytes per frame are the interface's own.
+    /// </summary>
+    private void StillInterface(Scene scene)
+    {
+        var world = app.Session.World;
+        app.CameraOverride = scene.Camera;
+        foreach (var ui in _benchUi) ui.SetActive(ReferenceEquals(ui, scene.Ui));
+        ShowTips(world, scene.Tips);
+        var layout = Engine.Ui.UiSystem.Of(world);
+        var times = new double[StillFrames];
+        var layoutTimes = new double[StillFrames];
+        var drawTimes = new double[StillFrames];
+        var redraws = app.Ui.Redraws;
+        long bytes = 0, uiBytes = 0, layoutBytes = 0;
+        var collections = 0;
+        for (var i = -SwitchFrames; i < StillFrames && !Raylib.WindowShouldClose(); i++)
+        {
+            if (i == 0) { bytes = GC.GetAllocatedBytesForCurrentThread(); collections = GC.CollectionCount(0); redraws = app.Ui.Redraws; uiBytes = app.Ui.AllocatedBytes; }
+            var t0 = app.Now;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            layout.Rebuild();
+            if (i >= 0) layoutBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var tL = app.Now;
+            Raylib.BeginDrawing();
+            app.DrawFrame(scene: false);
+            Raylib.EndDrawing();
+            if (i >= 0) { times[i] = (app.Now - t0) * 1000.0; layoutTimes[i] = (tL - t0) * 1000.0; drawTimes[i] = app.Ui.LastDrawMs; }
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        uiBytes = app.Ui.AllocatedBytes - uiBytes;
+        collections = GC.CollectionCount(0) - collections;
+        Array.Sort(times); Array.Sort(layoutTimes); Array.Sort(drawTimes);
+        Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["scene"] = scene.Name + "-still",
+            ["width"] = Raylib.GetScreenWidth(),
+            ["height"] = Raylib.GetScreenHeight(),
+            ["frames"] = StillFrames,
+            ["medianMs"] = Round(times[StillFrames / 2]),
+            // The kit's layout of the whole tree, then the interface's drawing (sending, not filling).
+            ["layoutMs"] = Round(layoutTimes[StillFrames / 2]),
+            ["uiDrawMs"] = Round(drawTimes[StillFrames / 2]),
+            ["gen0Collections"] = collections,
+            // The whole frame's garbage, then the layout's and the interface drawing's parts of it.
+            ["allocatedBytesPerFrame"] = Round(bytes / (double)StillFrames),
+            ["layoutAllocatedBytesPerFrame"] = Round(layoutBytes / (double)StillFrames),
+            ["uiAllocatedBytesPerFrame"] = Round(uiBytes / (double)StillFrames),
+            ["uiRedraws"] = app.Ui.Redraws - redraws,
+        }));
+        foreach (var ui in _benchUi) ui.SetActive(false);
+        ShowTips(world, true);
+    }
+
+    // The tips live on the interface's bottom layer, which the game itself hides for full-screen pages.
+    private static void ShowTips(World world, bool shown)
+    {
+        using var scope = world.Activate();
+        var layer = Engine.Ui.UiSystem.Of(world).Layer(Engine.Ui.UILayer.Bg).GameObject;
+        if (layer.ActiveSelf != shown) layer.SetActive(shown);
     }
 
     private void Report(Scene scene)
@@ -246,11 +322,18 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
             // Garbage made per frame (game step and drawing) and the collections it caused.
             ["allocatedKBPerFrame"] = Round(scene.Allocated / 1024.0 / n),
             ["gen0Collections"] = scene.Collections,
+            // Of that garbage, what drawing the interface made (its layout included).
+            ["uiAllocatedBytesPerFrame"] = Round(scene.UiAllocated / (double)n),
             ["uiGraphics"] = scene.UiGraphics,
             // Frames on which the interface was drawn afresh rather than copied from the kept picture.
             ["uiRedraws"] = scene.UiRedraws,
             // Of the graphics, the map's tips drawn straight onto every frame, outside the kept picture.
             ["uiTips"] = scene.UiTips,
+            // Of the tips (widgets), those shown from their kept picture and those drawn straight on the last frame,
+            // and the times over the run a tip was drawn into its kept picture.
+            ["uiTipsKept"] = scene.UiTipsKept,
+            ["uiTipsStraight"] = scene.UiTipsStraight,
+            ["uiTipRenders"] = scene.UiTipRenders,
             // The interface's share of sending the frame.
             ["uiDrawMs"] = Round(scene.UiMs.Order().ElementAt(n / 2)),
             ["uiSignatureMs"] = Round(scene.SigMs.Order().ElementAt(n / 2)),
@@ -270,6 +353,7 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
     {
         var world = app.Session.World;
         app.CameraOverride = camera;
+        ShowTips(world, scene);
         var pacer = new FramePacer(app.Session.World.RealTime);
         var process = System.Diagnostics.Process.GetCurrentProcess();
         var cpu0 = process.TotalProcessorTime;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using IslandLoop.Engine.Ui;
 
@@ -50,27 +49,7 @@ public sealed class UiCopyPlan
         var mapping = ui.Mapping;
         var items = ui.Items;
         for (var i = start; i < items.Count; i++)
-        {
-            var it = items[i];
-            var g = it.Graphic;
-            if (it.GroupAlpha * (g.Color.A / 255f) <= 0.004f) continue;
-            var r = it.Rect.Transformed(it.ToCanvas);
-            var margin = 3f;
-            if (g is UiImage { Shadow: true }) margin += 30 * mapping.Scale;
-            if (g is UiText t)
-            {
-                // A text may run past its rectangle (no wrap, no best fit) and its outline past that.
-                var layout = t.CurrentLayout();
-                var grow = new Vector2(MathF.Max(0, layout.Width - it.Rect.Width), MathF.Max(0, layout.Height - it.Rect.Height));
-                r = UiRect.FromMinMax(r.Min - grow, r.Max + grow);
-                margin += t.OutlineWidth * mapping.Scale * 2;
-            }
-            if (it.Clipped) r = r.Intersect(it.Clip);
-            if (r.Width <= 0 || r.Height <= 0) continue;
-            var a = mapping.CanvasToScreen(new Vector2(r.XMin, r.YMax));
-            var b = mapping.CanvasToScreen(new Vector2(r.XMax, r.YMin));
-            Mark(a.X - margin, a.Y - margin, b.X + margin, b.Y + margin);
-        }
+            if (UiBounds.OnScreen(mapping, items[i], out var min, out var max)) Mark(min.X, min.Y, max.X, max.Y);
         Build();
         FromPixels = false;
     }

@@ -15,7 +15,7 @@ namespace IslandLoop.Desktop.Ui;
 /// its fade groups. It reads the kit's layout and text layouts (cached by the kit) and keeps
 /// nothing per frame, so a still interface makes no garbage.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed partial class UiRenderer : IDisposable
 {
     private int _atlasVersion = -1;
     private FontMeasure? _measure;
@@ -32,6 +32,8 @@ public sealed class UiRenderer : IDisposable
         UiTextMetrics.Of(world).Measure = _measure;
     }
 
+    private World? _world;
+    private UiSystem? _uiSystem;
     private RenderTexture2D _cache;
     private int _cacheW, _cacheH, _signature, _keptDrawn;
     private bool _cacheValid;
@@ -46,6 +48,8 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Milliseconds the last <see cref="Draw"/> took on this thread (sending, not the GPU's filling).</summary>
     public double LastDrawMs { get; private set; }
     public double LastSignatureMs { get; private set; }
+    /// <summary>Bytes allocated on this thread while drawing, the layout it asks for included, since the start.</summary>
+    public long AllocatedBytes { get; private set; }
 
     /// <summary>Where the kept picture went onto the last frame (bench and tests).</summary>
     public UiCopyPlan Plan => _plan;
@@ -59,14 +63,19 @@ public sealed class UiRenderer : IDisposable
     public void Draw(World world, TextRenderer text)
     {
         var t0 = world.RealTime.Seconds;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         DrawCore(world, text);
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         LastDrawMs = (world.RealTime.Seconds - t0) * 1000.0;
     }
 
     private void DrawCore(World world, TextRenderer text)
     {
         SyncMetrics(world, text);
-        var ui = UiSystem.Of(world);
+        // Kept: looking the service up builds a closure each time.
+        if (!ReferenceEquals(_world, world)) { _world = world; _uiSystem = UiSystem.Of(world); }
+        var ui = _uiSystem!;
+        TipsDrawn = TipsKept = TipsStraight = 0;
         if (ui.Items.Count == 0) { Drawn = 0; return; }
         if (!UseCache) { Drawn = DrawItems(ui, text, 0, ui.Items.Count); return; }
         var w = Raylib.GetScreenWidth();
@@ -78,9 +87,9 @@ public sealed class UiRenderer : IDisposable
             _cacheW = w; _cacheH = h;
             _cacheValid = false;
         }
-        // The map's tips under everything else: straight onto the frame, every frame.
+        // The map's tips under everything else, onto the frame every frame, each from its own kept picture while it stands still.
         var tips = UiWorldTips.LeadingCount(ui.Items);
-        TipsDrawn = tips > 0 ? DrawItems(ui, text, 0, tips) : 0;
+        TipsDrawn = tips > 0 ? (KeepStillTips ? DrawTips(ui, text, tips) : DrawItems(ui, text, 0, tips)) : 0;
         var ts = world.RealTime.Seconds;
         var signature = UiSignature.Of(ui, text.AtlasVersion, w, h, tips);
         LastSignatureMs = (world.RealTime.Seconds - ts) * 1000.0;
@@ -105,18 +114,30 @@ public sealed class UiRenderer : IDisposable
         Drawn = TipsDrawn + _keptDrawn;
     }
 
+    private Texture2D _plain;
+
     private unsafe void RefinePlan(int w, int h)
     {
         var pixels = Rlgl.ReadTexturePixels(_cache.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
         if (pixels == null) return;
-        try { _plan.Refine(new ReadOnlySpan<byte>(pixels, w * h * 4), w, h, bottomUp: true); }
+        try
+        {
+            _plan.Refine(new ReadOnlySpan<byte>(pixels, w * h * 4), w, h, bottomUp: true);
+            // From now on the picture is copied from a plain texture: sampling the render texture makes the software renderer wait.
+            if (_plain.Id == 0 || _plain.Width != w || _plain.Height != h)
+            {
+                if (_plain.Id != 0) Raylib.UnloadTexture(_plain);
+                _plain = PlainTexture(w, h);
+            }
+            Rlgl.UpdateTexture(_plain.Id, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, pixels);
+        }
         finally { Raylib.MemFree(pixels); }
     }
 
     // Opaque parts without blending (no read of the frame under them), then the rest blended.
     private void CopyPicture(int w, int h)
     {
-        var texture = _cache.Texture;
+        var texture = _plan.FromPixels && _plain.Id != 0 ? _plain : _cache.Texture;
         var own = CopyShader.Id != 0 && Raylib.GetRenderWidth() == w && Raylib.GetRenderHeight() == h;
         if (own) Raylib.BeginShaderMode(CopyShader);
         CopyRects(texture, w, h);
@@ -196,19 +217,31 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        DisposeTips();
         if (_copyShader.Id != 0) Raylib.UnloadShader(_copyShader);
         _copyShader = default;
         if (_cache.Id != 0) Raylib.UnloadRenderTexture(_cache);
         _cache = default;
+        if (_plain.Id != 0) Raylib.UnloadTexture(_plain);
+        _plain = default;
     }
 
     private int DrawItems(UiSystem ui, TextRenderer text, int from, int to)
+    {
+        text.ShapesFromAtlas();
+        var drawn = DrawRange(ui, text, from, to);
+        Rlgl.DrawRenderBatchActive();
+        text.RestoreShapes();
+        return drawn;
+    }
+
+    // Into the current batch, without sending it: the caller sends it (between ShapesFromAtlas and RestoreShapes).
+    private static int DrawRange(UiSystem ui, TextRenderer text, int from, int to)
     {
         var items = ui.Items;
         var scale = ui.Mapping.Scale;
         var drawn = 0;
         var scissor = false;
-        text.ShapesFromAtlas();
         var clip = default(UiRect);
         for (var i = from; i < to; i++)
         {
@@ -247,8 +280,6 @@ public sealed class UiRenderer : IDisposable
             drawn++;
         }
         if (scissor) Raylib.EndScissorMode();
-        Rlgl.DrawRenderBatchActive();
-        text.RestoreShapes();
         return drawn;
     }
 
@@ -373,9 +404,18 @@ public sealed class UiRenderer : IDisposable
                 return;
         }
         if (TrainIcons.TryDraw(sprite, box, color, alpha)) return;
-        var kind = IconNames.Resolve(sprite);
+        var kind = IconKindOf(sprite);
         if (kind == IconKind.Unknown) { Rounded(box, box.Width * 0.2f, Rl(color, alpha)); return; }
         IconPainter.Draw(kind, box, alpha);
+    }
+
+    // The name's kind, worked out once: resolving builds strings.
+    private static readonly Dictionary<string, IconKind> IconKinds = new();
+
+    private static IconKind IconKindOf(string sprite)
+    {
+        if (!IconKinds.TryGetValue(sprite, out var kind)) IconKinds[sprite] = kind = IconNames.Resolve(sprite);
+        return kind;
     }
 
     private static Vector2 Center(Rectangle b) => new(b.X + b.Width / 2, b.Y + b.Height / 2);

@@ -11,18 +11,40 @@ namespace IslandLoop.Desktop.Ui;
 /// </summary>
 public static class UiWorldTips
 {
+    /// <summary>One tip's graphics: the items from <see cref="Start"/> up to <see cref="End"/>, under one anchor.</summary>
+    public readonly record struct Group(UiWorldAnchor Anchor, int Start, int End);
+
     /// <summary>How many items at the start of <paramref name="items"/> belong to a world-anchored widget.</summary>
     public static int LeadingCount(IReadOnlyList<UiDrawItem> items)
     {
         var n = 0;
-        while (n < items.Count && IsWorldAnchored(items[n].Graphic)) n++;
+        while (n < items.Count && AnchorOf(items[n].Graphic) != null) n++;
         return n;
     }
 
-    private static bool IsWorldAnchored(UiGraphic g)
+    /// <summary>Splits the first <paramref name="count"/> items into runs under the same anchor, in drawing order.</summary>
+    public static void Groups(IReadOnlyList<UiDrawItem> items, int count, List<Group> into)
+    {
+        into.Clear();
+        var start = 0;
+        UiWorldAnchor? current = null;
+        for (var i = 0; i < count; i++)
+        {
+            var anchor = AnchorOf(items[i].Graphic);
+            if (anchor == null) throw new ArgumentException($"item {i} is not under a world anchor", nameof(count));
+            if (ReferenceEquals(anchor, current)) continue;
+            if (current != null) into.Add(new Group(current, start, i));
+            current = anchor;
+            start = i;
+        }
+        if (current != null) into.Add(new Group(current, start, count));
+    }
+
+    /// <summary>The nearest world anchor on the graphic's object or above it.</summary>
+    public static UiWorldAnchor? AnchorOf(UiGraphic g)
     {
         for (Transform? t = g.Transform; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<UiWorldAnchor>() != null) return true;
-        return false;
+            if (t.GameObject.GetComponent<UiWorldAnchor>() is { } anchor) return anchor;
+        return null;
     }
 }

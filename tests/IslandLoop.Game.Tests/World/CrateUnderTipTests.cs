@@ -78,6 +78,8 @@ public sealed class CrateUnderTipTests : IDisposable
         GameEntry.Camera.Move2Pos(CameraView.Over(_crate.Transform.Position), null);
         while (GameEntry.Camera.IsFlying) _g.Frames(1);
         _g.Frames(1);
+        // The kit lays out on the first read after a frame; the tip's rectangle is read straight.
+        Engine.Ui.UiSystem.Of(_g.World).EnsureLayout();
         var canvas = UiCanvasMapping.Of(_g.World).ScreenToCanvas(CratePoint());
         Assert.True(FarmTip.GetComponent<RectTransform>()!.CanvasRect.Contains(canvas), "the farm's tip lies over the crate");
     }

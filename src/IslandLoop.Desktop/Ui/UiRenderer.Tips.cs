@@ -1,0 +1,302 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using IslandLoop.Desktop.Text;
+using IslandLoop.Engine.Ui;
+using Raylib_cs;
+
+namespace IslandLoop.Desktop.Ui;
+
+// The map's tips: dozens of small widgets (panels, coins, outlined numbers, bars) that together
+// are thousands of triangles, on screen all through play. A tip that has looked the same for a few
+// frames is drawn once more into a shared render texture, after the frame's tips, read back and
+// put into a plain texture, and from the next frame on shown from there as one quad; a tip that
+// changes (a pulse, a count going up, a zoom) is drawn straight while it changes. The software
+// renderer waits for all queued work each time a frame samples a render texture (a few
+// milliseconds when the machine is busy), and never for a plain one. A tip is put on whole pixels,
+// so one that only moves with the camera keeps its picture.
+public sealed partial class UiRenderer
+{
+    /// <summary>The texture the still tips are kept in.</summary>
+    public const int TipAtlasWidth = 2048, TipAtlasHeight = 1024;
+    /// <summary>A tip larger than this either way is always drawn straight.</summary>
+    public const int MaxKeptTip = 512;
+    /// <summary>Frames a tip must look the same before it is kept (a count going up every few frames is not worth keeping).</summary>
+    public const int KeepAfterFrames = 4;
+    /// <summary>Frames after which a tip not seen (gone, or off screen) is forgotten, so removed widgets are not held.</summary>
+    public const int ForgetAfterFrames = 600;
+
+    private sealed class TipEntry
+    {
+        public int Signature;
+        public long Seen = -1;
+        /// <summary>Frames in a row it has looked the same.</summary>
+        public int Still;
+        /// <summary>Its picture in the texture is the current one.</summary>
+        public bool Kept;
+        /// <summary>Its place in the texture.</summary>
+        public int X, Y, W, H;
+        /// <summary>The picture's top-left corner from the tip's point on whole pixels.</summary>
+        public int Left, Top;
+    }
+
+    private struct TipPlan
+    {
+        public TipEntry Entry;
+        public int Start, End;
+        public Vector2 Point;
+        public bool Kept, Keep;
+    }
+
+    private readonly Dictionary<UiWorldAnchor, TipEntry> _tipEntries = new();
+    private readonly List<UiWorldTips.Group> _tipGroups = new();
+    private readonly List<TipPlan> _tipPlans = new();
+    private readonly List<UiWorldAnchor> _tipGone = new();
+    private readonly UiShelfPacker _tipPacker = new(TipAtlasWidth, TipAtlasHeight);
+    private RenderTexture2D _tipAtlas;
+    // The kept pictures as shown: a plain copy of the render texture (none when read-back is missing).
+    private Texture2D _tipPlain;
+    private byte[] _tipPixels = [];
+    private long _tipFrame;
+
+    /// <summary>Keep each still tip's picture (otherwise every tip is drawn straight every frame).</summary>
+    public bool KeepStillTips { get; set; } = true;
+
+    /// <summary>Tips shown from their kept picture on the last frame.</summary>
+    public int TipsKept { get; private set; }
+    /// <summary>Tips drawn straight onto the last frame (changing, clipped or too large).</summary>
+    public int TipsStraight { get; private set; }
+    /// <summary>Times a tip was drawn into its kept picture.</summary>
+    public long TipRenders { get; private set; }
+
+    private int DrawTips(UiSystem ui, TextRenderer text, int count)
+    {
+        _tipFrame++;
+        if (_tipAtlas.Id == 0)
+        {
+            _tipAtlas = Raylib.LoadRenderTexture(TipAtlasWidth, TipAtlasHeight);
+            if (GlReadBack.Available) _tipPlain = PlainTexture(TipAtlasWidth, TipAtlasHeight);
+        }
+        if (_tipFrame % ForgetAfterFrames == 0) Forget(_tipFrame - ForgetAfterFrames);
+        UiWorldTips.Groups(ui.Items, count, _tipGroups);
+        if (!PlanTips(ui, text))
+        {
+            // The texture is full: start it afresh and place again whatever stays still.
+            ResetTipAtlas();
+            PlanTips(ui, text);
+        }
+        text.ShapesFromAtlas();
+        var drawn = 0;
+        var premultiplied = false;
+        var quads = false;
+        TipsKept = TipsStraight = 0;
+        foreach (var p in _tipPlans)
+        {
+            drawn += p.End - p.Start;
+            if (p.Kept != premultiplied)
+            {
+                if (quads) { EndTipQuads(); quads = false; }
+                if (p.Kept) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                else Raylib.EndBlendMode();
+                premultiplied = p.Kept;
+            }
+            if (p.Kept)
+            {
+                if (!quads) { Rlgl.SetTexture(_tipPlain.Id != 0 ? _tipPlain.Id : _tipAtlas.Texture.Id); Rlgl.Begin(DrawMode.Quads); quads = true; }
+                TipQuad(p.Entry, p.Point);
+                TipsKept++;
+                continue;
+            }
+            // Straight, on the same whole pixels as its kept picture would be.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(MathF.Round(p.Point.X) - p.Point.X, MathF.Round(p.Point.Y) - p.Point.Y, 0);
+            DrawRange(ui, text, p.Start, p.End);
+            Rlgl.PopMatrix();
+            TipsStraight++;
+        }
+        if (quads) EndTipQuads();
+        if (premultiplied) Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        KeepTips(ui, text);
+        text.RestoreShapes();
+        return drawn;
+    }
+
+    // Decides, tip by tip, between its kept picture, keeping it now, and drawing it straight.
+    // False when the texture ran out of room.
+    private bool PlanTips(UiSystem ui, TextRenderer text)
+    {
+        _tipPlans.Clear();
+        var items = ui.Items;
+        var mapping = ui.Mapping;
+        foreach (var g in _tipGroups)
+        {
+            if (!_tipEntries.TryGetValue(g.Anchor, out var e)) _tipEntries[g.Anchor] = e = new TipEntry();
+            var signature = UiSignature.OfTip(ui, text.AtlasVersion, g.Start, g.End);
+            var point = mapping.CanvasToScreen(new Vector2(items[g.Start].ToCanvas.M31, items[g.Start].ToCanvas.M32));
+            var plan = new TipPlan { Entry = e, Start = g.Start, End = g.End, Point = point };
+            // (Seen this frame already: planned once before the texture was started afresh.)
+            if (e.Seen != _tipFrame) e.Still = e.Signature == signature && e.Seen == _tipFrame - 1 ? e.Still + 1 : 0;
+            if (e.Kept && e.Still > 0) plan.Kept = true;
+            else
+            {
+                e.Kept = false;
+                if (e.Still >= KeepAfterFrames && Keepable(ui, g, point, e))
+                {
+                    if (!_tipPacker.TryPlace(e.W, e.H, out e.X, out e.Y)) return false;
+                    plan.Keep = true;
+                }
+            }
+            e.Signature = signature;
+            e.Seen = _tipFrame;
+            _tipPlans.Add(plan);
+        }
+        return true;
+    }
+
+    // Unclipped and small enough; sets the picture's size and corner from the tip's point.
+    private static bool Keepable(UiSystem ui, UiWorldTips.Group g, Vector2 point, TipEntry e)
+    {
+        var items = ui.Items;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (var i = g.Start; i < g.End; i++)
+        {
+            if (items[i].Clipped) return false;
+            if (!UiBounds.OnScreen(ui.Mapping, items[i], out var min, out var max)) continue;
+            lo = Vector2.Min(lo, min); hi = Vector2.Max(hi, max);
+        }
+        if (lo.X > hi.X) return false;
+        e.Left = (int)MathF.Floor(lo.X - point.X) - 1;
+        e.Top = (int)MathF.Floor(lo.Y - point.Y) - 1;
+        e.W = (int)MathF.Ceiling(hi.X - point.X) + 1 - e.Left;
+        e.H = (int)MathF.Ceiling(hi.Y - point.Y) + 1 - e.Top;
+        return e.W <= MaxKeptTip && e.H <= MaxKeptTip;
+    }
+
+    // Draws the tips that are to be kept into their places in the texture, premultiplied, all in one
+    // pass; they show from it on the next frame.
+    private void KeepTips(UiSystem ui, TextRenderer text)
+    {
+        var any = false;
+        foreach (var p in _tipPlans) any |= p.Keep;
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_tipAtlas);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (var p in _tipPlans)
+        {
+            if (!p.Keep) continue;
+            var e = p.Entry;
+            Raylib.BeginScissorMode(e.X, e.Y, e.W, e.H);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Rlgl.PushMatrix();
+            // The tip's point lands on whole pixels, as on the frame: the texture holds the very pixels the frame gets.
+            Rlgl.Translatef(e.X - e.Left - p.Point.X, e.Y - e.Top - p.Point.Y, 0);
+            DrawRange(ui, text, p.Start, p.End);
+            Rlgl.PopMatrix();
+            Raylib.EndScissorMode();
+            e.Kept = true;
+            TipRenders++;
+        }
+        Raylib.EndBlendMode();
+        if (_tipPlain.Id != 0)
+            foreach (var p in _tipPlans)
+                if (p.Keep) CopyToPlain(p.Entry);
+        Raylib.EndTextureMode();
+    }
+
+    // The slot's pixels from the render texture (bound) into the same place of the plain one; both are stored bottom row first.
+    private unsafe void CopyToPlain(TipEntry e)
+    {
+        var bytes = e.W * e.H * 4;
+        if (_tipPixels.Length < bytes) _tipPixels = new byte[MaxKeptTip * MaxKeptTip * 4];
+        var y = TipAtlasHeight - e.Y - e.H;
+        fixed (byte* p = _tipPixels)
+        {
+            GlReadBack.Read(e.X, y, e.W, e.H, p);
+            Rlgl.UpdateTexture(_tipPlain.Id, e.X, y, e.W, e.H, PixelFormat.UncompressedR8G8B8A8, p);
+        }
+    }
+
+    /// <summary>A texture to copy pixels into, filtered like a render texture's (nearest), so a texel lands on one pixel.</summary>
+    private static unsafe Texture2D PlainTexture(int w, int h) => new()
+    {
+        Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private void TipQuad(TipEntry e, Vector2 point)
+    {
+        float x0 = MathF.Round(point.X) + e.Left, y0 = MathF.Round(point.Y) + e.Top;
+        float x1 = x0 + e.W, y1 = y0 + e.H;
+        const float aw = TipAtlasWidth, ah = TipAtlasHeight;
+        float u0 = e.X / aw, u1 = (e.X + e.W) / aw;
+        // Render textures are stored bottom row first.
+        float v0 = 1 - e.Y / ah, v1 = 1 - (e.Y + e.H) / ah;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+    }
+
+    private static void EndTipQuads()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void ResetTipAtlas()
+    {
+        _tipPacker.Clear();
+        foreach (var e in _tipEntries.Values) e.Kept = false;
+        Forget(_tipFrame - 1);
+    }
+
+    // Drops the tips last seen before that frame (their places in the texture stay taken until it starts afresh).
+    private void Forget(long before)
+    {
+        _tipGone.Clear();
+        foreach (var (anchor, e) in _tipEntries)
+            if (e.Seen < before || anchor.IsDestroyed) _tipGone.Add(anchor);
+        foreach (var anchor in _tipGone) _tipEntries.Remove(anchor);
+        _tipGone.Clear();
+    }
+
+    private void DisposeTips()
+    {
+        if (_tipAtlas.Id != 0) Raylib.UnloadRenderTexture(_tipAtlas);
+        _tipAtlas = default;
+        if (_tipPlain.Id != 0) Raylib.UnloadTexture(_tipPlain);
+        _tipPlain = default;
+        _tipEntries.Clear();
+        _tipPacker.Clear();
+    }
+}
+
+/// <summary>glReadPixels from the bound framebuffer, where the system's GL library has it.</summary>
+internal static unsafe partial class GlReadBack
+{
+    private const int Rgba = 0x1908, UnsignedByte = 0x1401;
+    private static bool? _available;
+
+    public static bool Available => _available ??= Probe();
+
+    private static bool Probe()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try { _ = GlGetError(); return true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    public static void Read(int x, int y, int w, int h, byte* into) => GlReadPixels(x, y, w, h, Rgba, UnsignedByte, into);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static partial void GlReadPixels(int x, int y, int width, int height, int format, int type, byte* pixels);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetError")]
+    private static partial int GlGetError();
+}
