@@ -121,4 +121,27 @@ public sealed class GameBehaviourEventTests : IDisposable
         _w.World.RunFrames(1);
         Assert.Equal(before + 1, EventManager.Instance.HandlerCount(EventID.RefreshDataUI));
     }
+
+    // Deaf components crowd the lists (pooled objects); once most leave and the list closes its
+    // holes, the hearers left, and one added after, still hear each event once and in order.
+    [Fact]
+    public void Hearers_among_many_deaf_components_hear_in_order_after_the_crowd_leaves()
+    {
+        var order = new List<string>();
+        void Note(object[] _, string who) => order.Add(who);
+        var deaf = new List<GameObject>();
+        for (var i = 0; i < 30; i++) deaf.Add(new GameObject("deaf" + i).AddComponent<Deaf>().GameObject);
+        var a = Make("a");
+        EventManager.Instance.Register(EventID.RefreshDataUI, (_, p) => Note(p, "bus"));
+        for (var i = 0; i < 30; i++) deaf.Add(new GameObject("deaf" + i).AddComponent<Deaf>().GameObject);
+        var b = Make("b");
+        foreach (var d in deaf) GameObject.Destroy(d);
+        _w.World.RunFrames(1);
+        var c = Make("c");
+
+        EventManager.Instance.Register(EventID.RefreshDataUI, (_, _) => order.Add(a.Count + "" + b.Count + c.Count));
+        EventManager.Instance.Send(EventID.RefreshDataUI);
+        Assert.Equal(new[] { "bus", "111" }, order);
+        Assert.Equal(new[] { EventID.RefreshDataUI }, b.Heard);
+    }
 }

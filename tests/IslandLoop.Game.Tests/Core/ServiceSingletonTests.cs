@@ -66,4 +66,39 @@ public sealed class ServiceSingletonTests : IDisposable
         Assert.NotSame(here, Counter.Instance);
         Assert.Same(other.World, Counter.Instance.World);
     }
+
+    [Fact]
+    public void Switching_worlds_back_and_forth_keeps_each_worlds_singletons()
+    {
+        // The look-up remembers the last world asked; every switch must still answer the current one.
+        var here = Counter.Instance;
+        var plain = ServiceSingleton.Plain<List<int>>();
+        using var other = new TestWorld();
+        var there = Counter.Instance;
+        var otherPlain = ServiceSingleton.Plain<List<int>>();
+        for (var i = 0; i < 3; i++)
+        {
+            using (_w.World.Activate())
+            {
+                Assert.Same(here, Counter.Instance);
+                Assert.Same(plain, ServiceSingleton.Plain<List<int>>());
+            }
+            Assert.Same(there, Counter.Instance);
+            Assert.Same(otherPlain, ServiceSingleton.Plain<List<int>>());
+        }
+        Assert.NotSame(plain, otherPlain);
+        Assert.Equal(1, here.Inits);
+        Assert.Equal(1, there.Inits);
+    }
+
+    [Fact]
+    public void A_disposed_world_forgets_its_singletons()
+    {
+        var world = new World(new WorldOptions());
+        using var scope = world.Activate();
+        var before = ServiceSingleton.Plain<List<int>>();
+        world.Dispose();
+        Assert.False(ServiceSingleton.Exists<List<int>>());
+        Assert.NotSame(before, ServiceSingleton.Plain<List<int>>());
+    }
 }

@@ -111,7 +111,17 @@ public class RentAndOrderTests
     {
         using var f = Finished();
         f.Store.SetString("HouseOrderlevel2", "{ not json");
+        var tip = f.House("level2").tips!;
         Assert.False(f.House("level2").HaveOrder);
+        Assert.False(tip.CanClaimOrder);
+
+        // What the tip reads follows each change of the stored text.
+        f.Store.SetObject("HouseOrderlevel2", new OrderData(ProductID.煤块, 3) { CurNum = 3 });
+        Assert.True(tip.CanClaimOrder);
+        f.Store.SetObject("HouseOrderlevel2", new OrderData(ProductID.煤块, 3) { CurNum = 2 });
+        Assert.False(tip.CanClaimOrder);
+        f.Store.SetString("HouseOrderlevel2", "{ not json");
+        Assert.False(tip.CanClaimOrder);
     }
 
     [Theory]

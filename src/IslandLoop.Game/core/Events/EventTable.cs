@@ -18,6 +18,9 @@ internal sealed class EventTable
         // A handler that is known to do nothing with any event (a component that does not
         // override what it hears) keeps its place and its count but is not called.
         public readonly List<(GameEventHandler? Handler, bool Hears)> Items = new();
+        // Where the handlers that hear stand in Items, in order: thousands of pooled objects
+        // that hear nothing share a list with a few dozen that do, and a dispatch walks only these.
+        public readonly List<int> Hearing = new();
         // The first place of each handler, and how many places it holds (a handler may be added twice).
         private readonly Dictionary<GameEventHandler, (int At, int Count)> _where = new();
         public int Dispatching;
@@ -27,6 +30,7 @@ internal sealed class EventTable
         {
             var at = Items.Count;
             Items.Add((handler, hears));
+            if (hears) Hearing.Add(at);
             _where[handler] = _where.TryGetValue(handler, out var w) ? (w.At, w.Count + 1) : (at, 1);
         }
 
@@ -63,10 +67,12 @@ internal sealed class EventTable
             Items.RemoveAll(static e => e.Handler == null);
             _holes = 0;
             _where.Clear();
+            Hearing.Clear();
             for (var i = 0; i < Items.Count; i++)
             {
                 var h = Items[i].Handler!;
                 _where[h] = _where.TryGetValue(h, out var w) ? (w.At, w.Count + 1) : (i, 1);
+                if (Items[i].Hears) Hearing.Add(i);
             }
         }
     }
@@ -106,9 +112,15 @@ internal sealed class EventTable
         list.Dispatching++;
         try
         {
+            // The lists are compacted only when no dispatch walks them, so the places hold still.
             var items = list.Items;
-            for (var i = 0; i < end && i < items.Count; i++)
-                if (items[i] is { Hears: true, Handler: { } h }) h.Invoke(key, param);
+            var hearing = list.Hearing;
+            for (var j = 0; j < hearing.Count; j++)
+            {
+                var i = hearing[j];
+                if (i >= end) break;
+                if (items[i].Handler is { } h) h.Invoke(key, param);
+            }
         }
         finally
         {

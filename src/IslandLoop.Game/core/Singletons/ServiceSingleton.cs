@@ -68,17 +68,42 @@ public static class ServiceSingleton
         return true;
     }
 
-    private sealed class Registry
+    // Every singleton type gets a small number once, so a world's registry finds an instance
+    // by indexing an array: data getters ask for singletons thousands of times a frame.
+    private static int _typeCount;
+
+    private static class Slot<T>
     {
-        private readonly Dictionary<Type, object> _instances = new();
+        public static readonly int Index = Interlocked.Increment(ref _typeCount) - 1;
+    }
+
+    private sealed class Registry : IDisposable
+    {
+        // The registry last asked for on this thread; a world's services live as long as the
+        // world, so only a disposal (which clears them) can make it stale.
+        [ThreadStatic] private static Registry? _last;
+
+        private readonly World _world;
+        private object?[] _instances = new object?[Math.Max(16, Volatile.Read(ref _typeCount))];
         private readonly HashSet<object> _inited = new(ReferenceEqualityComparer.Instance);
         public readonly List<Type> Order = new();
+        private bool _disposed;
 
-        public static Registry Of(World world) => world.GetOrAddService(() => new Registry());
+        private Registry(World world) => _world = world;
+
+        public static Registry Of(World world)
+        {
+            var last = _last;
+            if (last != null && ReferenceEquals(last._world, world) && !last._disposed) return last;
+            var found = world.GetOrAddService(() => new Registry(world));
+            _last = found;
+            return found;
+        }
 
         public bool TryGet<T>(out T instance) where T : class
         {
-            if (_instances.TryGetValue(typeof(T), out var o) && !(o is Component c && c.IsDestroyed))
+            var i = Slot<T>.Index;
+            if (i < _instances.Length && _instances[i] is { } o && !(o is Component c && c.IsDestroyed))
             {
                 instance = (T)o;
                 return true;
@@ -87,12 +112,23 @@ public static class ServiceSingleton
             return false;
         }
 
-        public void Set<T>(T instance) where T : class => _instances[typeof(T)] = instance;
+        public void Set<T>(T instance) where T : class
+        {
+            var i = Slot<T>.Index;
+            if (i >= _instances.Length) Array.Resize(ref _instances, Math.Max(i + 1, _instances.Length * 2));
+            _instances[i] = instance;
+        }
 
         public void Forget(object instance)
         {
-            foreach (var (k, v) in _instances)
-                if (ReferenceEquals(v, instance)) { _instances.Remove(k); break; }
+            for (var i = 0; i < _instances.Length; i++)
+                if (ReferenceEquals(_instances[i], instance)) { _instances[i] = null; break; }
+        }
+
+        public void Dispose()
+        {
+            _disposed = true;
+            if (ReferenceEquals(_last, this)) _last = null;
         }
 
         public void RunInit(object instance)

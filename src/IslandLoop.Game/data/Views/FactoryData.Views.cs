@@ -8,10 +8,15 @@ namespace IslandLoop.Game.Data;
 // than failing.
 public sealed partial class FactoryData
 {
+    // Store keys built once per record: the getters below are read many times a frame.
+    private RecordKey _keyFactoryLevel;
+    private RecordKey _keyInBuilding;
+    private RecordKey _keyBuildDate;
+
     public int Level
     {
-        get => Store.GetInt(SaveKeys.FactoryLevel(ID), 0);
-        set => Store.SetInt(SaveKeys.FactoryLevel(ID), value);
+        get => Store.GetInt(_keyFactoryLevel.For(ID, SaveKeys.FactoryLevel), 0);
+        set => Store.SetInt(_keyFactoryLevel.For(ID, SaveKeys.FactoryLevel), value);
     }
 
     public bool IsUnlock => Level > 0;
@@ -27,14 +32,14 @@ public sealed partial class FactoryData
 
     public bool InBuilding
     {
-        get => Store.GetBool(SaveKeys.InBuilding(ID), false);
-        set => Store.SetBool(SaveKeys.InBuilding(ID), value);
+        get => Store.GetBool(_keyInBuilding.For(ID, SaveKeys.InBuilding), false);
+        set => Store.SetBool(_keyInBuilding.For(ID, SaveKeys.InBuilding), value);
     }
 
     public DateTime BuildDate
     {
-        get => Store.GetDate(SaveKeys.BuildDate(ID), Now);
-        set => Store.SetDate(SaveKeys.BuildDate(ID), value);
+        get => Store.GetDate(_keyBuildDate.For(ID, SaveKeys.BuildDate), Now);
+        set => Store.SetDate(_keyBuildDate.For(ID, SaveKeys.BuildDate), value);
     }
 
     /// <summary>
@@ -55,29 +60,25 @@ public sealed partial class FactoryData
     /// Item level × value summed over the items of that type that levels 1 … Level added;
     /// types 1, 2 and 3 start from the factory's base value.
     /// </summary>
-    public int GetItemBuff(int type)
-    {
-        var sum = type is >= 1 and <= 3 ? At(DefaultValue, type - 1) : 0;
-        foreach (var item in ItemsUpToLevel())
-            if (item.Type == type) sum += item.Level * item.Value;
-        return sum;
-    }
+    public int GetItemBuff(int type) =>
+        (type is >= 1 and <= 3 ? At(DefaultValue, type - 1) : 0) + SumItems(type, withValue: true);
 
     /// <summary>Sum of the item levels (without their values) of that type; counted by tasks.</summary>
-    public int GetTotalLevel(int type)
+    public int GetTotalLevel(int type) => SumItems(type, withValue: false);
+
+    // The containers ask for their capacity every frame: a plain loop, no iterator to allocate.
+    private int SumItems(int type, bool withValue)
     {
         var sum = 0;
-        foreach (var item in ItemsUpToLevel())
-            if (item.Type == type) sum += item.Level;
-        return sum;
-    }
-
-    private IEnumerable<FactoryItemData> ItemsUpToLevel()
-    {
         var upTo = Math.Min(Level, BuildItem.Count);
         for (var i = 0; i < upTo; i++)
-            foreach (var name in BuildItem[i].ItemList)
-                if (Manager.GetFactoryItemData(name) is { } item) yield return item;
+        {
+            var names = BuildItem[i].ItemList;
+            for (var n = 0; n < names.Count; n++)
+                if (Manager.GetFactoryItemData(names[n]) is { } item && item.Type == type)
+                    sum += withValue ? item.Level * item.Value : item.Level;
+        }
+        return sum;
     }
 
     public int CurFactoryCapacity => GetItemBuff(1);

@@ -5,10 +5,13 @@ namespace IslandLoop.Game.Data;
 
 public sealed partial class FactoryItemData
 {
+    // Store keys built once per record: the getters below are read many times a frame.
+    private RecordKey _keyFactoryItemLevel;
+
     public int Level
     {
-        get => Store.GetInt(SaveKeys.FactoryItemLevel(ID), 0);
-        set => Store.SetInt(SaveKeys.FactoryItemLevel(ID), value);
+        get => Store.GetInt(_keyFactoryItemLevel.For(ID, SaveKeys.FactoryItemLevel), 0);
+        set => Store.SetInt(_keyFactoryItemLevel.For(ID, SaveKeys.FactoryItemLevel), value);
     }
 
     /// <summary>One level per configured price.</summary>

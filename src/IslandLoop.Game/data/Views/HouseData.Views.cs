@@ -6,56 +6,75 @@ namespace IslandLoop.Game.Data;
 public sealed partial class HouseData
 {
     public string Name => ID;
+
+    // The house's store keys, built once: the tips read several of them every frame.
+    private HouseKeys? _keys;
+    internal HouseKeys Keys => _keys is { } k && ReferenceEquals(k.Id, ID) ? k : _keys = new HouseKeys(ID);
+
+    internal sealed class HouseKeys(string id)
+    {
+        public readonly string Id = id;
+        public readonly string Unlock = SaveKeys.HouseUnlock(id);
+        public readonly string Complete = SaveKeys.HouseComplete(id);
+        public readonly string BuildIndex = SaveKeys.HouseBuildIndex(id);
+        public readonly string BuildNum = SaveKeys.HouseBuildNum(id);
+        public readonly string InBuilding = SaveKeys.InBuilding(id);
+        public readonly string BuildDate = SaveKeys.BuildDate(id);
+        public readonly string RentIncome = SaveKeys.HouseRentIncome(id);
+        public readonly string ProduceRentNum = SaveKeys.HouseProduceRentNum(id);
+        public readonly string Order = SaveKeys.HouseOrder(id);
+        public readonly string CompleteOrder = SaveKeys.HouseCompleteOrder(id);
+    }
     public List<CubeData> Cubes => RoughData.Cubes;
     public int BuildCubes => Cubes.Count;
 
     /// <summary>Unlocking (or locking) a house for real is reported to analytics.</summary>
     public bool IsUnlock
     {
-        get => Store.GetBool(SaveKeys.HouseUnlock(ID), false);
+        get => Store.GetBool(Keys.Unlock, false);
         set
         {
-            var changed = Store.GetBool(SaveKeys.HouseUnlock(ID), false) != value;
-            Store.SetBool(SaveKeys.HouseUnlock(ID), value);
+            var changed = Store.GetBool(Keys.Unlock, false) != value;
+            Store.SetBool(Keys.Unlock, value);
             if (changed) Manager.Analytics.SendEvent("HouseUnlock", new Dictionary<string, object> { ["HouseID"] = ID });
         }
     }
 
     public bool IsCompleted
     {
-        get => Store.GetBool(SaveKeys.HouseComplete(ID), false);
-        set => Store.SetBool(SaveKeys.HouseComplete(ID), value);
+        get => Store.GetBool(Keys.Complete, false);
+        set => Store.SetBool(Keys.Complete, value);
     }
 
     public int BuildIndex
     {
-        get => Store.GetInt(SaveKeys.HouseBuildIndex(ID), 0);
-        set => Store.SetInt(SaveKeys.HouseBuildIndex(ID), value);
+        get => Store.GetInt(Keys.BuildIndex, 0);
+        set => Store.SetInt(Keys.BuildIndex, value);
     }
 
     public int BuildNum
     {
-        get => Store.GetInt(SaveKeys.HouseBuildNum(ID), 0);
-        set => Store.SetInt(SaveKeys.HouseBuildNum(ID), value);
+        get => Store.GetInt(Keys.BuildNum, 0);
+        set => Store.SetInt(Keys.BuildNum, value);
     }
 
     public bool InBuilding
     {
-        get => Store.GetBool(SaveKeys.InBuilding(ID), false);
-        set => Store.SetBool(SaveKeys.InBuilding(ID), value);
+        get => Store.GetBool(Keys.InBuilding, false);
+        set => Store.SetBool(Keys.InBuilding, value);
     }
 
     public DateTime BuildDate
     {
-        get => Store.GetDate(SaveKeys.BuildDate(ID), Now);
-        set => Store.SetDate(SaveKeys.BuildDate(ID), value);
+        get => Store.GetDate(Keys.BuildDate, Now);
+        set => Store.SetDate(Keys.BuildDate, value);
     }
 
     /// <summary>Rent waiting to be collected.</summary>
     public int CurRentIncomeMoney
     {
-        get => Store.GetInt(SaveKeys.HouseRentIncome(ID), 0);
-        set => Store.SetInt(SaveKeys.HouseRentIncome(ID), value);
+        get => Store.GetInt(Keys.RentIncome, 0);
+        set => Store.SetInt(Keys.RentIncome, value);
     }
 
     /// <summary>Deliveries still needed to finish the house.</summary>

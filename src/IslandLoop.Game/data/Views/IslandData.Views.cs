@@ -5,10 +5,13 @@ namespace IslandLoop.Game.Data;
 
 public sealed partial class IslandData
 {
+    // Store keys built once per record: the getters below are read many times a frame.
+    private RecordKey _keyIsland;
+
     public bool IsUnlock
     {
-        get => Store.GetBool(SaveKeys.Island(ID), false);
-        set => Store.SetBool(SaveKeys.Island(ID), value);
+        get => Store.GetBool(_keyIsland.For(ID, SaveKeys.Island), false);
+        set => Store.SetBool(_keyIsland.For(ID, SaveKeys.Island), value);
     }
 
     /// <summary>Every house of the island stands on the map and is unlocked.</summary>

@@ -8,10 +8,14 @@ namespace IslandLoop.Game.Data;
 // stage step of the research page, not by an ordinary upgrade.
 public sealed partial class ResearchData
 {
+    // Store keys built once per record: the getters below are read many times a frame.
+    private RecordKey _keyResearchUnlock;
+    private RecordKey _keyResearchStage;
+
     public bool IsUnlock
     {
-        get => Store.GetBool(SaveKeys.ResearchUnlock(ID), false);
-        set => Store.SetBool(SaveKeys.ResearchUnlock(ID), value);
+        get => Store.GetBool(_keyResearchUnlock.For(ID, SaveKeys.ResearchUnlock), false);
+        set => Store.SetBool(_keyResearchUnlock.For(ID, SaveKeys.ResearchUnlock), value);
     }
 
     public void DoUnlock() => IsUnlock = true;
@@ -21,8 +25,8 @@ public sealed partial class ResearchData
 
     public int Level
     {
-        get => Store.GetInt(SaveKeys.ResearchStage(ID), 0);
-        set => Store.SetInt(SaveKeys.ResearchStage(ID), value);
+        get => Store.GetInt(_keyResearchStage.For(ID, SaveKeys.ResearchStage), 0);
+        set => Store.SetInt(_keyResearchStage.For(ID, SaveKeys.ResearchStage), value);
     }
 
     public void DoLevelUp() => Level += 1;

@@ -5,6 +5,9 @@ namespace IslandLoop.Game.Data;
 
 public sealed partial class TaskData
 {
+    // Store keys built once per record: the getters below are read many times a frame.
+    private RecordKey _keyTaskID;
+
     /// <summary>Progress towards <see cref="NeedCount"/>, by <see cref="Type"/>.</summary>
     public int CurCount => Type switch
     {
@@ -39,8 +42,8 @@ public sealed partial class TaskData
 
     public bool IsCompleted
     {
-        get => Store.GetBool(SaveKeys.TaskID(ID), false);
-        set => Store.SetBool(SaveKeys.TaskID(ID), value);
+        get => Store.GetBool(_keyTaskID.For(ID, SaveKeys.TaskID), false);
+        set => Store.SetBool(_keyTaskID.For(ID, SaveKeys.TaskID), value);
     }
 
     public void OnTaskComplete()

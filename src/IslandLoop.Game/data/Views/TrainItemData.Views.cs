@@ -5,10 +5,13 @@ namespace IslandLoop.Game.Data;
 
 public sealed partial class TrainItemData
 {
+    // Store keys built once per record: the getters below are read many times a frame.
+    private RecordKey _keyTrainItem;
+
     public int Level
     {
-        get => Store.GetInt(SaveKeys.TrainItem(ID), 0);
-        set => Store.SetInt(SaveKeys.TrainItem(ID), value);
+        get => Store.GetInt(_keyTrainItem.For(ID, SaveKeys.TrainItem), 0);
+        set => Store.SetInt(_keyTrainItem.For(ID, SaveKeys.TrainItem), value);
     }
 
     public int MaxLevel => Price.Count;

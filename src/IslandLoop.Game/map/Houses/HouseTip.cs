@@ -33,35 +33,59 @@ public sealed class HouseTip : GameBehaviour
     public float BuildProgress => _data is { BuildCubes: > 0 } d ? (float)d.BuildIndex / d.BuildCubes : 0f;
     /// <summary>While four payments wait, the coin shakes.</summary>
     public bool RentShaking => CurProducingRentNum >= RentProduceMax;
-    public bool CanClaimOrder => HouseOrder is { IsComplete: true };
+    public bool CanClaimOrder => PeekOrder is { IsComplete: true };
     public bool IsRentRunning => _rent is { IsRunning: true };
 
     private GameDataManager Store => GameDataManager.Instance;
     private string Id => _data?.ID ?? "";
+    private string ProduceRentKey => _data?.Keys.ProduceRentNum ?? SaveKeys.HouseProduceRentNum(Id);
+    private string CompleteOrderKey => _data?.Keys.CompleteOrder ?? SaveKeys.HouseCompleteOrder(Id);
 
     public int CurProducingRentNum
     {
-        get => Store.GetInt(SaveKeys.HouseProduceRentNum(Id), 0);
-        set => Store.SetInt(SaveKeys.HouseProduceRentNum(Id), value);
+        get => Store.GetInt(ProduceRentKey, 0);
+        set => Store.SetInt(ProduceRentKey, value);
     }
 
     /// <summary>The open order, or none. A stored order that does not parse reads as none.</summary>
     public OrderData? HouseOrder
     {
-        get => _data == null ? null : Store.GetObject<OrderData?>(SaveKeys.HouseOrder(Id), null);
+        get => _data == null ? null : Store.GetObject<OrderData?>(_data.Keys.Order, null);
         set
         {
             if (_data == null) return;
-            if (value != null) Store.SetObject(SaveKeys.HouseOrder(Id), value);
-            else if (Store.HasKey(SaveKeys.HouseOrder(Id))) Store.DeleteKey(SaveKeys.HouseOrder(Id));
+            if (value != null) Store.SetObject(_data.Keys.Order, value);
+            else if (Store.HasKey(_data.Keys.Order)) Store.DeleteKey(_data.Keys.Order);
+        }
+    }
+
+    // A copy of the open order for looking at, parsed again only when the stored text changes:
+    // the widget and the order check read it often, and parsing the same text gives the same answer.
+    private string? _peekText;
+    private OrderData? _peekOrder;
+
+    /// <summary>The open order to look at (none when absent or unreadable, as <see cref="HouseOrder"/>); never change it.</summary>
+    internal OrderData? PeekOrder
+    {
+        get
+        {
+            if (_data == null) return null;
+            var text = Store.GetString(_data.Keys.Order, "");
+            if (text.Length == 0) return null;
+            if (!ReferenceEquals(text, _peekText))
+            {
+                _peekText = text;
+                _peekOrder = Store.GetObject<OrderData?>(_data.Keys.Order, null);
+            }
+            return _peekOrder;
         }
     }
 
     /// <summary>When the last order ended (or the game started, for a finished house).</summary>
     public DateTime OrderCompeletTime
     {
-        get => Store.GetDate(SaveKeys.HouseCompleteOrder(Id), World.Clock.Now);
-        set => Store.SetDate(SaveKeys.HouseCompleteOrder(Id), value);
+        get => Store.GetDate(CompleteOrderKey, World.Clock.Now);
+        set => Store.SetDate(CompleteOrderKey, value);
     }
 
     public void Init(HouseData data, House house)
@@ -179,7 +203,7 @@ public sealed class HouseTip : GameBehaviour
     /// <summary>Places an order when one may be sent.</summary>
     public void CheckOrder()
     {
-        if (_data is not { IsCompleted: true } || HouseOrder != null) return;
+        if (_data is not { IsCompleted: true } || PeekOrder != null) return;
         var factories = _house?.Map?.UnlockFatory;
         if (factories == null || factories.Count < 2) return;
         var waited = (int)(World.Clock.Now - OrderCompeletTime).TotalSeconds;

@@ -110,20 +110,27 @@ public sealed class HouseTipView : Behaviour
     private void Refresh(bool force)
     {
         if (_tip is not { Data: { } d } tip || _root == null) return;
-        if (_root.ActiveSelf)
-        {
-            // In steps, so the interface stays still between them and is not drawn afresh every frame.
-            if (_buildFill != null) _buildFill.FillAmount = Step(tip.BuildProgress);
-            if (_rentFill != null) _rentFill.FillAmount = Step(tip.RentFill);
-        }
-        if (!force) return;
-        var order = tip.OrderPanelShown ? tip.HouseOrder : null;
-        var key = (tip.UnlockPanelShown && !d.IsUnlock, tip.BuildPanelShown && !d.IsCompleted, d.IsCompleted, order != null, tip.CanAfford,
-            d.IsCompleted ? d.CurRentIncomeMoney : d.BuildIndex, d.BuildNeedNum, order?.CurNum ?? 0, order?.MaxCurNum ?? 0);
-        if (key == _shown && _root.ActiveSelf == (key.Item1 || key.Item2 || key.Item3 || key.Item4)) return;
+        if (force) RefreshWords(tip, d);
+        if (!_root.ActiveSelf) return;
+        // In steps, so the interface stays still between them and is not drawn afresh every frame.
+        // The build bar reads the store, so only a shown one is followed.
+        if (_buildFill != null && _build!.ActiveSelf) _buildFill.FillAmount = Step(tip.BuildProgress);
+        if (_rentFill != null) _rentFill.FillAmount = Step(tip.RentFill);
+    }
+
+    private void RefreshWords(HouseTip tip, Data.HouseData d)
+    {
+        // Only what a shown panel says is read: most houses are locked and say nothing.
+        var unlock = tip.UnlockPanelShown && !d.IsUnlock;
+        var completed = d.IsCompleted;
+        var build = tip.BuildPanelShown && !completed;
+        var order = tip.OrderPanelShown ? tip.PeekOrder : null;
+        var key = (unlock, build, completed, order != null, unlock && tip.CanAfford,
+            completed ? d.CurRentIncomeMoney : build ? d.BuildIndex : 0, build ? d.BuildNeedNum : 0, order?.CurNum ?? 0, order?.MaxCurNum ?? 0);
+        if (key == _shown && _root!.ActiveSelf == (key.Item1 || key.Item2 || key.Item3 || key.Item4)) return;
         _shown = key;
         // A house with nothing to say (locked, not the next) has no widget at all to lay out.
-        _root.SetActive(key.Item1 || key.Item2 || key.Item3 || key.Item4);
+        _root!.SetActive(key.Item1 || key.Item2 || key.Item3 || key.Item4);
         var util = Util.Instance;
         _unlock!.SetActive(key.Item1);
         _build!.SetActive(key.Item2);
