@@ -118,8 +118,7 @@ public sealed partial class UIPage_Main
     {
         if (tip == null) return;
         button?.RemoveAllListeners();
-        tip.Transform.KillTweens();
-        tip.Transform.TweenLocalMoveX(tips_ShowPos_x, TipSlideSeconds).SetEase(Ease.InOutQuart).OnComplete(() =>
+        MoveTip(tip, tips_ShowPos_x).OnComplete(() =>
         {
             button?.RemoveAllListeners();
             button?.AddListener(() => { if (m_HandleAble) onTap(); });
@@ -131,8 +130,13 @@ public sealed partial class UIPage_Main
     {
         if (tip == null) return;
         button?.RemoveAllListeners();
+        MoveTip(tip, TipOutX(tip));
+    }
+
+    private Tweener MoveTip(RectTransform tip, float x)
+    {
         tip.Transform.KillTweens();
-        tip.Transform.TweenLocalMoveX(TipOutX(tip), TipSlideSeconds).SetEase(Ease.InOutQuart);
+        return tip.Transform.TweenLocalMoveX(x, TipSlideSeconds).SetEase(Ease.InOutQuart);
     }
 
     /// <summary>Shows a task's tip once ever, for three seconds.</summary>
@@ -219,8 +223,7 @@ public sealed partial class UIPage_Main
         {
             tip.GameObject.SetActive(true);
             // Built out past the left edge like the other tips: it must come in to be seen and tapped.
-            tip.Transform.KillTweens();
-            tip.Transform.TweenLocalMoveX(tips_ShowPos_x, TipSlideSeconds).SetEase(Ease.InOutQuart);
+            MoveTip(tip, tips_ShowPos_x);
         }
         Btn_GetPearlBox?.RemoveAllListeners();
         Btn_GetPearlBox?.AddListener(() =>
