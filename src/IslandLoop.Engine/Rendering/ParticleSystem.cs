@@ -41,8 +41,8 @@ public sealed class ParticleSystem : IFrameSystem
     {
         if (dt <= 0 && e.PendingBurst == 0) return;
         var items = e.Items;
-        var origin = e.Transform.Position;
-        var life = MathF.Max(0.05f, e.Lifetime);
+        // A stopped emitter with nothing alive and no burst has nothing to do; most are.
+        if (items.Count == 0 && e.PendingBurst == 0 && !(e.Playing && e.Rate > 0)) return;
         var toEmit = e.PendingBurst;
         e.PendingBurst = 0;
         if (e.Playing && e.Rate > 0)
@@ -52,6 +52,9 @@ public sealed class ParticleSystem : IFrameSystem
             e.Carry -= n;
             toEmit += n;
         }
+        // Where the emitter is matters only to new particles (reading it works out a moving car's matrices).
+        var origin = toEmit > 0 && items.Count < ParticleEmitter.MaxParticles ? e.Transform.Position : default;
+        var life = MathF.Max(0.05f, e.Lifetime);
         for (var i = 0; i < toEmit && items.Count < ParticleEmitter.MaxParticles; i++)
             items.Add(new ParticleEmitter.Particle { Position = origin + Jitter(e.Spread * 0.3f), Velocity = e.Velocity + Jitter(e.Spread), Life = life * (0.8f + 0.4f * Next()) });
         // The living move up over the dead in one pass, in their order (the oldest die first,
