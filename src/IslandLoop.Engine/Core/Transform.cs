@@ -16,7 +16,11 @@ public sealed class Transform
     private bool _dirty = true;
     internal readonly List<Transform> ChildList = new();
 
-    internal Transform(GameObject owner) { GameObject = owner; }
+    internal Transform(GameObject owner)
+    {
+        GameObject = owner;
+        _stamp = owner.World.NextTransformStamp();
+    }
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -24,11 +28,11 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => ChildList;
     public Transform Root { get { var t = this; while (t.Parent != null) t = t.Parent; return t; } }
 
-    // Stamps come from one counter for every transform, so the newest stamp on the chain up to
-    // the root changes whenever this transform or any ancestor moves: a move marks only the
-    // moved transform, not every descendant (a train car's whole model, each frame).
-    private static long s_lastStamp;
-    private long _stamp = Interlocked.Increment(ref s_lastStamp);
+    // Stamps come from one counter for every transform of the world, so the newest stamp on the
+    // chain up to the root changes whenever this transform or any ancestor moves: a move marks
+    // only the moved transform, not every descendant (a train car's whole model, each frame).
+    // A world runs on one thread, so its counter needs no interlocked step.
+    private long _stamp;
 
     /// <summary>Changes whenever the world matrix may have changed; renderers use it to know when to rebuild.</summary>
     public int Version
@@ -229,7 +233,7 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        _stamp = Interlocked.Increment(ref s_lastStamp);
+        _stamp = GameObject.World.NextTransformStamp();
         MarkWorldDirty();
     }
 

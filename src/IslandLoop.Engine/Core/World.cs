@@ -13,6 +13,10 @@ public sealed partial class World : IDisposable
 {
     [ThreadStatic] private static World? _current;
 
+    // The source of transform stamps (see Transform.Version); a world runs on one thread.
+    private long _transformStamps;
+    internal long NextTransformStamp() => ++_transformStamps;
+
     public static World? Current => _current;
 
     /// <summary>The current world, or a clear error when code reaches for one outside any world.</summary>
