@@ -25,6 +25,8 @@ public enum UiAnchor
 /// </summary>
 public sealed class RectTransform : Component
 {
+    internal override UiPart UiPart => UiPart.Rect;
+
     public Vector2 AnchorMin = new(0.5f);
     public Vector2 AnchorMax = new(0.5f);
     public Vector2 Pivot = new(0.5f);

@@ -12,6 +12,8 @@ namespace IslandLoop.Engine.Ui;
 /// </summary>
 public sealed class UiWorldAnchor : Behaviour
 {
+    internal override UiPart UiPart => UiPart.Anchor;
+
     /// <summary>The followed object; <see cref="WorldPoint"/> when none.</summary>
     public Transform? Target;
     public Vector3 WorldPoint;
