@@ -130,9 +130,10 @@ public sealed class RectTransform : Component
 
     /// <summary>
     /// Lays out this element and its ancestors now (a query between frames sees the current rectangle)
-    /// and returns the element's transform into canvas space, without laying out the rest of the tree.
+    /// and returns the element's own rectangle and its transform into canvas space, without laying out
+    /// the rest of the tree.
     /// </summary>
-    public Matrix3x2 RefreshLayout() => LayoutUp(Transform, UiSystem.Of(World)).ToCanvas;
+    public (UiRect Rect, Matrix3x2 ToCanvas) RefreshLayout() => LayoutUp(Transform, UiSystem.Of(World));
 
     private static (UiRect Rect, Matrix3x2 ToCanvas) LayoutUp(Transform t, UiSystem ui)
     {

@@ -84,6 +84,7 @@ public sealed class LayoutTests : IDisposable
 
         var alone = inner.RefreshLayout();
         UiSystem.Of(_w.World).Rebuild();
-        Assert.Equal(inner.LocalToCanvas, alone);
+        Assert.Equal(inner.LocalToCanvas, alone.ToCanvas);
+        Assert.Equal(inner.Rect, alone.Rect);
     }
 }
