@@ -149,8 +149,12 @@ public sealed class RectTransform : Component
         return Matrix3x2.CreateRotation(MathF.Atan2(right.Y, right.X));
     }
 
-    /// <summary>Lays out this element and its ancestors now (a query between frames sees the current rectangle).</summary>
-    public void RefreshLayout() => LayoutUp(Transform, UiSystem.Of(World));
+    /// <summary>
+    /// Lays out this element and its ancestors now (a query between frames sees the current rectangle)
+    /// and returns the element's own rectangle and its transform into canvas space, without laying out
+    /// the rest of the tree.
+    /// </summary>
+    public (UiRect Rect, Matrix3x2 ToCanvas) RefreshLayout() => LayoutUp(Transform, UiSystem.Of(World));
 
     private static (UiRect Rect, Matrix3x2 ToCanvas) LayoutUp(Transform t, UiSystem ui)
     {
