@@ -29,6 +29,9 @@ public sealed class Spline : Component
     // Distances strictly rise along the table (no zero-length stretch), so a position has one
     // answer however the table is searched and a follower may search from where it was.
     private bool _strictTable;
+    // Whether the table was built closed: a deferred placement reads the table as it was built,
+    // even after the points or the flag changed and before the next rebuild.
+    private bool _builtClosed;
 
     /// <summary>The table (as last rebuilt) rises strictly, so its control point distances do too.</summary>
     internal bool StrictTable => _strictTable;
@@ -75,7 +78,10 @@ public sealed class Spline : Component
     public void Rebuild()
     {
         if (!_dirty) return;
+        // Placements still waiting were worked out on the table about to be replaced.
+        if (IsAttached) World.SettleDeferred();
         _dirty = false;
+        _builtClosed = _closed;
         Version++;
         var segments = SegmentCount;
         if (segments <= 0)
@@ -128,7 +134,13 @@ public sealed class Spline : Component
     {
         var len = Length;
         if (len <= 0) return 0;
-        if (!_closed) return Math.Clamp(distance, 0, len);
+        return NormalizeAsBuilt(distance, len, _closed);
+    }
+
+    private static float NormalizeAsBuilt(float distance, float len, bool closed)
+    {
+        if (len <= 0) return 0;
+        if (!closed) return Math.Clamp(distance, 0, len);
         // Already on the loop (almost every call): the remainder would give it back unchanged.
         if (distance >= 0 && distance < len) return distance;
         distance %= len;
@@ -169,18 +181,28 @@ public sealed class Spline : Component
             tangent = Vector3.UnitZ;
             return;
         }
-        var t = ParameterAt(distance, ref hint);
+        Rebuild();
+        EvaluateAsBuilt(distance, ref hint, out position, out tangent);
+    }
+
+    /// <summary>Whether the table is current and spans at least one segment, so <see cref="EvaluateAsBuilt"/> answers as Evaluate would now.</summary>
+    internal bool CanEvaluateAsBuilt => !_dirty && _points.Count >= 2 && _segments.Length > 0;
+
+    /// <summary>As Evaluate on the table as last built, without looking at the points or rebuilding.</summary>
+    internal void EvaluateAsBuilt(float distance, ref int hint, out Vector3 position, out Vector3 tangent)
+    {
+        var t = ParameterAsBuilt(distance, ref hint);
         position = EvaluateParameter(t);
         // One more evaluation a little ahead (behind at the very end) gives the direction.
         const float h = 1e-3f;
-        var seg = Math.Min((int)t, SegmentCount - 1);
+        var seg = Math.Min((int)t, _segments.Length - 1);
         var d = t + h <= seg + 1 ? EvaluateParameter(t + h) - position : position - EvaluateParameter(t - h);
         tangent = d.LengthSquared() < 1e-14f ? TangentAtParameter(t) : Vector3.Normalize(d);
     }
 
     private Vector3 TangentAtParameter(float t)
     {
-        var seg = Math.Min((int)t, SegmentCount - 1);
+        var seg = Math.Min((int)t, _segments.Length - 1);
         const float h = 1e-3f;
         var a = EvaluateParameter(MathF.Max(seg, t - h));
         var b = EvaluateParameter(MathF.Min(seg + 1, t + h));
@@ -210,7 +232,12 @@ public sealed class Spline : Component
     private float ParameterAt(float distance, ref int hint)
     {
         Rebuild();
-        distance = Normalize(distance);
+        return ParameterAsBuilt(distance, ref hint);
+    }
+
+    private float ParameterAsBuilt(float distance, ref int hint)
+    {
+        distance = NormalizeAsBuilt(distance, _length, _builtClosed);
         var s = _sampleS;
         var hi = _strictTable ? SearchNear(s, distance, ref hint) : SearchSamples(s, distance);
         if (hi >= 0) return (float)hi / SamplesPerSegment;

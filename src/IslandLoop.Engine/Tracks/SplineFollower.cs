@@ -19,7 +19,7 @@ namespace IslandLoop.Engine.Tracks;
 /// is past the furthest distance it had reached, so spacing nudges never repeat a station.
 /// <see cref="SetDistance"/> teleports without firing anything.
 /// </summary>
-public sealed class SplineFollower : Behaviour
+public sealed class SplineFollower : Behaviour, IDeferredPlacement
 {
     private Spline? _spline;
     private float _distance;
@@ -333,12 +333,43 @@ public sealed class SplineFollower : Behaviour
         }
     }
 
+    // The place of the last move, applied to the transform when someone next looks at it (or
+    // at anything below it) or before it or an ancestor changes: the same place, worked out
+    // from the same table, only later, so frames nobody reads cost nothing.
+    private Spline? _placedOn;
+    private float _placedAt;
+    private bool _placedFacing;
+    private Transform? _placedTransform;
+
     private void Place()
     {
         if (_spline == null || _spline.PointCount == 0 || !IsAttached) return;
-        _spline.Evaluate(_distance, ref _sampleHint, out var pos, out var tangent);
-        if (FaceTangent) Transform.SetPositionAndRotation(pos, EulerMath.LookRotation(tangent, System.Numerics.Vector3.UnitY));
-        else Transform.Position = pos;
+        if (!_spline.CanEvaluateAsBuilt)
+        {
+            // A table to rebuild (or a single point): place now, as it always was.
+            _spline.Evaluate(_distance, ref _sampleHint, out var pos, out var tangent);
+            Apply(Transform, pos, tangent, FaceTangent);
+            return;
+        }
+        var transform = Transform;
+        transform.PrepareToDefer();
+        _placedOn = _spline;
+        _placedAt = _distance;
+        _placedFacing = FaceTangent;
+        _placedTransform = transform;
+        transform.Defer(this);
+    }
+
+    void IDeferredPlacement.Apply()
+    {
+        _placedOn!.EvaluateAsBuilt(_placedAt, ref _sampleHint, out var pos, out var tangent);
+        Apply(_placedTransform!, pos, tangent, _placedFacing);
+    }
+
+    private static void Apply(Transform t, System.Numerics.Vector3 pos, System.Numerics.Vector3 tangent, bool facing)
+    {
+        if (facing) t.SetPositionAndRotation(pos, EulerMath.LookRotation(tangent, System.Numerics.Vector3.UnitY));
+        else t.Position = pos;
     }
 
     protected internal override void OnEnable() => SplineFollowerSystem.Of(World).Add(this);
