@@ -86,16 +86,29 @@ public sealed partial class World : IDisposable
     }
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
-    public bool RemoveService<T>() where T : class => _services.Remove(typeof(T));
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        ServicesVersion++;
+    }
+
+    public bool RemoveService<T>() where T : class
+    {
+        ServicesVersion++;
+        return _services.Remove(typeof(T));
+    }
 
     public T GetOrAddService<T>(Func<T> create) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
         var made = create();
         _services[typeof(T)] = made;
+        ServicesVersion++;
         return made;
     }
+
+    /// <summary>Changes whenever a service is set, added or removed, so a per-frame caller may keep the ones it found.</summary>
+    internal int ServicesVersion { get; private set; }
 
     public void Dispose()
     {
