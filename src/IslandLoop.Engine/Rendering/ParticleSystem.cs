@@ -25,7 +25,14 @@ public sealed class ParticleSystem : IFrameSystem
     public void Step(World world)
     {
         var dt = world.Time.DeltaTime;
-        for (var i = 0; i < _emitters.Count; i++) Step(_emitters[i], dt);
+        for (var i = 0; i < _emitters.Count; i++)
+        {
+            var e = _emitters[i];
+            // A stopped emitter with nothing alive and no burst has nothing to do; most are. The
+            // test reads the emitter alone, not its particle list.
+            if (!e.HasLive && e.PendingBurst == 0 && !(e.Playing && e.Rate > 0)) continue;
+            Step(e, dt);
+        }
     }
 
     private float Next()
@@ -41,8 +48,6 @@ public sealed class ParticleSystem : IFrameSystem
     {
         if (dt <= 0 && e.PendingBurst == 0) return;
         var items = e.Items;
-        // A stopped emitter with nothing alive and no burst has nothing to do; most are.
-        if (items.Count == 0 && e.PendingBurst == 0 && !(e.Playing && e.Rate > 0)) return;
         var toEmit = e.PendingBurst;
         e.PendingBurst = 0;
         if (e.Playing && e.Rate > 0)
@@ -70,5 +75,6 @@ public sealed class ParticleSystem : IFrameSystem
             span[kept++] = p;
         }
         if (kept < span.Length) items.RemoveRange(kept, span.Length - kept);
+        e.HasLive = items.Count > 0;
     }
 }
