@@ -77,6 +77,7 @@ public partial class House : RoughBase, ITrainHouse
     {
         if (_inited) return;
         _inited = true;
+        GoodsHolders.Of(World).Add(this);
         // 1. The parts of the lot.
         _objComplete = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
         _djUnlock = Transform.ChildCount > 1 ? Transform.GetChild(1).GameObject : null;
