@@ -65,6 +65,14 @@ public static class HouseModels
         mesh.MarkChanged();
     }
 
+    /// <summary>As <see cref="Fill"/>, run on the mesh's next read (the cubes are taken as given now).</summary>
+    public static void Refill(MeshData mesh, IReadOnlyList<CubeData> cubes) =>
+        mesh.Defer(m =>
+        {
+            m.Positions.Clear(); m.Normals.Clear(); m.Colors.Clear(); m.Indices.Clear();
+            VoxelMesh.BuildInto(m, Cells(cubes), ToLocal);
+        });
+
     private static MeshData Build(IEnumerable<CubeData> cubes) => VoxelMesh.Build(Cells(cubes), ToLocal);
 
     private static List<VoxelMesh.Cell> Cells(IEnumerable<CubeData> cubes)

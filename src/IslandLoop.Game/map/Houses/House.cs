@@ -404,6 +404,8 @@ public partial class House : RoughBase, ITrainHouse
     {
         if (!_placedDirty || _placedMesh?.Mesh == null) return;
         _placedDirty = false;
-        HouseModels.Fill(_placedMesh.Mesh, allCubeObj.Select(c => c.Data!));
+        // The cubes as they are now, meshed when something first reads the mesh: a world nobody
+        // draws never builds it, and several cubes landing between two draws cost one build.
+        HouseModels.Refill(_placedMesh.Mesh, allCubeObj.Select(c => c.Data!).ToArray());
     }
 }
