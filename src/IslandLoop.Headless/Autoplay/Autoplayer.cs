@@ -281,9 +281,31 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         if (world.Find("Btn_Research") is not { ActiveInHierarchy: true }) return false;
         var data = DataManager.Instance;
         var all = data.GetAllResearchData();
-        var unlocks = all.Where(r => !r.IsUnlock && r.CompeletDependy && r.UnlockDiamond <= data.Diamond).OrderBy(r => r.UnlockDiamond);
-        var levels = all.Where(r => r.IsUnlock && !r.IsMaxLevel && r.CurPrice <= data.Pearl).OrderBy(r => r.CurPrice);
-        foreach (var item in unlocks.Concat(levels))
+        var diamond = data.Diamond;
+        var unlocks = Cheapest(all, r => !r.IsUnlock && r.CompeletDependy && r.UnlockDiamond <= diamond ? r.UnlockDiamond : null);
+        if (TryResearch(world, now, unlocks)) return true;
+        var pearl = data.Pearl;
+        return TryResearch(world, now, Cheapest(all, r => r.IsUnlock && !r.IsMaxLevel && r.CurPrice is var price && price <= pearl ? price : null));
+    }
+
+    /// <summary>The items <paramref name="price"/> gives a price for, cheapest first (of equal prices the first listed).</summary>
+    private List<ResearchData> Cheapest(List<ResearchData> all, Func<ResearchData, double?> price)
+    {
+        var found = _researchOptions;
+        found.Clear();
+        foreach (var r in all)
+            if (price(r) is { } p) found.Add((p, found.Count, r));
+        found.Sort(static (a, b) => a.Price.CompareTo(b.Price) is var c and not 0 ? c : a.Found.CompareTo(b.Found));
+        var list = new List<ResearchData>(found.Count);
+        foreach (var (_, _, r) in found) list.Add(r);
+        return list;
+    }
+
+    private readonly List<(double Price, int Found, ResearchData Item)> _researchOptions = new();
+
+    private bool TryResearch(World world, double now, List<ResearchData> items)
+    {
+        foreach (var item in items)
         {
             GameObject? Row()
             {
