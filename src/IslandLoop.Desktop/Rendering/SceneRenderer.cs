@@ -21,11 +21,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitMaterial _material = new();
     private readonly StaticBatcher _static = new();
     private readonly MeshBatcher _batched = new();
+    private readonly MeshBatcher _stillShapes = new(StillShapeCell);
     private readonly MeshCache _meshes = new();
     private readonly Particles _particles = new();
     private readonly BlobShadows _shadows = new();
     private readonly FloorPlane _floor = new();
     private readonly RasterHandOff _handOff = new();
+
+    /// <summary>
+    /// Cells of moving shapes that hold still are small: one of them moving again rebuilds a
+    /// few dozen boxes, not a quarter of an island.
+    /// </summary>
+    public const float StillShapeCell = 16f;
 
     /// <summary>Soft shadows under moving things (the quality settings' shadow switch).</summary>
     public bool Shadows { get; set; }
@@ -87,6 +94,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Meshes that stopped changing, merged per cell: a few draws for the whole map.
         var (bd, bt, bc) = _batched.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
         Stats.Draws += bd; Stats.Triangles += bt; Stats.Drawn += bc;
+        (bd, bt, bc) = _stillShapes.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
+        Stats.Draws += bd; Stats.Triangles += bt; Stats.Drawn += bc;
 
         foreach (var (s, w) in _dynamic)
         {
@@ -106,7 +115,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var (sd, st) = _static.Draw(_material, frustum, _eyeEngine, _handOff);
         Stats.Draws += sd; Stats.Triangles += st;
         if (!floorIsClear) { var (fd, ft) = _floor.Draw(_material, frustum, _eyeEngine); Stats.Draws += fd; Stats.Triangles += ft; }
-        Stats.StaticCells = _static.CellCount + _batched.CellCount;
+        Stats.StaticCells = _static.CellCount + _batched.CellCount + _stillShapes.CellCount;
 
         Rlgl.EnableColorBlend();
         _shadows.Draw(_particles.Dot);
@@ -191,6 +200,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _static.BeginFrame();
         _floor.BeginFrame();
         _batched.BeginFrame();
+        _stillShapes.BeginFrame();
         _particles.BeginFrame();
         foreach (var go in Objects(world))
         {
@@ -203,7 +213,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                         Stats.Objects++;
                         if (s.Static && !s.Transparent && s.Color.A == 255 && _floor.TryTake(s, go.Transform.LocalToWorld, go.Transform.Version)) break;
                         if (s.Static && !s.Transparent && s.Color.A == 255) _static.Add(s, go.Transform.LocalToWorld, go.Transform.Version);
-                        else _dynamic.Add((s, go.Transform.LocalToWorld));
+                        else if (!_stillShapes.TryAdd(s, go.Transform.LocalToWorld, go.Transform.Version)) _dynamic.Add((s, go.Transform.LocalToWorld));
                         break;
                     case MeshRenderer r when r.Visible && r.Mesh != null && !r.IsDestroyed:
                         Stats.Objects++;
@@ -218,6 +228,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _static.EndFrame();
         _floor.EndFrame();
         _batched.EndFrame();
+        _stillShapes.EndFrame();
     }
 
     private static (Vector3 Centre, float Radius) Sphere(Vector3 min, Vector3 max, Matrix4x4 world)
@@ -248,7 +259,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static float MaxScale(Matrix4x4 m) =>
         MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
-    public int StaticRebuilds => _static.Rebuilds + _batched.Rebuilds;
+    public int StaticRebuilds => _static.Rebuilds + _batched.Rebuilds + _stillShapes.Rebuilds;
     public int MeshUploads => _meshes.Uploads;
 
     public void Dispose()
@@ -256,6 +267,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _static.Dispose();
         _floor.Dispose();
         _batched.Dispose();
+        _stillShapes.Dispose();
         _meshes.Dispose();
         _particles.Dispose();
         foreach (var u in _units) u?.Dispose();
