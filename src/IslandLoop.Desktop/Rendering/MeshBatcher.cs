@@ -49,11 +49,13 @@ public sealed class MeshBatcher : IDisposable
         public Vector3 Centre;
         public float Radius;
         public bool SeenThisFrame;
+        public CloudCover.Built Cover;
     }
 
     private readonly Dictionary<Component, Track> _tracks = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int, int), Cell> _cells = new();
     private readonly List<Cell> _order = new();
+    private readonly Geometry _scratch = new();
     private readonly List<(int, int)> _gone = new();
     private readonly List<Component> _lost = new();
     private readonly float _cellSize;
@@ -66,6 +68,9 @@ public sealed class MeshBatcher : IDisposable
     /// as a split costs a draw per facing.
     /// </param>
     public MeshBatcher(float cellSize = CellSize, bool byFacing = true) { _cellSize = cellSize; _byFacing = byFacing; }
+
+    /// <summary>The banks whose hidden triangles the cells leave out, if any.</summary>
+    public CloudCover? Cover { get; set; }
 
     /// <summary>Cells rebuilt since the start (bench and overlay figure).</summary>
     public int Rebuilds { get; private set; }
@@ -101,7 +106,9 @@ public sealed class MeshBatcher : IDisposable
     private bool TryAdd(Component item, MeshData? mesh, int version, Color4 tint, Matrix4x4 world, int transformVersion, bool drawable, int content)
     {
         if (!_tracks.TryGetValue(item, out var t)) _tracks[item] = t = new Track { ChangedAt = _frame, TransformVersion = transformVersion, MeshVersion = version, Mesh = mesh, Tint = tint };
-        else if (t.TransformVersion != transformVersion || t.MeshVersion != version || !ReferenceEquals(t.Mesh, mesh) || t.Tint != tint)
+        // Coming back after a frame away (hidden, switched off) counts as a change: a product stack
+        // that shows and hides a box every few seconds would rebuild its cell each time.
+        else if (t.TransformVersion != transformVersion || t.MeshVersion != version || !ReferenceEquals(t.Mesh, mesh) || t.Tint != tint || t.SeenAt < _frame - 1)
         {
             t.TransformVersion = transformVersion; t.MeshVersion = version; t.Mesh = mesh; t.Tint = tint;
             t.ChangedAt = _frame;
@@ -127,7 +134,7 @@ public sealed class MeshBatcher : IDisposable
         foreach (var (key, cell) in _cells)
         {
             if (!cell.SeenThisFrame) { cell.Mesh?.Dispose(); _gone.Add(key); continue; }
-            if (cell.Signature != cell.BuiltSignature) Rebuild(cell);
+            if (cell.Signature != cell.BuiltSignature || cell.Cover.Outdated(Cover)) Rebuild(cell);
         }
         foreach (var k in _gone) _cells.Remove(k);
         if (_frame % 60 != 0) return;
@@ -138,11 +145,14 @@ public sealed class MeshBatcher : IDisposable
 
     private void Rebuild(Cell cell)
     {
-        var g = new Geometry();
+        // One scratch geometry for every rebuild: the upload copies it out.
+        var g = _scratch;
+        g.Clear();
         cell.Boxes.Clear();
         foreach (var e in cell.Entries)
         {
             var from = g.VertexCount;
+            var firstIndex = g.Indices.Count;
             if (e.Item is ShapeRenderer s)
             {
                 g.Append(Primitives.Of(s.Shape), Primitives.LocalMatrix(s) * e.World, s.Color);
@@ -155,6 +165,7 @@ public sealed class MeshBatcher : IDisposable
                 var r = (MeshRenderer)e.Item;
                 g.Append(Geometry.From(r.Mesh!), e.World, r.Tint);
             }
+            if (Cover != null && !Cover.IsBank(e.Item.GameObject)) Cover.Strip(g, firstIndex);
             if (g.VertexCount == from) continue;
             var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
             for (var i = from; i < g.VertexCount; i++) { lo = Vector3.Min(lo, g.Positions[i]); hi = Vector3.Max(hi, g.Positions[i]); }
@@ -163,6 +174,7 @@ public sealed class MeshBatcher : IDisposable
         cell.Mesh?.Dispose();
         cell.Mesh = GpuMesh.Upload(g, _byFacing);
         var (min, max) = g.Bounds();
+        cell.Cover = CloudCover.Built.Of(Cover, min, max);
         cell.Centre = RaylibSpace.Point((min + max) / 2);
         cell.Radius = (max - min).Length() / 2;
         cell.BuiltSignature = cell.Signature;

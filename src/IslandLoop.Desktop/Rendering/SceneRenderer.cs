@@ -21,12 +21,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitMaterial _material = new();
     private readonly StaticBatcher _static = new();
     private readonly MeshBatcher _batched = new();
-    private readonly MeshBatcher _stillShapes = new(StillShapeCell);
+    private readonly MeshBatcher _stillShapes = new(StillShapeCell, byFacing: false);
     private readonly MeshCache _meshes = new();
     private readonly Particles _particles = new();
     private readonly BlobShadows _shadows = new();
     private readonly FloorPlane _floor = new();
     private readonly RasterHandOff _handOff = new();
+    private readonly CloudCover _cover = new();
 
     /// <summary>
     /// Cells of moving shapes that hold still are small: one of them moving again rebuilds a
@@ -44,12 +45,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     public RenderStats Stats;
     public bool IsValid => _material.IsValid;
 
+    public SceneRenderer()
+    {
+        _static.Cover = _cover;
+        _batched.Cover = _cover;
+        _stillShapes.Cover = _cover;
+    }
+
     public void Draw(World world, ViewCamera camera, int width, int height, Color background)
     {
         Stats = default;
         _handOff.BeginFrame();
-        Collect(world);
         var aspect = height > 0 ? width / (float)height : 1f;
+        _cover.BeginFrame(CloudCover.ViewAllows(camera, aspect), camera.Position.Y);
+        Collect(world);
         var view = camera.View();
         var projection = camera.Projection(aspect);
         var frustum = new Frustum(view * projection);
@@ -222,9 +231,13 @@ public sealed unsafe class SceneRenderer : IDisposable
                     case ParticleEmitter e when e.Enabled && !e.IsDestroyed:
                         _particles.Add(e);
                         break;
+                    case Game.Map.CloudModel c when !c.IsDestroyed:
+                        _cover.Add(c, go.Transform.LocalToWorld, go.Transform.Version);
+                        break;
                 }
             }
         }
+        _cover.EndFrame();
         _static.EndFrame();
         _floor.EndFrame();
         _batched.EndFrame();
