@@ -417,13 +417,14 @@ public sealed class MeshBatcherTests
     [InlineData("reshaped", false)]
     [InlineData("fading", false)]
     [InlineData("transparent", false)]
+    [InlineData("blinks", false)]
     public void A_moving_shape_joins_once_it_holds_still_and_stays_out_while_it_changes(string change, bool joins)
     {
-        var b = new MeshBatcher(SceneRenderer.StillShapeCell, byFacing: false);
+        var b = new MeshBatcher(SceneRenderer.StillShapeCell, byFacing: false, SceneRenderer.StillShapeFrames);
         var s = new ShapeRenderer { Shape = PrimitiveShape.Box, Color = new Color4(90, 140, 200) };
         var version = 1;
         var joinedAt = -1;
-        for (var f = 1; f <= MeshBatcher.StableFrames * 3 && joinedAt < 0; f++)
+        for (var f = 1; f <= SceneRenderer.StillShapeFrames * 3 && joinedAt < 0; f++)
         {
             b.BeginFrame();
             switch (change)
@@ -434,15 +435,16 @@ public sealed class MeshBatcherTests
                 case "reshaped": s.Shape = f % 2 == 0 ? PrimitiveShape.Box : PrimitiveShape.Sphere; break;
                 case "fading": s.Color = new Color4(90, 140, 200, 128); break;
                 case "transparent": s.Transparent = true; break;
+                case "blinks": if (f % 10 == 0) continue; break;
             }
             if (b.TryAdd(s, Matrix4x4.Identity, version)) joinedAt = f;
         }
-        Assert.Equal(joins ? MeshBatcher.StableFrames + 1 : -1, joinedAt);
+        Assert.Equal(joins ? SceneRenderer.StillShapeFrames + 1 : -1, joinedAt);
         if (!joins) return;
         // Moving again takes it out at once, and it waits longer before it may rejoin.
         b.BeginFrame();
         Assert.False(b.TryAdd(s, Matrix4x4.Identity, version + 1));
-        for (var f = 1; f < MeshBatcher.StableFrames * 4; f++) { b.BeginFrame(); Assert.False(b.TryAdd(s, Matrix4x4.Identity, version + 1), $"frame {f}"); }
+        for (var f = 1; f < SceneRenderer.StillShapeFrames * 4; f++) { b.BeginFrame(); Assert.False(b.TryAdd(s, Matrix4x4.Identity, version + 1), $"frame {f}"); }
         b.BeginFrame();
         Assert.True(b.TryAdd(s, Matrix4x4.Identity, version + 1));
     }

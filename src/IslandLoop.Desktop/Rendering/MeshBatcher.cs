@@ -33,7 +33,7 @@ public sealed class MeshBatcher : IDisposable
         public object? Mesh;
         public Color4 Tint;
         public long ChangedAt, SeenAt;
-        public int Wait = StableFrames;
+        public int Wait;
         public bool Merged;
     }
 
@@ -67,7 +67,15 @@ public sealed class MeshBatcher : IDisposable
     /// Split every cell by facing (large cells of game meshes); small cells of shapes are drawn whole,
     /// as a split costs a draw per facing.
     /// </param>
-    public MeshBatcher(float cellSize = CellSize, bool byFacing = true) { _cellSize = cellSize; _byFacing = byFacing; }
+    private readonly int _stableFrames;
+
+    /// <param name="stableFrames">How long an item must hold still before it first joins.</param>
+    public MeshBatcher(float cellSize = CellSize, bool byFacing = true, int stableFrames = StableFrames)
+    {
+        _cellSize = cellSize;
+        _byFacing = byFacing;
+        _stableFrames = stableFrames;
+    }
 
     /// <summary>The banks whose hidden triangles the cells leave out, if any.</summary>
     public CloudCover? Cover { get; set; }
@@ -105,7 +113,7 @@ public sealed class MeshBatcher : IDisposable
 
     private bool TryAdd(Component item, MeshData? mesh, int version, Color4 tint, Matrix4x4 world, int transformVersion, bool drawable, int content)
     {
-        if (!_tracks.TryGetValue(item, out var t)) _tracks[item] = t = new Track { ChangedAt = _frame, TransformVersion = transformVersion, MeshVersion = version, Mesh = mesh, Tint = tint };
+        if (!_tracks.TryGetValue(item, out var t)) _tracks[item] = t = new Track { Wait = _stableFrames, ChangedAt = _frame, TransformVersion = transformVersion, MeshVersion = version, Mesh = mesh, Tint = tint };
         // Coming back after a frame away (hidden, switched off) counts as a change: a product stack
         // that shows and hides a box every few seconds would rebuild its cell each time.
         else if (t.TransformVersion != transformVersion || t.MeshVersion != version || !ReferenceEquals(t.Mesh, mesh) || t.Tint != tint || t.SeenAt < _frame - 1)

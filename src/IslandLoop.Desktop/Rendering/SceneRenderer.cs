@@ -21,7 +21,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitMaterial _material = new();
     private readonly StaticBatcher _static = new();
     private readonly MeshBatcher _batched = new();
-    private readonly MeshBatcher _stillShapes = new(StillShapeCell, byFacing: false);
+    private readonly MeshBatcher _stillShapes = new(StillShapeCell, byFacing: false, StillShapeFrames);
     private readonly MeshCache _meshes = new();
     private readonly Particles _particles = new();
     private readonly BlobShadows _shadows = new();
@@ -31,9 +31,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Cells of moving shapes that hold still are small: one of them moving again rebuilds a
-    /// few dozen boxes, not a quarter of an island.
+    /// handful of boxes, not a whole factory's machinery.
     /// </summary>
-    public const float StillShapeCell = 16f;
+    public const float StillShapeCell = 8f;
+    /// <summary>
+    /// A moving shape must hold still this long (frames) before it first joins: machines that pause
+    /// between strokes for a second or so would otherwise join and leave their cell at every stroke.
+    /// </summary>
+    public const int StillShapeFrames = 180;
 
     /// <summary>Soft shadows under moving things (the quality settings' shadow switch).</summary>
     public bool Shadows { get; set; }
