@@ -9,40 +9,76 @@ namespace IslandLoop.Engine.Rendering;
 /// </summary>
 public sealed class MeshData
 {
-    public readonly List<Vector3> Positions = new();
-    public readonly List<Vector3> Normals = new();
-    public readonly List<Color4> Colors = new();
-    public readonly List<int> Indices = new();
+    private readonly List<Vector3> _positions = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Color4> _colors = new();
+    private readonly List<int> _indices = new();
+    private int _version;
+    // A rebuild asked for but not yet run: geometry nobody reads (a world without a window)
+    // is never built, and a mesh rebuilt several times between two draws is built once.
+    private Action<MeshData>? _pending;
 
-    public int Version { get; private set; }
+    public List<Vector3> Positions { get { Flush(); return _positions; } }
+    public List<Vector3> Normals { get { Flush(); return _normals; } }
+    public List<Color4> Colors { get { Flush(); return _colors; } }
+    public List<int> Indices { get { Flush(); return _indices; } }
+
+    public int Version { get { Flush(); return _version; } }
     public int VertexCount => Positions.Count;
     public int TriangleCount => Indices.Count / 3;
 
+    /// <summary>Whether a deferred rebuild waits for the next read.</summary>
+    public bool HasPendingBuild => _pending != null;
+
     /// <summary>Call after changing the lists so the renderer uploads the new geometry.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => _version++;
+
+    /// <summary>
+    /// Replaces the geometry by running <paramref name="build"/> on the next read of the lists,
+    /// the counts, the bounds or <see cref="Version"/> (which then moves on). A later call
+    /// replaces an earlier one that has not run; <see cref="Clear"/> drops it.
+    /// </summary>
+    public void Defer(Action<MeshData> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        _pending = build;
+    }
+
+    private void Flush()
+    {
+        var build = _pending;
+        if (build == null) return;
+        _pending = null;
+        build(this);
+        // A build that changed nothing still stands for a new geometry.
+        _version++;
+    }
 
     public void Clear()
     {
-        Positions.Clear(); Normals.Clear(); Colors.Clear(); Indices.Clear();
+        _pending = null;
+        _positions.Clear(); _normals.Clear(); _colors.Clear(); _indices.Clear();
         MarkChanged();
     }
 
     /// <summary>Adds a quad (a, b, c, d counter-clockwise seen from the side the normal faces).</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color4 color)
     {
-        var i = Positions.Count;
-        Positions.Add(a); Positions.Add(b); Positions.Add(c); Positions.Add(d);
-        for (var k = 0; k < 4; k++) { Normals.Add(normal); Colors.Add(color); }
-        Indices.Add(i); Indices.Add(i + 1); Indices.Add(i + 2);
-        Indices.Add(i); Indices.Add(i + 2); Indices.Add(i + 3);
+        Flush();
+        var i = _positions.Count;
+        _positions.Add(a); _positions.Add(b); _positions.Add(c); _positions.Add(d);
+        for (var k = 0; k < 4; k++) { _normals.Add(normal); _colors.Add(color); }
+        _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
+        _indices.Add(i); _indices.Add(i + 2); _indices.Add(i + 3);
     }
 
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color4 color)
     {
-        var i = Positions.Count;
-        Positions.Add(a); Positions.Add(b); Positions.Add(c);
-        for (var k = 0; k < 3; k++) { Normals.Add(normal); Colors.Add(color); }
-        Indices.Add(i); Indices.Add(i + 1); Indices.Add(i + 2);
+        Flush();
+        var i = _positions.Count;
+        _positions.Add(a); _positions.Add(b); _positions.Add(c);
+        for (var k = 0; k < 3; k++) { _normals.Add(normal); _colors.Add(color); }
+        _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
     }
 
     public (Vector3 Min, Vector3 Max) Bounds()

@@ -128,8 +128,12 @@ public sealed class RectTransform : Component
         LocalToCanvas = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pivotPos) * parentToCanvas;
     }
 
-    /// <summary>Lays out this element and its ancestors now (a query between frames sees the current rectangle).</summary>
-    public void RefreshLayout() => LayoutUp(Transform, UiSystem.Of(World));
+    /// <summary>
+    /// Lays out this element and its ancestors now (a query between frames sees the current rectangle)
+    /// and returns the element's own rectangle and its transform into canvas space, without laying out
+    /// the rest of the tree.
+    /// </summary>
+    public (UiRect Rect, Matrix3x2 ToCanvas) RefreshLayout() => LayoutUp(Transform, UiSystem.Of(World));
 
     private static (UiRect Rect, Matrix3x2 ToCanvas) LayoutUp(Transform t, UiSystem ui)
     {

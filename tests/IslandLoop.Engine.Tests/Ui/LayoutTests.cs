@@ -72,4 +72,19 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(50, r.Width, 2);
         Assert.Equal(100, r.Height, 2);
     }
+
+    [Fact]
+    public void Refreshing_one_element_gives_the_transform_the_whole_layout_gives_it()
+    {
+        var ui = new UiBuilder(UiSystem.Of(_w.World).Layer(UILayer.Common));
+        var box = ui.Rect("Box", new UiPlace(UiAnchor.TopRight, -40, -60, 300, 200));
+        box.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+        var inner = ui.Under(box).Rect("Inner", new UiPlace(UiAnchor.BottomLeft, 10, 20, 50, 50));
+        inner.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+
+        var alone = inner.RefreshLayout();
+        UiSystem.Of(_w.World).Rebuild();
+        Assert.Equal(inner.LocalToCanvas, alone.ToCanvas);
+        Assert.Equal(inner.Rect, alone.Rect);
+    }
 }
