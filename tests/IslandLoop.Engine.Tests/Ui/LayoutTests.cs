@@ -74,18 +74,20 @@ public sealed class LayoutTests : IDisposable
     }
 
     // An unturned widget skips the trigonometry: every signed zero must give the turn the angle would.
-    [Theory]
-    [InlineData(0f, 0f, 0f, 1f)]
-    [InlineData(-0f, 0f, 0f, 1f)]
-    [InlineData(0f, -0f, -0f, 1f)]
-    [InlineData(-0f, -0f, -0f, 1f)]
-    [InlineData(0f, 0f, 0.258819f, 0.9659258f)]
-    [InlineData(0f, 0f, -0.7071068f, 0.7071068f)]
-    public void A_widgets_turn_matches_the_angle_of_its_right_axis(float x, float y, float z, float w)
+    // (A list, not inline cases: the test framework counts 0 and -0 as the same case.)
+    [Fact]
+    public void A_widgets_turn_matches_the_angle_of_its_right_axis()
     {
-        var q = new Quaternion(x, y, z, w);
-        var right = Vector3.Transform(Vector3.UnitX, q);
-        Assert.Equal(Matrix3x2.CreateRotation(MathF.Atan2(right.Y, right.X)), RectTransform.Turn(q));
+        Quaternion[] turns =
+        [
+            new(0f, 0f, 0f, 1f), new(-0f, 0f, 0f, 1f), new(0f, -0f, -0f, 1f), new(-0f, -0f, -0f, 1f),
+            new(0f, 0f, 0.258819f, 0.9659258f), new(0f, 0f, -0.7071068f, 0.7071068f),
+        ];
+        foreach (var q in turns)
+        {
+            var right = Vector3.Transform(Vector3.UnitX, q);
+            Assert.Equal(Matrix3x2.CreateRotation(MathF.Atan2(right.Y, right.X)), RectTransform.Turn(q));
+        }
     }
 
     [Fact]
