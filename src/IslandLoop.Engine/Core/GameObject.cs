@@ -99,6 +99,9 @@ public sealed class GameObject
 
     internal ulong KindsBelow => _kindsBelow;
 
+    /// <summary>The interface parts found on this object, kept by the layout pass; dropped whenever a component comes, goes or dies.</summary>
+    internal Ui.UiParts? UiParts;
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;
@@ -115,16 +118,22 @@ public sealed class GameObject
         if (c.IsAttached) throw new InvalidOperationException("component already attached");
         c.Attach(this);
         _components.Add(c);
+        UiParts = null;
         AddKinds(ComponentKinds.BitOf(c.GetType()));
         World.OnComponentAdded(c);
         return c;
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        _components.Remove(c);
+        UiParts = null;
+    }
 
     internal void AddComponentSilently(Component c)
     {
         _components.Add(c);
+        UiParts = null;
         AddKinds(ComponentKinds.BitOf(c.GetType()));
     }
 

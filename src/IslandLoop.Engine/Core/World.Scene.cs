@@ -313,6 +313,7 @@ public sealed partial class World
             if (c is Behaviour b && b.Awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
             c.IsDestroyed = true;
         }
+        go.UiParts = null;
         go.IsDestroyed = true;
         go.DestroyPending = false;
         RetireObject(go);

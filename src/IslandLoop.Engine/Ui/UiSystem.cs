@@ -161,28 +161,12 @@ public sealed partial class UiSystem
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
-        // One look at the components instead of a search per kind: the first live one of each kind counts.
-        UiWorldAnchor? anchor = null; RectTransform? rt = null; UiVerticalLayout? stack = null; FadeGroup? fade = null;
-        UiSorting? sorting = null; UiGraphic? g = null;
-        bool isRoot = false, masks = false;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed) continue;
-            switch (c.UiPart)
-            {
-                case UiPart.None: break;
-                case UiPart.Rect: rt ??= Unsafe.As<RectTransform>(c); break;
-                case UiPart.Graphic: g ??= Unsafe.As<UiGraphic>(c); break;
-                case UiPart.Anchor: anchor ??= Unsafe.As<UiWorldAnchor>(c); break;
-                case UiPart.Fade: fade ??= Unsafe.As<FadeGroup>(c); break;
-                case UiPart.Sorting: sorting ??= Unsafe.As<UiSorting>(c); break;
-                case UiPart.CanvasRoot: isRoot = true; break;
-                case UiPart.Mask: masks = true; break;
-                case UiPart.Stack: stack ??= Unsafe.As<UiVerticalLayout>(c); break;
-            }
-        }
+        // The parts are kept on the object until its components change: a walk then looks at
+        // one small record instead of every component of every widget.
+        var parts = go.UiParts ??= UiParts.Of(go);
+        var anchor = parts.Anchor; var rt = parts.Rect; var stack = parts.Stack; var fade = parts.Fade;
+        var sorting = parts.Sorting; var g = parts.Graphic;
+        bool isRoot = parts.IsRoot, masks = parts.Masks;
         if (anchor is { OnScreen: false }) return;
         UiRect rect; Matrix3x2 m;
         if (isRoot) { rect = parentRect; m = parentM; }
@@ -324,6 +308,42 @@ public sealed partial class UiSystem
         }
 
         private Vector2 _lastPosition = new(float.NaN);
+    }
+}
+
+/// <summary>The first live component of each kind the layout pass looks for on one widget.</summary>
+internal sealed class UiParts
+{
+    public UiWorldAnchor? Anchor;
+    public RectTransform? Rect;
+    public UiVerticalLayout? Stack;
+    public FadeGroup? Fade;
+    public UiSorting? Sorting;
+    public UiGraphic? Graphic;
+    public bool IsRoot, Masks;
+
+    public static UiParts Of(GameObject go)
+    {
+        var parts = new UiParts();
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c.UiPart)
+            {
+                case UiPart.None: break;
+                case UiPart.Rect: parts.Rect ??= Unsafe.As<RectTransform>(c); break;
+                case UiPart.Graphic: parts.Graphic ??= Unsafe.As<UiGraphic>(c); break;
+                case UiPart.Anchor: parts.Anchor ??= Unsafe.As<UiWorldAnchor>(c); break;
+                case UiPart.Fade: parts.Fade ??= Unsafe.As<FadeGroup>(c); break;
+                case UiPart.Sorting: parts.Sorting ??= Unsafe.As<UiSorting>(c); break;
+                case UiPart.CanvasRoot: parts.IsRoot = true; break;
+                case UiPart.Mask: parts.Masks = true; break;
+                case UiPart.Stack: parts.Stack ??= Unsafe.As<UiVerticalLayout>(c); break;
+            }
+        }
+        return parts;
     }
 }
 

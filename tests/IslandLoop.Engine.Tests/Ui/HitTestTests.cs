@@ -162,6 +162,44 @@ public sealed class HitTestTests : IDisposable
         Assert.False(anchor.OnScreen);
     }
 
+    // The layout pass keeps what it found on each widget: a component that comes, goes or dies
+    // between two passes must show in the second. (name, the change, the graphics then drawn on the
+    // panel layer with their group alpha and order)
+    public static TheoryData<string, string> WidgetChanges => new()
+    {
+        { "as built", "Child 1 0" },
+        { "graphic added", "Box 1 0|Child 1 0" },
+        { "graphic destroyed", "" },
+        { "child's graphic swapped", "Child 1 0" },
+        { "fade added", "Child 0.5 0" },
+        { "sorting added", "Child 1 7" },
+        { "anchor added", "" },
+        { "rect destroyed", "Child 1 0" },
+    };
+
+    [Theory, MemberData(nameof(WidgetChanges))]
+    public void A_widget_whose_components_change_between_layouts_is_laid_out_as_it_now_is(string change, string expected)
+    {
+        var box = new UiBuilder(_ui.Layer(UILayer.CanvasPanel)).Rect("Box", UiPlace.Center(200, 200));
+        var child = new UiBuilder(box.Transform).Image("Child", UiPlace.Center(50, 50), null, Color4.White);
+        _ui.Rebuild();
+        var go = box.GameObject;
+        switch (change)
+        {
+            case "graphic added": go.AddComponent<UiImage>(); break;
+            case "graphic destroyed": Component.Destroy(child); break;
+            case "child's graphic swapped": Component.Destroy(child); child.GameObject.AddComponent<UiImage>(); break;
+            case "fade added": go.AddComponent<FadeGroup>().Alpha = 0.5f; break;
+            case "sorting added": go.AddComponent<UiSorting>().SortingOrder = 7; break;
+            case "anchor added": go.AddComponent<UiWorldAnchor>(); break;   // no camera: off screen
+            case "rect destroyed": Component.Destroy(box); break;
+        }
+        _ui.Rebuild();
+        var panel = _ui.Items.Where(i => i.Graphic.Transform.IsChildOf(_ui.Layer(UILayer.CanvasPanel)))
+            .Select(i => $"{i.Graphic.Name} {i.GroupAlpha} {i.Order - (change == "sorting added" ? 0 : (int)UILayer.CanvasPanel)}");
+        Assert.Equal(expected, string.Join("|", panel));
+    }
+
     public static TheoryData<string> ViewAndPointChanges => new()
     {
         "camera moves", "camera turns", "camera parent moves", "zoom", "orthographic", "orthographic size",
