@@ -157,6 +157,21 @@ public class TrackLineTests
         Assert.Equal(2f, gap, 3);
         Assert.Equal(new Vector2(0, 1), l.TangentAt(14));
     }
+
+    [Fact]
+    public void The_gap_alone_is_exactly_the_projection_s_near_and_far_from_every_shipped_track()
+    {
+        using var map = new ShippedMap();
+        var lines = map.Lines.Values.Append(Square(true)).Append(Square(false)).Append(new TrackLine("dot", [new(3, 3)], true));
+        foreach (var l in lines)
+        {
+            var min = l.Points.Aggregate(new Vector2(float.MaxValue), Vector2.Min) - new Vector2(30);
+            var max = l.Points.Aggregate(new Vector2(float.MinValue), Vector2.Max) + new Vector2(30);
+            for (var x = min.X; x <= max.X; x += (max.X - min.X) / 37)
+                for (var y = min.Y; y <= max.Y; y += (max.Y - min.Y) / 41)
+                    Assert.Equal(l.Project(new Vector2(x, y)).Gap, l.Gap(new Vector2(x, y)));
+        }
+    }
 }
 
 public class PointManagerTests

@@ -113,7 +113,7 @@ public static partial class MapTemplate
         private float TrackClearance(Vector2 p)
         {
             var best = float.MaxValue;
-            foreach (var l in _lines.Values) best = MathF.Min(best, l.Project(p).Gap);
+            foreach (var l in _lines.Values) best = MathF.Min(best, l.Gap(p));
             return best;
         }
 
