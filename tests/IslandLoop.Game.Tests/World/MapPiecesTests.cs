@@ -113,6 +113,19 @@ public class HouseModelTests
     }
 
     [Fact]
+    public void The_model_a_lot_was_built_with_goes_to_one_house_only()
+    {
+        using var w = new TestWorld(ContentTables.ContentFolder);
+        var lot = HouseModels.LoadForLot(w.World, "House_level1")!;
+        var first = HouseModels.TakeOrLoad(w.World, "House_level1")!;
+        var second = HouseModels.TakeOrLoad(w.World, "House_level1")!;
+        Assert.Same(lot, first);
+        Assert.NotSame(first, second);
+        Assert.Equal(first.Cubes.Select(c => (c.Pos, c.AssetName)), second.Cubes.Select(c => (c.Pos, c.AssetName)));
+        Assert.Null(HouseModels.TakeOrLoad(w.World, "House_missing"));
+    }
+
+    [Fact]
     public void The_finished_model_covers_the_cubes_placed_one_by_one()
     {
         using var w = new TestWorld(ContentTables.ContentFolder);
