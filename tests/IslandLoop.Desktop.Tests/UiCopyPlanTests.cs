@@ -28,6 +28,8 @@ public sealed class UiCopyPlanTests
         return plan;
     }
 
+    private static bool In(int v, int from, int to) => v >= from && v < to;
+
     // Three tiles across (the last cut by the window's edge), two down.
     private const int W = 2 * T + 22, H = 2 * T;
 
@@ -44,10 +46,28 @@ public sealed class UiCopyPlanTests
             [new(0, 0, T, H)], [new(2 * T, 0, W, H)]
         },
         {
-            // A single clear pixel keeps a tile from being opaque; a single faint one makes a tile show.
+            // A single clear pixel keeps a tile from being opaque; a single faint one shows, and only it is blended.
             "one clear pixel in an opaque tile, one faint pixel in an empty tile",
             (x, y) => x < T ? (x == 5 && y == 70 ? (byte)0 : (byte)255) : x == T + 3 && y == 2 ? (byte)1 : (byte)0,
-            [new(0, 0, T, T)], [new(0, T, T, H), new(T, 0, 2 * T, T)]
+            [new(0, 0, T, T)], [new(0, T, T, H), new(T + 3, 2, T + 4, 3)]
+        },
+        {
+            // Two faint buttons across both rows of tiles with 40 clear pixels between them: two rectangles, no margins.
+            "a wide clear band between widgets",
+            (x, y) => In(y, 10, 70) && (In(x, 10, 40) || In(x, 80, 110)) ? (byte)90 : (byte)0,
+            [], [new(10, 10, 40, 70), new(80, 10, 110, 70)]
+        },
+        {
+            // Six clear pixels between them are not worth a rectangle more.
+            "a narrow clear band",
+            (x, y) => In(y, 10, 70) && (In(x, 10, 40) || In(x, 46, 80)) ? (byte)90 : (byte)0,
+            [], [new(10, 10, 80, 70)]
+        },
+        {
+            // Nor is a wide band that is short (40 x 20 pixels).
+            "a wide but short clear band",
+            (x, y) => In(y, 10, 30) && (In(x, 10, 40) || In(x, 80, 110)) ? (byte)90 : (byte)0,
+            [], [new(10, 10, 110, 30)]
         },
         {
             // Equal runs stack; a run that changes kind or width starts a new rectangle.
@@ -76,8 +96,18 @@ public sealed class UiCopyPlanTests
         Func<int, int, byte> corner = (x, y) => x == 0 && y == 0 ? (byte)200 : (byte)0;
         var texture = Refined(W, H, corner, bottomUp: true);
         var image = Refined(W, H, corner, bottomUp: false);
-        Assert.Equal([new UiCopyPlan.Rect(0, 0, T, T)], texture.BlendedRects);
+        Assert.Equal([new UiCopyPlan.Rect(0, 0, 1, 1)], texture.BlendedRects);
         Assert.Equal(texture.BlendedRects, image.BlendedRects);
+    }
+
+    [Fact]
+    public void Without_opaque_parts_every_cell_that_holds_something_is_blended()
+    {
+        // A tip's picture: an opaque block in small cells, all of it to go in one blended batch.
+        var plan = new UiCopyPlan();
+        plan.Refine(Picture(32, 16, (x, y) => In(x, 3, 13) && y < 8 ? (byte)255 : (byte)0, bottomUp: true), 32, 16, bottomUp: true, cellSize: 8, splitOpaque: false);
+        Assert.Empty(plan.OpaqueRects);
+        Assert.Equal([new UiCopyPlan.Rect(3, 0, 13, 8)], plan.BlendedRects);
     }
 
     [Fact]

@@ -247,9 +247,11 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         var redraws = app.Ui.Redraws;
         long bytes = 0, uiBytes = 0, layoutBytes = 0;
         var collections = 0;
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu = TimeSpan.Zero;
         for (var i = -SwitchFrames; i < StillFrames && !Raylib.WindowShouldClose(); i++)
         {
-            if (i == 0) { bytes = GC.GetAllocatedBytesForCurrentThread(); collections = GC.CollectionCount(0); redraws = app.Ui.Redraws; uiBytes = app.Ui.AllocatedBytes; }
+            if (i == 0) { bytes = GC.GetAllocatedBytesForCurrentThread(); collections = GC.CollectionCount(0); redraws = app.Ui.Redraws; uiBytes = app.Ui.AllocatedBytes; process.Refresh(); cpu = process.TotalProcessorTime; }
             var t0 = app.Now;
             var before = GC.GetAllocatedBytesForCurrentThread();
             layout.Rebuild();
@@ -260,6 +262,8 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
             Raylib.EndDrawing();
             if (i >= 0) { times[i] = (app.Now - t0) * 1000.0; layoutTimes[i] = (tL - t0) * 1000.0; drawTimes[i] = app.Ui.LastDrawMs; }
         }
+        process.Refresh();
+        cpu = process.TotalProcessorTime - cpu;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         uiBytes = app.Ui.AllocatedBytes - uiBytes;
         collections = GC.CollectionCount(0) - collections;
@@ -274,6 +278,8 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
             // The kit's layout of the whole tree, then the interface's drawing (sending, not filling).
             ["layoutMs"] = Round(layoutTimes[StillFrames / 2]),
             ["uiDrawMs"] = Round(drawTimes[StillFrames / 2]),
+            // Processor time of every thread (the software renderer's included) per frame: less swayed by the machine's load than the wall clock.
+            ["cpuMsPerFrame"] = Round(cpu.TotalMilliseconds / StillFrames),
             ["gen0Collections"] = collections,
             // The whole frame's garbage, then the layout's and the interface drawing's parts of it.
             ["allocatedBytesPerFrame"] = Round(bytes / (double)StillFrames),

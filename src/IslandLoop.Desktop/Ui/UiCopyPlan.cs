@@ -10,8 +10,12 @@ namespace IslandLoop.Desktop.Ui;
 /// read back and each tile sorted by them: a tile with nothing in it is skipped, a tile opaque
 /// throughout is copied without blending (no read of the frame under it), the rest are blended.
 /// A run of equal tiles along a row, carried on by the same run in the rows below, goes as one
-/// rectangle. The result is the same picture as blending it all. Finer cells were measured and
-/// lost: a software renderer fills a tile it covers whole faster than one cut by many edges.
+/// rectangle. Each blended rectangle is then shrunk to the pixels it holds and split along clear
+/// bands wide enough to be worth another rectangle (a bar of buttons with room between them), so
+/// the clear margins around widgets are not blended for nothing. The result is the same picture as
+/// blending it all. Cutting the opaque parts finer was measured and lost: every rectangle costs
+/// the software renderer's vertex and setup work on the main thread, hundreds of them more than
+/// the blending they save.
 /// </summary>
 public sealed class UiCopyPlan
 {
@@ -69,10 +73,17 @@ public sealed class UiCopyPlan
     /// Sorts the tiles by the picture's alpha (premultiplied RGBA, 4 bytes a pixel, rows
     /// <paramref name="bottomUp"/> as a GL texture reads back).
     /// </summary>
-    public void Refine(ReadOnlySpan<byte> rgba, int width, int height, bool bottomUp)
+    public void Refine(ReadOnlySpan<byte> rgba, int width, int height, bool bottomUp) => Refine(rgba, width, height, bottomUp, Tile, splitOpaque: true);
+
+    /// <summary>
+    /// As <see cref="Refine(ReadOnlySpan{byte}, int, int, bool)"/> in cells of <paramref name="cellSize"/>
+    /// pixels; without <paramref name="splitOpaque"/> every cell that holds something is blended, so
+    /// the picture goes in fewer rectangles.
+    /// </summary>
+    public void Refine(ReadOnlySpan<byte> rgba, int width, int height, bool bottomUp, int cellSize, bool splitOpaque)
     {
         if (rgba.Length < width * height * 4) throw new ArgumentException($"{rgba.Length} bytes for a {width}x{height} picture", nameof(rgba));
-        Grid(width, height, Tile);
+        Grid(width, height, cellSize);
         var n = _cols * _rows;
         if (_seen.Length != n) { _seen = new bool[n]; _notOpaque = new bool[n]; }
         else { Array.Clear(_seen); Array.Clear(_notOpaque); }
@@ -90,9 +101,83 @@ public sealed class UiCopyPlan
                 if (a != 0xFF) _notOpaque[cell] = true;
             }
         }
-        for (var i = 0; i < n; i++) _kinds[i] = !_seen[i] ? Empty : _notOpaque[i] ? Blend : Opaque;
+        for (var i = 0; i < n; i++) _kinds[i] = !_seen[i] ? Empty : _notOpaque[i] || !splitOpaque ? Blend : Opaque;
         Build();
+        CutBlended(pixels, bottomUp);
+        Count();
         FromPixels = true;
+    }
+
+    /// <summary>A clear band at least this wide splits a blended rectangle in two...</summary>
+    public const int MinGap = 8;
+    /// <summary>...when it is at least this many pixels: a rectangle more costs about as much to send as that many to fill.</summary>
+    public const int MinGapPixels = 2048;
+
+    private readonly List<Rect> _cut = new();
+    private bool[] _colUsed = [], _rowUsed = [];
+
+    // Each blended rectangle shrunk to what it holds and split along clear bands worth leaving out.
+    private void CutBlended(ReadOnlySpan<uint> pixels, bool bottomUp)
+    {
+        if (_colUsed.Length < _width) _colUsed = new bool[_width];
+        if (_rowUsed.Length < _height) _rowUsed = new bool[_height];
+        _cut.Clear();
+        foreach (var r in _blended) Cut(pixels, bottomUp, r);
+        _blended.Clear();
+        _blended.AddRange(_cut);
+    }
+
+    private void Cut(ReadOnlySpan<uint> pixels, bool bottomUp, Rect r)
+    {
+        Array.Clear(_colUsed, r.X0, r.X1 - r.X0);
+        Array.Clear(_rowUsed, r.Y0, r.Y1 - r.Y0);
+        for (var y = r.Y0; y < r.Y1; y++)
+        {
+            var row = pixels.Slice((bottomUp ? _height - 1 - y : y) * _width + r.X0, r.X1 - r.X0);
+            var any = false;
+            for (var x = 0; x < row.Length; x++)
+            {
+                if ((BitConverter.IsLittleEndian ? row[x] >> 24 : row[x] & 0xFF) == 0) continue;
+                _colUsed[r.X0 + x] = true;
+                any = true;
+            }
+            _rowUsed[y] = any;
+        }
+        int x0 = r.X0, x1 = r.X1, y0 = r.Y0, y1 = r.Y1;
+        while (x0 < x1 && !_colUsed[x0]) x0++;
+        if (x0 == x1) return;
+        while (!_colUsed[x1 - 1]) x1--;
+        while (!_rowUsed[y0]) y0++;
+        while (!_rowUsed[y1 - 1]) y1--;
+        // The widest clear band across, then down; the larger one splits if it is worth it.
+        var (cx, cw) = WidestGap(_colUsed, x0, x1);
+        var (cy, ch) = WidestGap(_rowUsed, y0, y1);
+        var across = cw * (y1 - y0);
+        var down = ch * (x1 - x0);
+        if (across >= down && cw >= MinGap && across >= MinGapPixels)
+        {
+            Cut(pixels, bottomUp, new Rect(x0, y0, cx, y1));
+            Cut(pixels, bottomUp, new Rect(cx + cw, y0, x1, y1));
+        }
+        else if (ch >= MinGap && down >= MinGapPixels)
+        {
+            Cut(pixels, bottomUp, new Rect(x0, y0, x1, cy));
+            Cut(pixels, bottomUp, new Rect(x0, cy + ch, x1, y1));
+        }
+        else _cut.Add(new Rect(x0, y0, x1, y1));
+    }
+
+    // The longest run of unused lines inside [from, to) (both ends are used), as its start and length.
+    private static (int Start, int Length) WidestGap(bool[] used, int from, int to)
+    {
+        int best = 0, bestLength = 0, start = -1;
+        for (var i = from; i < to; i++)
+        {
+            if (!used[i]) { if (start < 0) start = i; continue; }
+            if (start >= 0 && i - start > bestLength) { best = start; bestLength = i - start; }
+            start = -1;
+        }
+        return (best, bestLength);
     }
 
     private void Grid(int width, int height, int size)
@@ -129,6 +214,11 @@ public sealed class UiCopyPlan
             _open.AddRange(_next);
         }
         foreach (var r in _open) Close(r, _rows);
+        Count();
+    }
+
+    private void Count()
+    {
         OpaquePixels = 0; BlendedPixels = 0;
         foreach (var r in _opaque) OpaquePixels += r.Pixels;
         foreach (var r in _blended) BlendedPixels += r.Pixels;

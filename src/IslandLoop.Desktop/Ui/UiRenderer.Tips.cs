@@ -22,6 +22,11 @@ public sealed partial class UiRenderer
     public const int MaxKeptTip = 512;
     /// <summary>Frames a tip must look the same before it is kept (a count going up every few frames is not worth keeping).</summary>
     public const int KeepAfterFrames = 4;
+    /// <summary>
+    /// Cells a kept tip's picture is cut into to leave out what is clear (its shadow's room, the
+    /// corners around a rounded panel): a tip's quad is mostly margin otherwise.
+    /// </summary>
+    public const int TipCell = 8;
     /// <summary>Frames after which a tip not seen (gone, or off screen) is forgotten, so removed widgets are not held.</summary>
     public const int ForgetAfterFrames = 600;
 
@@ -37,6 +42,13 @@ public sealed partial class UiRenderer
         public int X, Y, W, H;
         /// <summary>The picture's top-left corner from the tip's point on whole pixels.</summary>
         public int Left, Top;
+        /// <summary>
+        /// The parts of its picture that hold something, from the picture's top-left corner, once read
+        /// back (<see cref="Cut"/>); until then the whole picture is shown.
+        /// </summary>
+        public UiCopyPlan.Rect[] Parts = [];
+        public int PartCount;
+        public bool Cut;
     }
 
     private struct TipPlan
@@ -102,7 +114,7 @@ public sealed partial class UiRenderer
             if (p.Kept)
             {
                 if (!quads) { Rlgl.SetTexture(_tipPlain.Id != 0 ? _tipPlain.Id : _tipAtlas.Texture.Id); Rlgl.Begin(DrawMode.Quads); quads = true; }
-                TipQuad(p.Entry, p.Point);
+                TipQuads(p.Entry, p.Point);
                 TipsKept++;
                 continue;
             }
@@ -197,6 +209,7 @@ public sealed partial class UiRenderer
             Rlgl.PopMatrix();
             Raylib.EndScissorMode();
             e.Kept = true;
+            e.Cut = false;
             TipRenders++;
         }
         Raylib.EndBlendMode();
@@ -217,7 +230,16 @@ public sealed partial class UiRenderer
             GlReadBack.Read(e.X, y, e.W, e.H, p);
             Rlgl.UpdateTexture(_tipPlain.Id, e.X, y, e.W, e.H, PixelFormat.UncompressedR8G8B8A8, p);
         }
+        // Every drawn cell is blended (one batch for all tips), so opaque cells need no rectangles of their own.
+        _tipCut.Refine(new ReadOnlySpan<byte>(_tipPixels, 0, bytes), e.W, e.H, bottomUp: true, TipCell, splitOpaque: false);
+        var parts = _tipCut.BlendedRects;
+        if (e.Parts.Length < parts.Count) e.Parts = new UiCopyPlan.Rect[Math.Max(parts.Count, 2 * e.Parts.Length)];
+        for (var i = 0; i < parts.Count; i++) e.Parts[i] = parts[i];
+        e.PartCount = parts.Count;
+        e.Cut = true;
     }
+
+    private readonly UiCopyPlan _tipCut = new();
 
     /// <summary>A texture to copy pixels into, filtered like a render texture's (nearest), so a texel lands on one pixel.</summary>
     private static unsafe Texture2D PlainTexture(int w, int h) => new()
@@ -226,14 +248,23 @@ public sealed partial class UiRenderer
         Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    private void TipQuad(TipEntry e, Vector2 point)
+    private static void TipQuads(TipEntry e, Vector2 point)
     {
-        float x0 = MathF.Round(point.X) + e.Left, y0 = MathF.Round(point.Y) + e.Top;
-        float x1 = x0 + e.W, y1 = y0 + e.H;
+        var left = MathF.Round(point.X) + e.Left;
+        var top = MathF.Round(point.Y) + e.Top;
+        if (!e.Cut) { TipQuad(e, left, top, new UiCopyPlan.Rect(0, 0, e.W, e.H)); return; }
+        for (var i = 0; i < e.PartCount; i++) TipQuad(e, left, top, e.Parts[i]);
+    }
+
+    // One rectangle of the tip's picture (from its top-left corner) onto the frame, texel for pixel.
+    private static void TipQuad(TipEntry e, float left, float top, UiCopyPlan.Rect r)
+    {
+        float x0 = left + r.X0, y0 = top + r.Y0;
+        float x1 = left + r.X1, y1 = top + r.Y1;
         const float aw = TipAtlasWidth, ah = TipAtlasHeight;
-        float u0 = e.X / aw, u1 = (e.X + e.W) / aw;
+        float u0 = (e.X + r.X0) / aw, u1 = (e.X + r.X1) / aw;
         // Render textures are stored bottom row first.
-        float v0 = 1 - e.Y / ah, v1 = 1 - (e.Y + e.H) / ah;
+        float v0 = 1 - (e.Y + r.Y0) / ah, v1 = 1 - (e.Y + r.Y1) / ah;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Normal3f(0, 0, 1);

@@ -138,7 +138,7 @@ public sealed partial class UiRenderer : IDisposable
     private void CopyPicture(int w, int h)
     {
         var texture = _plan.FromPixels && _plain.Id != 0 ? _plain : _cache.Texture;
-        var own = CopyShader.Id != 0 && Raylib.GetRenderWidth() == w && Raylib.GetRenderHeight() == h;
+        var own = CopyShader.Id != 0;
         if (own) Raylib.BeginShaderMode(CopyShader);
         CopyRects(texture, w, h);
         if (own) Raylib.EndShaderMode();
@@ -147,8 +147,9 @@ public sealed partial class UiRenderer : IDisposable
     private Shader _copyShader;
     private bool _copyShaderTried;
 
-    // The picture's pixel under each pixel of the frame, nothing else: no coordinates to
-    // interpolate, no filter, no vertex colour. A software renderer runs this per pixel.
+    // The picture's texel under each pixel of the frame (nearest, the quads lie on whole pixels),
+    // nothing else: no vertex colour, no tint. A software renderer runs this per pixel; measured
+    // a little cheaper there than fetching by the fragment's window position.
     private Shader CopyShader
     {
         get
@@ -164,15 +165,18 @@ public sealed partial class UiRenderer : IDisposable
     private const string CopyVertexShader = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        out vec2 uv;
+        void main() { uv = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
     private const string CopyFragmentShader = """
         #version 330
         uniform sampler2D texture0;
+        in vec2 uv;
         out vec4 finalColor;
-        void main() { finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0); }
+        void main() { finalColor = texture(texture0, uv); }
         """;
 
     private void CopyRects(Texture2D texture, int w, int h)
