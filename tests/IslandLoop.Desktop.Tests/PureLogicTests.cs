@@ -408,4 +408,44 @@ public sealed class MeshBatcherTests
             Assert.False(b.TryAdd(r, r.Mesh!, Matrix4x4.Identity, version), $"frame {f}");
         }
     }
+
+    [Theory]
+    [InlineData("still", true)]
+    [InlineData("moved", false)]
+    [InlineData("recoloured", false)]
+    [InlineData("resized", false)]
+    [InlineData("reshaped", false)]
+    [InlineData("fading", false)]
+    [InlineData("transparent", false)]
+    [InlineData("blinks", false)]
+    public void A_moving_shape_joins_once_it_holds_still_and_stays_out_while_it_changes(string change, bool joins)
+    {
+        var b = new MeshBatcher(SceneRenderer.StillShapeCell, byFacing: false, SceneRenderer.StillShapeFrames);
+        var s = new ShapeRenderer { Shape = PrimitiveShape.Box, Color = new Color4(90, 140, 200) };
+        var version = 1;
+        var joinedAt = -1;
+        for (var f = 1; f <= SceneRenderer.StillShapeFrames * 3 && joinedAt < 0; f++)
+        {
+            b.BeginFrame();
+            switch (change)
+            {
+                case "moved": version++; break;
+                case "recoloured": s.Color = f % 2 == 0 ? new Color4(90, 140, 200) : new Color4(200, 10, 10); break;
+                case "resized": s.Size = new Vector3(1, f % 2 + 1, 1); break;
+                case "reshaped": s.Shape = f % 2 == 0 ? PrimitiveShape.Box : PrimitiveShape.Sphere; break;
+                case "fading": s.Color = new Color4(90, 140, 200, 128); break;
+                case "transparent": s.Transparent = true; break;
+                case "blinks": if (f % 10 == 0) continue; break;
+            }
+            if (b.TryAdd(s, Matrix4x4.Identity, version)) joinedAt = f;
+        }
+        Assert.Equal(joins ? SceneRenderer.StillShapeFrames + 1 : -1, joinedAt);
+        if (!joins) return;
+        // Moving again takes it out at once, and it waits longer before it may rejoin.
+        b.BeginFrame();
+        Assert.False(b.TryAdd(s, Matrix4x4.Identity, version + 1));
+        for (var f = 1; f < SceneRenderer.StillShapeFrames * 4; f++) { b.BeginFrame(); Assert.False(b.TryAdd(s, Matrix4x4.Identity, version + 1), $"frame {f}"); }
+        b.BeginFrame();
+        Assert.True(b.TryAdd(s, Matrix4x4.Identity, version + 1));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Rendering;
 
 namespace IslandLoop.Desktop.Rendering;
@@ -15,6 +16,10 @@ namespace IslandLoop.Desktop.Rendering;
 /// again after joining waits four times as long before it may rejoin (up to
 /// <see cref="MaxStableFrames"/>): rebuilding a full cell takes several frames' worth of time,
 /// so something that keeps changing every second or so must stay out of it.
+/// Moving shapes that hold still (stacked products, parked parts) are taken the same way, with
+/// the sun baked into their colours as the shader would light them, in a batcher of their own
+/// with smaller cells: a few dozen of them cost one draw instead of one each, and a rebuild stays
+/// small when one of them moves again.
 /// </summary>
 public sealed class MeshBatcher : IDisposable
 {
@@ -25,14 +30,15 @@ public sealed class MeshBatcher : IDisposable
     private sealed class Track
     {
         public int TransformVersion, MeshVersion;
-        public MeshData? Mesh;
+        public object? Mesh;
         public Color4 Tint;
         public long ChangedAt, SeenAt;
-        public int Wait = StableFrames;
+        public int Wait;
         public bool Merged;
     }
 
-    private readonly record struct Entry(MeshRenderer Renderer, Matrix4x4 World);
+    /// <summary>A merged item: a game mesh (<see cref="MeshRenderer"/>) or a unit shape (<see cref="ShapeRenderer"/>).</summary>
+    private readonly record struct Entry(Component Item, Matrix4x4 World);
 
     private sealed class Cell
     {
@@ -43,14 +49,36 @@ public sealed class MeshBatcher : IDisposable
         public Vector3 Centre;
         public float Radius;
         public bool SeenThisFrame;
+        public CloudCover.Built Cover;
     }
 
-    private readonly Dictionary<MeshRenderer, Track> _tracks = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, Track> _tracks = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int, int), Cell> _cells = new();
     private readonly List<Cell> _order = new();
+    private readonly Geometry _scratch = new();
     private readonly List<(int, int)> _gone = new();
-    private readonly List<MeshRenderer> _lost = new();
+    private readonly List<Component> _lost = new();
+    private readonly float _cellSize;
     private long _frame;
+
+    private readonly bool _byFacing;
+
+    /// <param name="byFacing">
+    /// Split every cell by facing (large cells of game meshes); small cells of shapes are drawn whole,
+    /// as a split costs a draw per facing.
+    /// </param>
+    private readonly int _stableFrames;
+
+    /// <param name="stableFrames">How long an item must hold still before it first joins.</param>
+    public MeshBatcher(float cellSize = CellSize, bool byFacing = true, int stableFrames = StableFrames)
+    {
+        _cellSize = cellSize;
+        _byFacing = byFacing;
+        _stableFrames = stableFrames;
+    }
+
+    /// <summary>The banks whose hidden triangles the cells leave out, if any.</summary>
+    public CloudCover? Cover { get; set; }
 
     /// <summary>Cells rebuilt since the start (bench and overlay figure).</summary>
     public int Rebuilds { get; private set; }
@@ -72,22 +100,37 @@ public sealed class MeshBatcher : IDisposable
     public bool TryAdd(MeshRenderer r, MeshData mesh, Matrix4x4 world, int transformVersion)
     {
         if (r.Transparent || r.Tint.A < 255) return false;
-        if (!_tracks.TryGetValue(r, out var t)) _tracks[r] = t = new Track { ChangedAt = _frame, TransformVersion = transformVersion, MeshVersion = mesh.Version, Mesh = mesh, Tint = r.Tint };
-        else if (t.TransformVersion != transformVersion || t.MeshVersion != mesh.Version || !ReferenceEquals(t.Mesh, mesh) || t.Tint != r.Tint)
+        return TryAdd(r, mesh, mesh.Version, r.Tint, world, transformVersion, mesh.TriangleCount > 0, HashCode.Combine(RuntimeHelpers.GetHashCode(mesh), mesh.Version, r.Tint));
+    }
+
+    /// <summary>Takes an opaque shape into its cell when it has been still long enough, as <see cref="TryAdd(MeshRenderer, MeshData, Matrix4x4, int)"/>.</summary>
+    public bool TryAdd(ShapeRenderer s, Matrix4x4 world, int transformVersion)
+    {
+        if (s.Transparent || s.Color.A < 255) return false;
+        var state = HashCode.Combine(s.Color, s.Size, s.Offset, (int)s.Shape);
+        return TryAdd(s, null, state, s.Color, world, transformVersion, true, state);
+    }
+
+    private bool TryAdd(Component item, MeshData? mesh, int version, Color4 tint, Matrix4x4 world, int transformVersion, bool drawable, int content)
+    {
+        if (!_tracks.TryGetValue(item, out var t)) _tracks[item] = t = new Track { Wait = _stableFrames, ChangedAt = _frame, TransformVersion = transformVersion, MeshVersion = version, Mesh = mesh, Tint = tint };
+        // Coming back after a frame away (hidden, switched off) counts as a change: a product stack
+        // that shows and hides a box every few seconds would rebuild its cell each time.
+        else if (t.TransformVersion != transformVersion || t.MeshVersion != version || !ReferenceEquals(t.Mesh, mesh) || t.Tint != tint || t.SeenAt < _frame - 1)
         {
-            t.TransformVersion = transformVersion; t.MeshVersion = mesh.Version; t.Mesh = mesh; t.Tint = r.Tint;
+            t.TransformVersion = transformVersion; t.MeshVersion = version; t.Mesh = mesh; t.Tint = tint;
             t.ChangedAt = _frame;
             if (t.Merged) t.Wait = Math.Min(t.Wait * 4, MaxStableFrames);
             t.Merged = false;
         }
         t.SeenAt = _frame;
-        if (_frame - t.ChangedAt < t.Wait || mesh.TriangleCount == 0) return false;
+        if (_frame - t.ChangedAt < t.Wait || !drawable) return false;
         t.Merged = true;
-        var key = ((int)MathF.Floor(world.M41 / CellSize), (int)MathF.Floor(world.M43 / CellSize));
+        var key = ((int)MathF.Floor(world.M41 / _cellSize), (int)MathF.Floor(world.M43 / _cellSize));
         if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
         cell.SeenThisFrame = true;
-        cell.Entries.Add(new Entry(r, world));
-        cell.Signature = HashCode.Combine(cell.Signature, RuntimeHelpers.GetHashCode(r), RuntimeHelpers.GetHashCode(mesh), transformVersion, mesh.Version, r.Tint);
+        cell.Entries.Add(new Entry(item, world));
+        cell.Signature = HashCode.Combine(cell.Signature, RuntimeHelpers.GetHashCode(item), transformVersion, content);
         Merged++;
         return true;
     }
@@ -99,7 +142,7 @@ public sealed class MeshBatcher : IDisposable
         foreach (var (key, cell) in _cells)
         {
             if (!cell.SeenThisFrame) { cell.Mesh?.Dispose(); _gone.Add(key); continue; }
-            if (cell.Signature != cell.BuiltSignature) Rebuild(cell);
+            if (cell.Signature != cell.BuiltSignature || cell.Cover.Outdated(Cover)) Rebuild(cell);
         }
         foreach (var k in _gone) _cells.Remove(k);
         if (_frame % 60 != 0) return;
@@ -110,20 +153,36 @@ public sealed class MeshBatcher : IDisposable
 
     private void Rebuild(Cell cell)
     {
-        var g = new Geometry();
+        // One scratch geometry for every rebuild: the upload copies it out.
+        var g = _scratch;
+        g.Clear();
         cell.Boxes.Clear();
         foreach (var e in cell.Entries)
         {
             var from = g.VertexCount;
-            g.Append(Geometry.From(e.Renderer.Mesh!), e.World, e.Renderer.Tint);
+            var firstIndex = g.Indices.Count;
+            if (e.Item is ShapeRenderer s)
+            {
+                g.Append(Primitives.Of(s.Shape), Primitives.LocalMatrix(s) * e.World, s.Color);
+                for (var i = from; i < g.VertexCount; i++) g.Colors[i] = LightModel.Shade(g.Colors[i], g.Normals[i]);
+                // Flat planes cast no soft shadow, as when drawn on their own.
+                if (s.Shape == PrimitiveShape.Plane) continue;
+            }
+            else
+            {
+                var r = (MeshRenderer)e.Item;
+                g.Append(Geometry.From(r.Mesh!), e.World, r.Tint);
+            }
+            if (Cover != null && !Cover.IsBank(e.Item.GameObject)) Cover.Strip(g, firstIndex);
             if (g.VertexCount == from) continue;
             var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
             for (var i = from; i < g.VertexCount; i++) { lo = Vector3.Min(lo, g.Positions[i]); hi = Vector3.Max(hi, g.Positions[i]); }
             cell.Boxes.Add((lo, hi));
         }
         cell.Mesh?.Dispose();
-        cell.Mesh = GpuMesh.Upload(g, byFacing: true);
+        cell.Mesh = GpuMesh.Upload(g, _byFacing);
         var (min, max) = g.Bounds();
+        cell.Cover = CloudCover.Built.Of(Cover, min, max);
         cell.Centre = RaylibSpace.Point((min + max) / 2);
         cell.Radius = (max - min).Length() / 2;
         cell.BuiltSignature = cell.Signature;

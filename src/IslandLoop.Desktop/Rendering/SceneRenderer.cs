@@ -21,11 +21,24 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitMaterial _material = new();
     private readonly StaticBatcher _static = new();
     private readonly MeshBatcher _batched = new();
+    private readonly MeshBatcher _stillShapes = new(StillShapeCell, byFacing: false, StillShapeFrames);
     private readonly MeshCache _meshes = new();
     private readonly Particles _particles = new();
     private readonly BlobShadows _shadows = new();
     private readonly FloorPlane _floor = new();
     private readonly RasterHandOff _handOff = new();
+    private readonly CloudCover _cover = new();
+
+    /// <summary>
+    /// Cells of moving shapes that hold still are small: one of them moving again rebuilds a
+    /// handful of boxes, not a whole factory's machinery.
+    /// </summary>
+    public const float StillShapeCell = 8f;
+    /// <summary>
+    /// A moving shape must hold still this long (frames) before it first joins: machines that pause
+    /// between strokes for a second or so would otherwise join and leave their cell at every stroke.
+    /// </summary>
+    public const int StillShapeFrames = 180;
 
     /// <summary>Soft shadows under moving things (the quality settings' shadow switch).</summary>
     public bool Shadows { get; set; }
@@ -37,12 +50,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     public RenderStats Stats;
     public bool IsValid => _material.IsValid;
 
+    public SceneRenderer()
+    {
+        _static.Cover = _cover;
+        _batched.Cover = _cover;
+        _stillShapes.Cover = _cover;
+    }
+
     public void Draw(World world, ViewCamera camera, int width, int height, Color background)
     {
         Stats = default;
         _handOff.BeginFrame();
-        Collect(world);
         var aspect = height > 0 ? width / (float)height : 1f;
+        _cover.BeginFrame(CloudCover.ViewAllows(camera, aspect), camera.Position.Y);
+        Collect(world);
         var view = camera.View();
         var projection = camera.Projection(aspect);
         var frustum = new Frustum(view * projection);
@@ -87,6 +108,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Meshes that stopped changing, merged per cell: a few draws for the whole map.
         var (bd, bt, bc) = _batched.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
         Stats.Draws += bd; Stats.Triangles += bt; Stats.Drawn += bc;
+        (bd, bt, bc) = _stillShapes.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
+        Stats.Draws += bd; Stats.Triangles += bt; Stats.Drawn += bc;
 
         foreach (var (s, w) in _dynamic)
         {
@@ -106,7 +129,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var (sd, st) = _static.Draw(_material, frustum, _eyeEngine, _handOff);
         Stats.Draws += sd; Stats.Triangles += st;
         if (!floorIsClear) { var (fd, ft) = _floor.Draw(_material, frustum, _eyeEngine); Stats.Draws += fd; Stats.Triangles += ft; }
-        Stats.StaticCells = _static.CellCount + _batched.CellCount;
+        Stats.StaticCells = _static.CellCount + _batched.CellCount + _stillShapes.CellCount;
 
         Rlgl.EnableColorBlend();
         _shadows.Draw(_particles.Dot);
@@ -191,6 +214,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _static.BeginFrame();
         _floor.BeginFrame();
         _batched.BeginFrame();
+        _stillShapes.BeginFrame();
         _particles.BeginFrame();
         foreach (var go in Objects(world))
         {
@@ -203,7 +227,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                         Stats.Objects++;
                         if (s.Static && !s.Transparent && s.Color.A == 255 && _floor.TryTake(s, go.Transform.LocalToWorld, go.Transform.Version)) break;
                         if (s.Static && !s.Transparent && s.Color.A == 255) _static.Add(s, go.Transform.LocalToWorld, go.Transform.Version);
-                        else _dynamic.Add((s, go.Transform.LocalToWorld));
+                        else if (!_stillShapes.TryAdd(s, go.Transform.LocalToWorld, go.Transform.Version)) _dynamic.Add((s, go.Transform.LocalToWorld));
                         break;
                     case MeshRenderer r when r.Visible && r.Mesh != null && !r.IsDestroyed:
                         Stats.Objects++;
@@ -212,12 +236,17 @@ public sealed unsafe class SceneRenderer : IDisposable
                     case ParticleEmitter e when e.Enabled && !e.IsDestroyed:
                         _particles.Add(e);
                         break;
+                    case Game.Map.CloudModel c when !c.IsDestroyed:
+                        _cover.Add(c, go.Transform.LocalToWorld, go.Transform.Version);
+                        break;
                 }
             }
         }
+        _cover.EndFrame();
         _static.EndFrame();
         _floor.EndFrame();
         _batched.EndFrame();
+        _stillShapes.EndFrame();
     }
 
     private static (Vector3 Centre, float Radius) Sphere(Vector3 min, Vector3 max, Matrix4x4 world)
@@ -248,7 +277,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static float MaxScale(Matrix4x4 m) =>
         MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
-    public int StaticRebuilds => _static.Rebuilds + _batched.Rebuilds;
+    public int StaticRebuilds => _static.Rebuilds + _batched.Rebuilds + _stillShapes.Rebuilds;
     public int MeshUploads => _meshes.Uploads;
 
     public void Dispose()
@@ -256,6 +285,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _static.Dispose();
         _floor.Dispose();
         _batched.Dispose();
+        _stillShapes.Dispose();
         _meshes.Dispose();
         _particles.Dispose();
         foreach (var u in _units) u?.Dispose();

@@ -24,10 +24,15 @@ public sealed class StaticBatcher : IDisposable
         public Vector3 Centre;
         public float Radius;
         public bool SeenThisFrame;
+        public CloudCover.Built Cover;
     }
+
+    /// <summary>The banks whose hidden triangles the cells leave out, if any.</summary>
+    public CloudCover? Cover { get; set; }
 
     private readonly Dictionary<(int, int), Cell> _cells = new();
     private readonly List<Cell> _order = new();
+    private readonly Geometry _scratch = new();
 
     /// <summary>Cells rebuilt since the start (bench and overlay figure).</summary>
     public int Rebuilds { get; private set; }
@@ -60,24 +65,29 @@ public sealed class StaticBatcher : IDisposable
         foreach (var (key, cell) in _cells)
         {
             if (!cell.SeenThisFrame) { cell.Mesh?.Dispose(); (gone ??= new()).Add(key); continue; }
-            if (cell.Signature != cell.BuiltSignature) Rebuild(cell);
+            if (cell.Signature != cell.BuiltSignature || cell.Cover.Outdated(Cover)) Rebuild(cell);
         }
         if (gone != null) foreach (var k in gone) _cells.Remove(k);
     }
 
     private void Rebuild(Cell cell)
     {
-        var g = new Geometry();
+        // One scratch geometry for every rebuild: the upload copies it out.
+        var g = _scratch;
+        g.Clear();
         foreach (var e in cell.Entries)
         {
             var s = e.Shape;
             var from = g.VertexCount;
+            var firstIndex = g.Indices.Count;
             g.Append(Primitives.Of(s.Shape), Primitives.LocalMatrix(s) * e.World, s.Color with { A = 255 });
             for (var i = from; i < g.VertexCount; i++) g.Colors[i] = LightModel.Shade(g.Colors[i], g.Normals[i]);
+            if (Cover != null && !Cover.IsBank(s.GameObject)) Cover.Strip(g, firstIndex);
         }
         cell.Mesh?.Dispose();
         cell.Mesh = GpuMesh.Upload(g);
         var (min, max) = g.Bounds();
+        cell.Cover = CloudCover.Built.Of(Cover, min, max);
         cell.Centre = RaylibSpace.Point((min + max) / 2);
         cell.Radius = (max - min).Length() / 2;
         cell.BuiltSignature = cell.Signature;

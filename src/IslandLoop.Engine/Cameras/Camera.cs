@@ -48,8 +48,22 @@ public sealed class Camera : Behaviour
     /// <summary>Half extents of the view at a depth, in world units.</summary>
     private Vector2 HalfExtentsAt(float depth)
     {
-        var halfH = Orthographic ? OrthographicSize : depth * MathF.Tan(FieldOfView * EulerMath.Deg2Rad * 0.5f);
+        var halfH = Orthographic ? OrthographicSize : depth * HalfViewTan();
         return new Vector2(halfH * Aspect, halfH);
+    }
+
+    // The tangent for the field of view it was last worked out for: every world tip projects each frame.
+    private float _tanFov = float.NaN, _tan;
+
+    private float HalfViewTan()
+    {
+        var fov = FieldOfView;
+        if (!fov.Equals(_tanFov))
+        {
+            _tan = MathF.Tan(fov * EulerMath.Deg2Rad * 0.5f);
+            _tanFov = fov;
+        }
+        return _tan;
     }
 
     /// <summary>Pixel position (top-left origin) and depth; a point behind the camera gets a negative depth.</summary>

@@ -24,15 +24,23 @@ public sealed class UiCanvasMapping
     public int ScreenHeight { get; set; } = 1920;
     public float Match { get; set; } = 0.5f;
 
+    // The scale for the size and match it was last worked out for: every world tip asks each frame.
+    private int _scaleWidth, _scaleHeight;
+    private float _scaleMatch = float.NaN, _scale;
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float Scale
     {
         get
         {
             if (ScreenWidth <= 0 || ScreenHeight <= 0) return 1f;
+            var match = Match;
+            if (ScreenWidth == _scaleWidth && ScreenHeight == _scaleHeight && match.Equals(_scaleMatch)) return _scale;
             var w = MathF.Log2(ScreenWidth / ReferenceWidth);
             var h = MathF.Log2(ScreenHeight / ReferenceHeight);
-            return MathF.Min(MathF.Pow(2, w + (h - w) * Math.Clamp(Match, 0f, 1f)), ScreenWidth / ReferenceWidth);
+            _scale = MathF.Min(MathF.Pow(2, w + (h - w) * Math.Clamp(match, 0f, 1f)), ScreenWidth / ReferenceWidth);
+            (_scaleWidth, _scaleHeight, _scaleMatch) = (ScreenWidth, ScreenHeight, match);
+            return _scale;
         }
     }
 

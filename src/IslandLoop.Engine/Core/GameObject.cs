@@ -149,8 +149,11 @@ public sealed class GameObject
     internal static void CollectInChildren<T>(GameObject go, bool includeInactive, List<T> into) where T : class
     {
         if (!includeInactive && !go._activeSelf) return;
-        foreach (var c in go._components) if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var ch in go.Transform.ChildList) CollectInChildren(ch.GameObject, includeInactive, into);
+        // Indexed loops over spans: whole-scene walks pass thousands of pooled objects.
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(go._components))
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) CollectInChildren(children[i].GameObject, includeInactive, into);
     }
 
     public T? GetComponentInParent<T>() where T : class

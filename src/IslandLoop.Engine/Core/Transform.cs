@@ -16,7 +16,11 @@ public sealed class Transform
     private bool _dirty = true;
     internal readonly List<Transform> ChildList = new();
 
-    internal Transform(GameObject owner) { GameObject = owner; }
+    internal Transform(GameObject owner)
+    {
+        GameObject = owner;
+        _stamp = owner.World.NextTransformStamp();
+    }
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -24,20 +28,91 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => ChildList;
     public Transform Root { get { var t = this; while (t.Parent != null) t = t.Parent; return t; } }
 
-    // Stamps come from one counter for every transform, so the newest stamp on the chain up to
-    // the root changes whenever this transform or any ancestor moves: a move marks only the
-    // moved transform, not every descendant (a train car's whole model, each frame).
-    private static long s_lastStamp;
-    private long _stamp = Interlocked.Increment(ref s_lastStamp);
+    // Stamps come from one counter for every transform of the world, so the newest stamp on the
+    // chain up to the root changes whenever this transform or any ancestor moves: a move marks
+    // only the moved transform, not every descendant (a train car's whole model, each frame).
+    // A world runs on one thread, so its counter needs no interlocked step.
+    private long _stamp;
 
     /// <summary>Changes whenever the world matrix may have changed; renderers use it to know when to rebuild.</summary>
     public int Version
     {
         get
         {
+            Settle();
             var stamp = _stamp;
-            for (var p = Parent; p != null; p = p.Parent) if (p._stamp > stamp) stamp = p._stamp;
+            for (var p = Parent; p != null; p = p.Parent)
+            {
+                p.Settle();
+                if (p._stamp > stamp) stamp = p._stamp;
+            }
             return unchecked((int)stamp);
+        }
+    }
+
+    // ---- deferred placement ---------------------------------------------------------------
+
+    // A placement handed over to be applied when anyone next looks at this transform or below
+    // it, or before it or an ancestor changes (a follower moves every frame, and in a world
+    // nobody draws most of those places are never read). Each transform counts the deferred
+    // placements below it, so a change only looks down where one waits.
+    private IDeferredPlacement? _deferred;
+    private int _deferredBelow;
+    private bool _applying;
+    internal int DeferredIndex = -1;
+
+    /// <summary>
+    /// Call before working out a placement to defer: placements waiting below were worked out
+    /// against this transform as it stands (its own waiting one included), so they are applied
+    /// now. With nothing waiting below, a new placement only replaces this one's own.
+    /// </summary>
+    internal void PrepareToDefer()
+    {
+        if (_deferredBelow > 0) SettleAll();
+    }
+
+    /// <summary>Applies <paramref name="placement"/> on the next look or change (replacing one still waiting); see <see cref="PrepareToDefer"/>.</summary>
+    internal void Defer(IDeferredPlacement placement)
+    {
+        if (_deferred == null)
+        {
+            for (var a = Parent; a != null; a = a.Parent) a._deferredBelow++;
+            GameObject.World.AddDeferred(this);
+        }
+        _deferred = placement;
+    }
+
+    /// <summary>Applies this transform's waiting placement, if any.</summary>
+    internal void Settle()
+    {
+        var p = _deferred;
+        if (p == null) return;
+        _deferred = null;
+        for (var a = Parent; a != null; a = a.Parent) a._deferredBelow--;
+        GameObject.World.RemoveDeferred(this);
+        // Placements waiting below were made after this one (a new one here first applies those
+        // below), so they wait for it: applying it must not apply them first, as a change would.
+        _applying = true;
+        try { p.Apply(); }
+        finally { _applying = false; }
+    }
+
+    // Before this transform changes: its own placement and every one below it (they were worked
+    // out against its present matrix) are applied first.
+    private void SettleAll()
+    {
+        Settle();
+        if (_deferredBelow > 0 && !_applying) SettleBelow();
+    }
+
+    private void SettleBelow()
+    {
+        var children = ChildList;
+        for (var i = 0; i < children.Count && _deferredBelow > 0; i++)
+        {
+            var c = children[i];
+            c.Settle();
+            if (c._deferredBelow > 0) c.SettleBelow();
         }
     }
 
@@ -55,23 +130,30 @@ public sealed class Transform
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    public Vector3 LocalPosition { get { Settle(); return _localPosition; } set { SettleAll(); _localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get { Settle(); return _localRotation; } set { SettleAll(); _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 LocalScale { get { Settle(); return _localScale; } set { SettleAll(); _localScale = value; MarkDirty(); } }
 
     public Vector3 LocalEulerAngles
     {
-        get => EulerMath.ToEuler(_localRotation);
+        get => EulerMath.ToEuler(LocalRotation);
         set => LocalRotation = EulerMath.FromEuler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            Settle();
+            return Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        }
+    }
 
     public Matrix4x4 LocalToWorld
     {
         get
         {
+            Settle();
             if (_dirty) Recompute();
             return _world;
         }
@@ -96,6 +178,7 @@ public sealed class Transform
     {
         get
         {
+            Settle();
             if (_dirty) Recompute();
             if (!_inverseKnown)
             {
@@ -116,16 +199,34 @@ public sealed class Transform
     {
         get
         {
+            Settle();
             if (_dirty) Recompute();
             return _worldRotation;
         }
         set => LocalRotation = Parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
+    /// <summary>Sets the world position and rotation at once: the same values as setting each, with one move.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        SettleAll();
+        if (Parent == null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = Vector3.Transform(position, Parent.WorldToLocal);
+            _localRotation = Quaternion.Normalize(Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation)));
+        }
+        MarkDirty();
+    }
+
     public Vector3 EulerAngles { get => EulerMath.ToEuler(Rotation); set => Rotation = EulerMath.FromEuler(value); }
 
     /// <summary>Product of the scales up the chain (ignores skew, as callers expect).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale => Parent == null ? LocalScale : LocalScale * Parent.LossyScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -168,6 +269,7 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
+        SettleAll();
         if (parent != null && parent.IsChildOf(this)) throw new InvalidOperationException("a transform cannot become a child of its own descendant");
         var pos = Position; var rot = Rotation; var scale = LossyScale;
         var wasRoot = Parent == null;
@@ -207,13 +309,14 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        SettleAll();
         Parent?.RemoveChild(this);
         Parent = null;
     }
 
     private void MarkDirty()
     {
-        _stamp = Interlocked.Increment(ref s_lastStamp);
+        _stamp = GameObject.World.NextTransformStamp();
         MarkWorldDirty();
     }
 
@@ -225,4 +328,10 @@ public sealed class Transform
         _dirty = true;
         foreach (var c in ChildList) c.MarkWorldDirty();
     }
+}
+
+/// <summary>A placement a transform applies when it is next looked at or changed (see <see cref="Transform.Defer"/>).</summary>
+internal interface IDeferredPlacement
+{
+    void Apply();
 }

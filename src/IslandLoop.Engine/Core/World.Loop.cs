@@ -13,7 +13,7 @@ namespace IslandLoop.Engine.Core;
 public sealed partial class World
 {
     private readonly List<Behaviour> _pendingStart = new();
-    private readonly HookList _update = new(), _lateUpdate = new(), _fixedUpdate = new();
+    private readonly HookList _update = new(Hook.Update), _lateUpdate = new(Hook.LateUpdate), _fixedUpdate = new(Hook.FixedUpdate);
     private readonly List<IFrameSystem>[] _systems = Enumerable.Range(0, Enum.GetValues<FrameStage>().Length).Select(_ => new List<IFrameSystem>()).ToArray();
     private double _fixedAccumulator;
     private IRealTimeSource _realTime = null!;
@@ -68,16 +68,16 @@ public sealed partial class World
             _fixedAccumulator -= GameTime.FixedStep;
             t.InFixedStep = true;
             t.FixedStepCount++;
-            _fixedUpdate.Run(this, static b => b.FixedUpdate(), "FixedUpdate");
+            _fixedUpdate.Run(this);
             Routines.StepFixed();
             t.InFixedStep = false;
         }
 
-        _update.Run(this, static b => b.Update(), "Update");
+        _update.Run(this);
         Routines.Step();
         RunSystems(FrameStage.Tweens);
         RunSystems(FrameStage.Followers);
-        _lateUpdate.Run(this, static b => b.LateUpdate(), "LateUpdate");
+        _lateUpdate.Run(this);
         FlushDestroyQueue();
         RunSystems(FrameStage.EndOfFrame);
         // The store decides on the world's real time whether a backup is due; asking is cheap.
@@ -173,7 +173,9 @@ public sealed partial class World
     }
 
     /// <summary>Behaviours with a per-frame hook, in the order they were enabled; safe to change while running.</summary>
-    private sealed class HookList
+    private enum Hook { Update, LateUpdate, FixedUpdate }
+
+    private sealed class HookList(Hook hook)
     {
         private readonly List<Behaviour?> _items = new();
         private readonly Dictionary<Behaviour, int> _index = new(ReferenceEqualityComparer.Instance);
@@ -193,7 +195,7 @@ public sealed partial class World
             _holes++;
         }
 
-        public void Run(World w, Action<Behaviour> hook, string name)
+        public void Run(World w)
         {
             // Behaviours enabled during this pass wait for the next frame.
             var count = _items.Count;
@@ -201,7 +203,17 @@ public sealed partial class World
             {
                 var b = _items[i];
                 if (b == null || !b.Started) continue;
-                w.Call(b, hook, name);
+                // The hook is called straight (not through a delegate): there are a few hundred a frame.
+                try
+                {
+                    switch (hook)
+                    {
+                        case Hook.Update: b.Update(); break;
+                        case Hook.LateUpdate: b.LateUpdate(); break;
+                        default: b.FixedUpdate(); break;
+                    }
+                }
+                catch (Exception e) when (e is not FatalGameException) { w.HookFailed(b, hook.ToString(), e); }
             }
             if (_holes > 16 && _holes * 2 > _items.Count) Compact();
         }

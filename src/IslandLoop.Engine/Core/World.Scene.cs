@@ -464,6 +464,9 @@ public sealed partial class World
     private void Call(Behaviour b, Action<Behaviour> hook, string name)
     {
         try { hook(b); }
-        catch (Exception e) when (e is not FatalGameException) { Log.Error($"{b.GetType().Name}.{name} on {b.GameObject.Name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        catch (Exception e) when (e is not FatalGameException) { HookFailed(b, name, e); }
     }
+
+    private void HookFailed(Behaviour b, string name, Exception e) =>
+        Log.Error($"{b.GetType().Name}.{name} on {b.GameObject.Name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 }

@@ -13,6 +13,39 @@ public sealed partial class World : IDisposable
 {
     [ThreadStatic] private static World? _current;
 
+    // The source of transform stamps (see Transform.Version); a world runs on one thread.
+    private long _transformStamps;
+    internal long NextTransformStamp() => ++_transformStamps;
+
+    // Transforms with a placement still to apply (see Transform.Defer), so a change that could
+    // alter how one would come out (a spline rebuilt) can apply them all first.
+    private readonly List<Transform> _deferredPlacements = new();
+
+    internal int DeferredCount => _deferredPlacements.Count;
+
+    internal void AddDeferred(Transform t)
+    {
+        t.DeferredIndex = _deferredPlacements.Count;
+        _deferredPlacements.Add(t);
+    }
+
+    internal void RemoveDeferred(Transform t)
+    {
+        var i = t.DeferredIndex;
+        if (i < 0 || i >= _deferredPlacements.Count || !ReferenceEquals(_deferredPlacements[i], t)) return;
+        var last = _deferredPlacements[^1];
+        _deferredPlacements[i] = last;
+        last.DeferredIndex = i;
+        _deferredPlacements.RemoveAt(_deferredPlacements.Count - 1);
+        t.DeferredIndex = -1;
+    }
+
+    /// <summary>Applies every placement still waiting, in no particular order (each depends only on its own inputs).</summary>
+    internal void SettleDeferred()
+    {
+        while (_deferredPlacements.Count > 0) _deferredPlacements[^1].Settle();
+    }
+
     public static World? Current => _current;
 
     /// <summary>The current world, or a clear error when code reaches for one outside any world.</summary>
@@ -53,16 +86,29 @@ public sealed partial class World : IDisposable
     }
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
-    public bool RemoveService<T>() where T : class => _services.Remove(typeof(T));
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        ServicesVersion++;
+    }
+
+    public bool RemoveService<T>() where T : class
+    {
+        ServicesVersion++;
+        return _services.Remove(typeof(T));
+    }
 
     public T GetOrAddService<T>(Func<T> create) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
         var made = create();
         _services[typeof(T)] = made;
+        ServicesVersion++;
         return made;
     }
+
+    /// <summary>Changes whenever a service is set, added or removed, so a per-frame caller may keep the ones it found.</summary>
+    internal int ServicesVersion { get; private set; }
 
     public void Dispose()
     {

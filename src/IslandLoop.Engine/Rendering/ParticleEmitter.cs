@@ -35,6 +35,8 @@ public sealed class ParticleEmitter : Behaviour
 
     private List<Particle> _particles = new();
     internal float Carry;
+    /// <summary>Whether any particle is alive (kept by the system's step and the resets below).</summary>
+    internal bool HasLive;
 
     /// <summary>The live particles, for the renderer to draw.</summary>
     public IReadOnlyList<Particle> Particles => _particles;
@@ -50,6 +52,7 @@ public sealed class ParticleEmitter : Behaviour
     {
         ParticleSystem.Of(World).Remove(this);
         _particles.Clear();
+        HasLive = false;
     }
 
     internal override void ResetRuntimeState()
@@ -57,5 +60,6 @@ public sealed class ParticleEmitter : Behaviour
         base.ResetRuntimeState();
         _particles = new List<Particle>();
         Carry = 0;
+        HasLive = false;
     }
 }

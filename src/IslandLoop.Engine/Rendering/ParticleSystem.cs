@@ -25,7 +25,14 @@ public sealed class ParticleSystem : IFrameSystem
     public void Step(World world)
     {
         var dt = world.Time.DeltaTime;
-        for (var i = 0; i < _emitters.Count; i++) Step(_emitters[i], dt);
+        for (var i = 0; i < _emitters.Count; i++)
+        {
+            var e = _emitters[i];
+            // A stopped emitter with nothing alive and no burst has nothing to do; most are. The
+            // test reads the emitter alone, not its particle list.
+            if (!e.HasLive && e.PendingBurst == 0 && !(e.Playing && e.Rate > 0)) continue;
+            Step(e, dt);
+        }
     }
 
     private float Next()
@@ -41,8 +48,6 @@ public sealed class ParticleSystem : IFrameSystem
     {
         if (dt <= 0 && e.PendingBurst == 0) return;
         var items = e.Items;
-        var origin = e.Transform.Position;
-        var life = MathF.Max(0.05f, e.Lifetime);
         var toEmit = e.PendingBurst;
         e.PendingBurst = 0;
         if (e.Playing && e.Rate > 0)
@@ -52,6 +57,9 @@ public sealed class ParticleSystem : IFrameSystem
             e.Carry -= n;
             toEmit += n;
         }
+        // Where the emitter is matters only to new particles (reading it works out a moving car's matrices).
+        var origin = toEmit > 0 && items.Count < ParticleEmitter.MaxParticles ? e.Transform.Position : default;
+        var life = MathF.Max(0.05f, e.Lifetime);
         for (var i = 0; i < toEmit && items.Count < ParticleEmitter.MaxParticles; i++)
             items.Add(new ParticleEmitter.Particle { Position = origin + Jitter(e.Spread * 0.3f), Velocity = e.Velocity + Jitter(e.Spread), Life = life * (0.8f + 0.4f * Next()) });
         // The living move up over the dead in one pass, in their order (the oldest die first,
@@ -67,5 +75,6 @@ public sealed class ParticleSystem : IFrameSystem
             span[kept++] = p;
         }
         if (kept < span.Length) items.RemoveRange(kept, span.Length - kept);
+        e.HasLive = items.Count > 0;
     }
 }

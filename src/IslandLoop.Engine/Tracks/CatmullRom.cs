@@ -29,6 +29,35 @@ public static class CatmullRom
         return Lerp(b1, b2, t1, t2, t);
     }
 
+    /// <summary>A segment with its knots worked out once: the same sums <see cref="Evaluate"/> makes.</summary>
+    internal readonly struct Segment
+    {
+        public readonly Vector3 P0, P1, P2, P3;
+        public readonly float T1, T2, T3;
+
+        public Segment(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+        {
+            P0 = p0; P1 = p1; P2 = p2; P3 = p3;
+            var t0 = 0f;
+            T1 = t0 + Knot(p0, p1);
+            T2 = T1 + Knot(p1, p2);
+            T3 = T2 + Knot(p2, p3);
+        }
+
+        /// <summary>Exactly <see cref="Evaluate"/> of the four points at <paramref name="u"/>.</summary>
+        public Vector3 At(float u)
+        {
+            var t0 = 0f;
+            var t = T1 + (T2 - T1) * u;
+            var a1 = Lerp(P0, P1, t0, T1, t);
+            var a2 = Lerp(P1, P2, T1, T2, t);
+            var a3 = Lerp(P2, P3, T2, T3, t);
+            var b1 = Lerp(a1, a2, t0, T2, t);
+            var b2 = Lerp(a2, a3, T1, T3, t);
+            return Lerp(b1, b2, T1, T2, t);
+        }
+    }
+
     private static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), MinKnot);
 
     private static Vector3 Lerp(Vector3 a, Vector3 b, float ta, float tb, float t) =>

@@ -23,6 +23,18 @@ public sealed class Spline : Component
     private float[] _sampleS = Array.Empty<float>();
     private float[] _pointS = Array.Empty<float>();
     private float _length;
+    // Each segment's four points and knots, made before the table: evaluating a position is
+    // then only the interpolation (followers evaluate twice a frame each).
+    private CatmullRom.Segment[] _segments = Array.Empty<CatmullRom.Segment>();
+    // Distances strictly rise along the table (no zero-length stretch), so a position has one
+    // answer however the table is searched and a follower may search from where it was.
+    private bool _strictTable;
+    // Whether the table was built closed: a deferred placement reads the table as it was built,
+    // even after the points or the flag changed and before the next rebuild.
+    private bool _builtClosed;
+
+    /// <summary>The table (as last rebuilt) rises strictly, so its control point distances do too.</summary>
+    internal bool StrictTable => _strictTable;
 
     private SplinePointNode?[]? _nodes;
     private int _nodesChildCount = -1;
@@ -66,16 +78,23 @@ public sealed class Spline : Component
     public void Rebuild()
     {
         if (!_dirty) return;
+        // Placements still waiting were worked out on the table about to be replaced.
+        if (IsAttached) World.SettleDeferred();
         _dirty = false;
+        _builtClosed = _closed;
         Version++;
         var segments = SegmentCount;
         if (segments <= 0)
         {
             _sampleS = new float[1];
             _pointS = new float[_points.Count];
+            _segments = Array.Empty<CatmullRom.Segment>();
+            _strictTable = false;
             _length = 0;
             return;
         }
+        _segments = new CatmullRom.Segment[segments];
+        for (var seg = 0; seg < segments; seg++) _segments[seg] = MakeSegment(seg);
         var samples = segments * SamplesPerSegment;
         _sampleS = new float[samples + 1];
         var prev = EvaluateParameter(0);
@@ -88,6 +107,9 @@ public sealed class Spline : Component
             prev = p;
         }
         _length = s;
+        _strictTable = true;
+        for (var k = 1; k <= samples; k++)
+            if (!(_sampleS[k] > _sampleS[k - 1])) { _strictTable = false; break; }
         _pointS = new float[_points.Count];
         for (var i = 0; i < _points.Count; i++)
             _pointS[i] = i < segments ? _sampleS[i * SamplesPerSegment] : _length;
@@ -112,7 +134,15 @@ public sealed class Spline : Component
     {
         var len = Length;
         if (len <= 0) return 0;
-        if (!_closed) return Math.Clamp(distance, 0, len);
+        return NormalizeAsBuilt(distance, len, _closed);
+    }
+
+    private static float NormalizeAsBuilt(float distance, float len, bool closed)
+    {
+        if (len <= 0) return 0;
+        if (!closed) return Math.Clamp(distance, 0, len);
+        // Already on the loop (almost every call): the remainder would give it back unchanged.
+        if (distance >= 0 && distance < len) return distance;
         distance %= len;
         if (distance < 0) distance += len;
         return distance >= len ? 0 : distance;
@@ -135,24 +165,44 @@ public sealed class Spline : Component
     /// <summary>Position and direction of travel at a distance, with one table look-up.</summary>
     public void Evaluate(float distance, out Vector3 position, out Vector3 tangent)
     {
+        var hint = -1;
+        Evaluate(distance, ref hint, out position, out tangent);
+    }
+
+    /// <summary>
+    /// As <see cref="Evaluate(float, out Vector3, out Vector3)"/>, looking in the table first
+    /// next to <paramref name="hint"/> (where the caller was last time), which it updates.
+    /// </summary>
+    internal void Evaluate(float distance, ref int hint, out Vector3 position, out Vector3 tangent)
+    {
         if (_points.Count < 2)
         {
             position = GetPosition(distance);
             tangent = Vector3.UnitZ;
             return;
         }
-        var t = ParameterAt(distance);
+        Rebuild();
+        EvaluateAsBuilt(distance, ref hint, out position, out tangent);
+    }
+
+    /// <summary>Whether the table is current and spans at least one segment, so <see cref="EvaluateAsBuilt"/> answers as Evaluate would now.</summary>
+    internal bool CanEvaluateAsBuilt => !_dirty && _points.Count >= 2 && _segments.Length > 0;
+
+    /// <summary>As Evaluate on the table as last built, without looking at the points or rebuilding.</summary>
+    internal void EvaluateAsBuilt(float distance, ref int hint, out Vector3 position, out Vector3 tangent)
+    {
+        var t = ParameterAsBuilt(distance, ref hint);
         position = EvaluateParameter(t);
         // One more evaluation a little ahead (behind at the very end) gives the direction.
         const float h = 1e-3f;
-        var seg = Math.Min((int)t, SegmentCount - 1);
+        var seg = Math.Min((int)t, _segments.Length - 1);
         var d = t + h <= seg + 1 ? EvaluateParameter(t + h) - position : position - EvaluateParameter(t - h);
         tangent = d.LengthSquared() < 1e-14f ? TangentAtParameter(t) : Vector3.Normalize(d);
     }
 
     private Vector3 TangentAtParameter(float t)
     {
-        var seg = Math.Min((int)t, SegmentCount - 1);
+        var seg = Math.Min((int)t, _segments.Length - 1);
         const float h = 1e-3f;
         var a = EvaluateParameter(MathF.Max(seg, t - h));
         var b = EvaluateParameter(MathF.Min(seg + 1, t + h));
@@ -175,10 +225,21 @@ public sealed class Spline : Component
     /// <summary>Global curve parameter (segment index + fraction) at a distance.</summary>
     private float ParameterAt(float distance)
     {
+        var hint = -1;
+        return ParameterAt(distance, ref hint);
+    }
+
+    private float ParameterAt(float distance, ref int hint)
+    {
         Rebuild();
-        distance = Normalize(distance);
+        return ParameterAsBuilt(distance, ref hint);
+    }
+
+    private float ParameterAsBuilt(float distance, ref int hint)
+    {
+        distance = NormalizeAsBuilt(distance, _length, _builtClosed);
         var s = _sampleS;
-        var hi = SearchSamples(s, distance);
+        var hi = _strictTable ? SearchNear(s, distance, ref hint) : SearchSamples(s, distance);
         if (hi >= 0) return (float)hi / SamplesPerSegment;
         hi = ~hi;
         if (hi >= s.Length) return (float)(s.Length - 1) / SamplesPerSegment;
@@ -203,11 +264,49 @@ public sealed class Spline : Component
         return ~lo;
     }
 
+    // On a strictly rising table the halving answers the one index whose sample equals the
+    // value, or the complement of the first sample above it. That index is found here by
+    // stepping out from the hint (where the caller was last time: a follower moves a sample or
+    // a few a frame) and halving only the bracket found, which gives the same answer.
+    private static int SearchNear(float[] s, float value, ref int hint)
+    {
+        var n = s.Length;
+        var h = hint;
+        if (h < 1 || h >= n || !(s[h - 1] < value))
+        {
+            var found = SearchSamples(s, value);
+            hint = found >= 0 ? found : ~found;
+            return found;
+        }
+        // s[h - 1] < value: the first sample at or above the value is at h or later.
+        int lo = h, hi = h, step = 1;
+        while (hi < n && s[hi] < value)
+        {
+            lo = hi + 1;
+            hi += step;
+            step <<= 1;
+        }
+        if (hi > n) hi = n;
+        // Now s[lo - 1] < value and (hi == n or s[hi] >= value): the answer is in [lo, hi].
+        while (lo < hi)
+        {
+            var mid = lo + ((hi - lo) >> 1);
+            if (s[mid] < value) lo = mid + 1; else hi = mid;
+        }
+        hint = lo;
+        return lo < n && s[lo] == value ? lo : ~lo;
+    }
+
     private Vector3 EvaluateParameter(float t)
     {
-        var segments = SegmentCount;
-        var seg = Math.Clamp((int)t, 0, segments - 1);
+        var segments = _segments;
+        var seg = Math.Clamp((int)t, 0, segments.Length - 1);
         var u = Math.Clamp(t - seg, 0f, 1f);
+        return segments[seg].At(u);
+    }
+
+    private CatmullRom.Segment MakeSegment(int seg)
+    {
         var n = _points.Count;
         Vector3 p0, p1 = _points[seg], p2, p3;
         if (_closed)
@@ -223,7 +322,7 @@ public sealed class Spline : Component
             p0 = seg > 0 ? _points[seg - 1] : 2 * p1 - p2;
             p3 = seg + 2 < n ? _points[seg + 2] : 2 * p2 - p1;
         }
-        return CatmullRom.Evaluate(p0, p1, p2, p3, u);
+        return new CatmullRom.Segment(p0, p1, p2, p3);
     }
 
     // ---- per-point objects ---------------------------------------------------------

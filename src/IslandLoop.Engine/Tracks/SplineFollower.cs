@@ -19,13 +19,19 @@ namespace IslandLoop.Engine.Tracks;
 /// is past the furthest distance it had reached, so spacing nudges never repeat a station.
 /// <see cref="SetDistance"/> teleports without firing anything.
 /// </summary>
-public sealed class SplineFollower : Behaviour
+public sealed class SplineFollower : Behaviour, IDeferredPlacement
 {
     private Spline? _spline;
     private float _distance;
     // How far behind its furthest reached distance the follower stands after moving back.
     private float _behind;
     private bool _atEnd;
+    // Where in the spline's distance table the follower was placed last; the next look starts there.
+    private int _sampleHint = -1;
+    // The first trigger and the first control point after the follower's distance, last time.
+    private int _triggerHint, _pointHint;
+    // A trigger at no number (NaN) leaves the list unordered: then only the halving answers as before.
+    private bool _unorderedTriggers;
     private int _moveVersion;
     private List<SplineTrigger> _triggers = new();
     private List<Event> _events = new();
@@ -80,6 +86,7 @@ public sealed class SplineFollower : Behaviour
     public SplineTrigger AddTrigger(float distance, Action<SplineTriggerHit> callback, string? label = null)
     {
         var t = new SplineTrigger(distance, callback, label) { Registered = true };
+        if (float.IsNaN(distance)) _unorderedTriggers = true;
         // After any trigger at the same distance, so equal distances fire in the order added.
         var lo = 0;
         var hi = _triggers.Count;
@@ -103,6 +110,7 @@ public sealed class SplineFollower : Behaviour
     {
         foreach (var t in _triggers) t.Registered = false;
         _triggers.Clear();
+        _unorderedTriggers = false;
     }
 
     /// <summary>Moves along the track by a distance (negative: backwards), as a frame of travel would.</summary>
@@ -262,14 +270,20 @@ public sealed class SplineFollower : Behaviour
     {
         var ts = _triggers;
         if (ts.Count == 0) return;
-        // First trigger strictly after `from`.
-        var lo = 0;
-        var hi = ts.Count;
-        while (lo < hi)
+        // First trigger strictly after `from`: one index, so last move's answer (or the next) is
+        // checked before halving; a follower passes a station now and then, not every frame.
+        var lo = _triggerHint;
+        if (_unorderedTriggers || (!IsFirstAfter(ts, lo, from) && !IsFirstAfter(ts, ++lo, from)))
         {
-            var mid = (lo + hi) >> 1;
-            if (ts[mid].Distance <= from) lo = mid + 1; else hi = mid;
+            lo = 0;
+            var hi = ts.Count;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >> 1;
+                if (ts[mid].Distance <= from) lo = mid + 1; else hi = mid;
+            }
         }
+        _triggerHint = lo;
         for (var i = lo; i < ts.Count && ts[i].Distance <= to; i++)
             _events.Add(new Event { Key = ts[i].Distance, Trigger = ts[i], Point = -1 });
         // On a closed spline distance 0 is the same place as the length: it is passed at the wrap.
@@ -281,17 +295,29 @@ public sealed class SplineFollower : Behaviour
     private void CollectPoints(Spline sp, float from, float to, bool wraps, float len)
     {
         var ds = sp.PointDistances;
-        var lo = 0;
-        var hi = ds.Length;
-        while (lo < hi)
+        var lo = _pointHint;
+        if (!sp.StrictTable || (!IsFirstAfter(ds, lo, from) && !IsFirstAfter(ds, ++lo, from)))
         {
-            var mid = (lo + hi) >> 1;
-            if (ds[mid] <= from) lo = mid + 1; else hi = mid;
+            lo = 0;
+            var hi = ds.Length;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >> 1;
+                if (ds[mid] <= from) lo = mid + 1; else hi = mid;
+            }
         }
+        _pointHint = lo;
         for (var i = lo; i < ds.Length && ds[i] <= to; i++)
             if (!(sp.Closed && i == 0)) _events.Add(new Event { Key = ds[i], Point = i });
         if (wraps && ds.Length > 0) _events.Add(new Event { Key = len, Point = 0 });
     }
+
+    // Whether i is the first place of an ascending run whose value is above `from`.
+    private static bool IsFirstAfter(List<SplineTrigger> ts, int i, float from) =>
+        i >= 0 && i <= ts.Count && (i == 0 || ts[i - 1].Distance <= from) && (i == ts.Count || ts[i].Distance > from);
+
+    private static bool IsFirstAfter(ReadOnlySpan<float> ds, int i, float from) =>
+        i >= 0 && i <= ds.Length && (i == 0 || ds[i - 1] <= from) && (i == ds.Length || ds[i] > from);
 
     /// <summary>Merges the sorted trigger run and the sorted point run; a trigger goes first on a tie.</summary>
     private void MergeByKey(int split)
@@ -307,12 +333,43 @@ public sealed class SplineFollower : Behaviour
         }
     }
 
+    // The place of the last move, applied to the transform when someone next looks at it (or
+    // at anything below it) or before it or an ancestor changes: the same place, worked out
+    // from the same table, only later, so frames nobody reads cost nothing.
+    private Spline? _placedOn;
+    private float _placedAt;
+    private bool _placedFacing;
+    private Transform? _placedTransform;
+
     private void Place()
     {
         if (_spline == null || _spline.PointCount == 0 || !IsAttached) return;
-        _spline.Evaluate(_distance, out var pos, out var tangent);
-        Transform.Position = pos;
-        if (FaceTangent) Transform.Rotation = EulerMath.LookRotation(tangent, System.Numerics.Vector3.UnitY);
+        if (!_spline.CanEvaluateAsBuilt)
+        {
+            // A table to rebuild (or a single point): place now, as it always was.
+            _spline.Evaluate(_distance, ref _sampleHint, out var pos, out var tangent);
+            Apply(Transform, pos, tangent, FaceTangent);
+            return;
+        }
+        var transform = Transform;
+        transform.PrepareToDefer();
+        _placedOn = _spline;
+        _placedAt = _distance;
+        _placedFacing = FaceTangent;
+        _placedTransform = transform;
+        transform.Defer(this);
+    }
+
+    void IDeferredPlacement.Apply()
+    {
+        _placedOn!.EvaluateAsBuilt(_placedAt, ref _sampleHint, out var pos, out var tangent);
+        Apply(_placedTransform!, pos, tangent, _placedFacing);
+    }
+
+    private static void Apply(Transform t, System.Numerics.Vector3 pos, System.Numerics.Vector3 tangent, bool facing)
+    {
+        if (facing) t.SetPositionAndRotation(pos, EulerMath.LookRotation(tangent, System.Numerics.Vector3.UnitY));
+        else t.Position = pos;
     }
 
     protected internal override void OnEnable() => SplineFollowerSystem.Of(World).Add(this);
@@ -323,6 +380,7 @@ public sealed class SplineFollower : Behaviour
         var copy = (SplineFollower)base.CloneForInstantiate();
         // Triggers and subscribers are closures over the original's owners: a copy starts clean.
         copy._triggers = new List<SplineTrigger>();
+        copy._unorderedTriggers = false;
         copy._events = new List<Event>();
         copy._pointArgs = new SplinePointReached();
         copy.PointReached = null;

@@ -10,6 +10,8 @@ namespace IslandLoop.Engine.Ui;
 /// </summary>
 public sealed class FadeGroup : Component, IFadeTarget
 {
+    internal override UiPart UiPart => UiPart.Fade;
+
     private float _alpha = 1f;
 
     public float Alpha { get => _alpha; set => _alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
@@ -23,6 +25,8 @@ public sealed class FadeGroup : Component, IFadeTarget
 /// </summary>
 public sealed class UiSorting : Component
 {
+    internal override UiPart UiPart => UiPart.Sorting;
+
     public bool OverrideSorting = true;
     public int SortingOrder;
 }
@@ -30,4 +34,6 @@ public sealed class UiSorting : Component
 /// <summary>Clips the children of this element to its rectangle (scroll view viewports).</summary>
 public sealed class UiRectMask : Component
 {
+    internal override UiPart UiPart => UiPart.Mask;
+
 }

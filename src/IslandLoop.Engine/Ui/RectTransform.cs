@@ -25,6 +25,8 @@ public enum UiAnchor
 /// </summary>
 public sealed class RectTransform : Component
 {
+    internal override UiPart UiPart => UiPart.Rect;
+
     public Vector2 AnchorMin = new(0.5f);
     public Vector2 AnchorMax = new(0.5f);
     public Vector2 Pivot = new(0.5f);
@@ -48,11 +50,14 @@ public sealed class RectTransform : Component
     // pass itself and the per-frame followers read what was last laid out.
     private UiRect _rect;
     private Matrix3x2 _toCanvas = Matrix3x2.Identity;
+    // The inverse of _toCanvas, worked out on first use after a layout (world tips ask each frame).
+    private Matrix3x2 _fromCanvas;
+    private bool _fromCanvasKnown, _invertible;
 
     /// <summary>The rectangle in the element's own space (the pivot at the origin), from the last layout.</summary>
     public UiRect Rect { get { LayOutIfStale(); return _rect; } internal set => _rect = value; }
     /// <summary>From the element's own space to canvas space, from the last layout.</summary>
-    public Matrix3x2 LocalToCanvas { get { LayOutIfStale(); return _toCanvas; } internal set => _toCanvas = value; }
+    public Matrix3x2 LocalToCanvas { get { LayOutIfStale(); return _toCanvas; } internal set { _toCanvas = value; _fromCanvasKnown = false; } }
     /// <summary>The element's rectangle bounds in canvas space, from the last layout.</summary>
     public UiRect CanvasRect => Rect.Transformed(LocalToCanvas);
 
@@ -69,8 +74,15 @@ public sealed class RectTransform : Component
     internal UiRect LaidOutRect => _rect;
     internal Matrix3x2 LaidOutToCanvas => _toCanvas;
 
-    internal Vector2 LaidOutCanvasToLocal(Vector2 canvas) =>
-        Matrix3x2.Invert(_toCanvas, out var inv) ? Vector2.Transform(canvas, inv) : canvas;
+    internal Vector2 LaidOutCanvasToLocal(Vector2 canvas)
+    {
+        if (!_fromCanvasKnown)
+        {
+            _invertible = Matrix3x2.Invert(_toCanvas, out _fromCanvas);
+            _fromCanvasKnown = true;
+        }
+        return _invertible ? Vector2.Transform(canvas, _fromCanvas) : canvas;
+    }
 
     private void LayOutIfStale()
     {
@@ -123,9 +135,18 @@ public sealed class RectTransform : Component
             var fit = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
             if (fit > 0) scale *= fit;
         }
-        var right = Vector3.Transform(Vector3.UnitX, t.LocalRotation);
-        var angle = MathF.Atan2(right.Y, right.X);
-        LocalToCanvas = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pivotPos) * parentToCanvas;
+        LocalToCanvas = Matrix3x2.CreateScale(scale) * Turn(t.LocalRotation) * Matrix3x2.CreateTranslation(pivotPos) * parentToCanvas;
+    }
+
+    private static readonly Matrix3x2 NoTurn = Matrix3x2.CreateRotation(0f);
+
+    // Almost every widget is unturned: its right axis is exactly +X, at an angle of (signed) zero,
+    // which makes the same matrix as NoTurn, without the trigonometry.
+    internal static Matrix3x2 Turn(Quaternion q)
+    {
+        if (q.X == 0 && q.Y == 0 && q.Z == 0 && q.W == 1) return NoTurn;
+        var right = Vector3.Transform(Vector3.UnitX, q);
+        return Matrix3x2.CreateRotation(MathF.Atan2(right.Y, right.X));
     }
 
     /// <summary>

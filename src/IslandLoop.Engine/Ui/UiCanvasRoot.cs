@@ -18,6 +18,8 @@ public enum UILayer
 /// </summary>
 public sealed class UiCanvasRoot : Behaviour
 {
+    internal override UiPart UiPart => UiPart.CanvasRoot;
+
     protected internal override void OnEnable()
     {
         base.OnEnable();

@@ -13,6 +13,8 @@ public enum UiTint { Normal, Hover, Pressed, Disabled }
 /// </summary>
 public abstract class UiGraphic : Component, IFadeTarget
 {
+    internal override UiPart UiPart => UiPart.Graphic;
+
     public Color4 Color = Color4.White;
     /// <summary>Takes the pointer (a hit on it stops there); images do by default, texts do not.</summary>
     public bool RaycastTarget = true;

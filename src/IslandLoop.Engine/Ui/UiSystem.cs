@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using IslandLoop.Engine.Cameras;
 using IslandLoop.Engine.Core;
@@ -169,16 +170,17 @@ public sealed partial class UiSystem
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
-            switch (c)
+            switch (c.UiPart)
             {
-                case RectTransform r: rt ??= r; break;
-                case UiGraphic graphic: g ??= graphic; break;
-                case UiWorldAnchor a: anchor ??= a; break;
-                case FadeGroup f: fade ??= f; break;
-                case UiSorting so: sorting ??= so; break;
-                case UiCanvasRoot: isRoot = true; break;
-                case UiRectMask: masks = true; break;
-                case UiVerticalLayout v: stack ??= v; break;
+                case UiPart.None: break;
+                case UiPart.Rect: rt ??= Unsafe.As<RectTransform>(c); break;
+                case UiPart.Graphic: g ??= Unsafe.As<UiGraphic>(c); break;
+                case UiPart.Anchor: anchor ??= Unsafe.As<UiWorldAnchor>(c); break;
+                case UiPart.Fade: fade ??= Unsafe.As<FadeGroup>(c); break;
+                case UiPart.Sorting: sorting ??= Unsafe.As<UiSorting>(c); break;
+                case UiPart.CanvasRoot: isRoot = true; break;
+                case UiPart.Mask: masks = true; break;
+                case UiPart.Stack: stack ??= Unsafe.As<UiVerticalLayout>(c); break;
             }
         }
         if (anchor is { OnScreen: false }) return;
@@ -324,3 +326,6 @@ public sealed partial class UiSystem
         private Vector2 _lastPosition = new(float.NaN);
     }
 }
+
+/// <summary>The kinds of component the layout pass looks for on a widget.</summary>
+internal enum UiPart : byte { None, Rect, Graphic, Anchor, Fade, Sorting, CanvasRoot, Mask, Stack }

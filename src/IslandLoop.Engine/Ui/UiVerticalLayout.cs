@@ -9,6 +9,8 @@ namespace IslandLoop.Engine.Ui;
 /// </summary>
 public sealed class UiVerticalLayout : Component
 {
+    internal override UiPart UiPart => UiPart.Stack;
+
     public float Spacing = 10;
     public float PaddingTop = 10;
     public float PaddingBottom = 10;

@@ -12,6 +12,8 @@ namespace IslandLoop.Engine.Ui;
 /// </summary>
 public sealed class UiWorldAnchor : Behaviour
 {
+    internal override UiPart UiPart => UiPart.Anchor;
+
     /// <summary>The followed object; <see cref="WorldPoint"/> when none.</summary>
     public Transform? Target;
     public Vector3 WorldPoint;
@@ -40,12 +42,32 @@ public sealed class UiWorldAnchor : Behaviour
 
     protected internal override void LateUpdate() => Follow();
 
+    // The world's camera list and canvas mapping as last looked up (every tip asks every frame),
+    // kept while the world's services stay as they were.
+    private CameraRegistry? _cameras;
+    private UiCanvasMapping? _mapping;
+    private World? _servicesOf;
+    private int _servicesVersion;
+
     /// <summary>Projects the point now.</summary>
     public void Follow()
     {
-        var cam = CameraRegistry.Of(World).Main;
+        var world = World;
+        if (!ReferenceEquals(world, _servicesOf) || world.ServicesVersion != _servicesVersion)
+        {
+            _cameras = CameraRegistry.Of(world);
+            _mapping = null;
+            (_servicesOf, _servicesVersion) = (world, world.ServicesVersion);
+        }
+        var cam = _cameras!.Main;
         if (cam == null) { OnScreen = false; return; }
-        var mapping = UiCanvasMapping.Of(World);
+        // Looked up (and so made, when missing) only once there is a camera, as before.
+        if (_mapping == null)
+        {
+            _mapping = UiCanvasMapping.Of(world);
+            _servicesVersion = world.ServicesVersion;
+        }
+        var mapping = _mapping;
         var screen = cam.WorldToScreenPoint(FollowedPoint);
         // The camera may still hold another window's size; project in its pixels, then rescale.
         var sx = cam.PixelWidth > 0 ? (float)mapping.ScreenWidth / cam.PixelWidth : 1;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using IslandLoop.Engine.Core;
 
 namespace IslandLoop.Game.Map;
@@ -46,4 +47,6 @@ public sealed class TrackModel : Behaviour
 public sealed class CloudModel : Component
 {
     public string IslandID = "";
+    /// <summary>The island rectangle the bank covers (x, z); its slab is <see cref="CloudMeshes.Slab"/> of it.</summary>
+    public Vector2 Size;
 }

@@ -136,6 +136,7 @@ public class FinishProductContainer : Container
         HasLimit = true;
         base.Init();
         _initial = CurNum - Landed + Delivered + InFlight;
+        if (!Booked) GoodsHolders.Of(World).Add(this);
         Booked = true;
     }
 

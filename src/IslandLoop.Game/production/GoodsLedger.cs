@@ -95,9 +95,9 @@ public sealed class GoodsLedger
     {
         using var _ = world.Activate();
         var l = new GoodsLedger();
-        foreach (var store in world.FindObjectsOfType<FinishProductContainer>(includeInactive: true))
+        var holders = GoodsHolders.Of(world);
+        foreach (var store in holders.Stores())
         {
-            if (!store.Booked) continue;
             var kind = store.ProductId;
             l[GoodsLine.Opening].Add(kind, store.Opening);
             l[GoodsLine.Produced].Add(kind, store.Landed + store.Overflow);
@@ -115,7 +115,7 @@ public sealed class GoodsLedger
             l[GoodsLine.Carriages].Add(kind, c.CurNum);
             l[GoodsLine.InFlightToHouses].Add(kind, c.InFlightToHouses);
         }
-        foreach (var h in world.FindObjectsOfType<House>(includeInactive: true))
+        foreach (var h in holders.Houses())
         {
             if (!h.Booked) continue;
             l[GoodsLine.HouseBricks].Add(ProductID.砖块, h.Data!.BuildNum);
@@ -144,6 +144,36 @@ public sealed class GoodsLedger
             using (world.Activate()) Engine.Logging.Log.Error("货物账目不平:" + kind + " 差 " + gap);
         }
         return faults;
+    }
+}
+
+/// <summary>
+/// The stores and houses whose books are open, so the ledger does not search a scene of
+/// thousands of pooled objects for them every simulated minute. A holder counts while it is in
+/// the scene and not destroyed, as a search of the scene would find it; the sums do not depend
+/// on the order.
+/// </summary>
+public sealed class GoodsHolders
+{
+    private readonly List<FinishProductContainer> _stores = new();
+    private readonly List<House> _houses = new();
+
+    public static GoodsHolders Of(World world) => world.GetOrAddService(() => new GoodsHolders());
+
+    /// <summary>A store whose books have just opened (once per store).</summary>
+    public void Add(FinishProductContainer store) => _stores.Add(store);
+
+    /// <summary>A house that has just been set up (once per house).</summary>
+    public void Add(House house) => _houses.Add(house);
+
+    public IEnumerable<FinishProductContainer> Stores() => Live(_stores);
+    public IEnumerable<House> Houses() => Live(_houses);
+
+    private static IEnumerable<T> Live<T>(List<T> list) where T : Component
+    {
+        list.RemoveAll(c => c.IsDestroyed || c.GameObject.IsDestroyed);
+        foreach (var c in list)
+            if (c.GameObject.InScene) yield return c;
     }
 }
 

@@ -107,17 +107,18 @@ public class TrainController : Behaviour, IMapTrainBody
         if (carriage == null) return;
         // The station is found first and the lock asked only then: the triggers are bare
         // distances, so most of them fire on another track's stretch and mean nothing here.
+        // The distance is compared before the track's name: it rules out nearly every entry.
         var splineName = args.Spline.Name;
         var d = args.Distance;
         if (trackEventDatas != null)
             foreach (var e in trackEventDatas.TrainEventDatas)
-                if (splineName == TrackName(e.SplineID) && MathF.Abs(d - e.Position) <= 0.001f)
+                if (MathF.Abs(d - e.Position) <= 0.001f && splineName == TrackName(e.SplineID))
                 {
                     if (carriage.IsUnlock) SelectPointEvents(TrackEventType.收集, default, args);
                     return;
                 }
         foreach (var h in HouseEvents)
-            if (splineName == h.SplineName && d == h.Point)
+            if (d == h.Point && splineName == h.SplineName)
             {
                 if (carriage.IsUnlock && carriage.CurNum > 0) SelectPointEvents(TrackEventType.建造, h, args);
                 return;

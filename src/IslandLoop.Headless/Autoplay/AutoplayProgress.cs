@@ -24,6 +24,7 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
     public const string IdleStall = "idle", BrokenDownStall = "trainBrokenDown";
 
     private readonly JsonObject _milestones = new();
+    private readonly HashSet<string> _factoriesBuilt = new(StringComparer.Ordinal);
     private readonly JsonArray _minutes = new();
     private readonly JsonArray _stalls = new();
     private long _lastSecond = -1;
@@ -108,17 +109,22 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
 
     private void Milestones(MapManager map, DataManager data, double now)
     {
-        var houses = map.AllHouse.Select(h => h.Data).OfType<HouseData>().ToList();
-        var completed = houses.Count(h => h.IsCompleted);
+        int count = 0, completed = 0;
+        foreach (var h in map.AllHouse)
+        {
+            if (h.Data is not { } d) continue;
+            count++;
+            if (d.IsCompleted) completed++;
+        }
         if (completed >= 1) Reach("firstHouse", now);
-        if (houses.Count > 0 && completed == houses.Count) Reach("lastHouse", now);
+        if (count > 0 && completed == count) Reach("lastHouse", now);
         // The map in hand (the report's figures would search the scene for it every second).
         var islands = map.IsInit ? map.IslandNum : 0;
         for (; _islands < islands; _islands++) Reach("island" + (_islands + 1), now);
         var town = data.Town.TownLevel;
         for (; _town < town; _town++) Reach("town" + (_town + 1), now);
         foreach (var f in data.GetAllFactoryData())
-            if (f.Level >= 1) Reach("factory:" + f.ID, now);
+            if (!_factoriesBuilt.Contains(f.ID) && f.Level >= 1 && _factoriesBuilt.Add(f.ID)) Reach("factory:" + f.ID, now);
     }
 
     private void Reach(string name, double now)

@@ -155,7 +155,10 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         // A factory level whose build time is over is taken on its page: the tap that opens it.
         foreach (var f in map.AllFactoryBuildings)
             if (f.Data is { InBuilding: true, IsUnlock: true, RemainingTime: < 0 } d && Start("finish:" + d.ID, now, OpenFactory(f.GameObject))) return;
-        var houses = map.AllHouse.OfType<House>().Where(h => h.tips != null && h.Data != null).ToList();
+        var houses = _houses;
+        houses.Clear();
+        foreach (var h in map.AllHouse)
+            if (h is House { tips: not null, Data: not null } house) houses.Add(house);
         foreach (var h in houses)
             if (h.tips!.CanClaimOrder && Start("claim:" + h.Data!.ID, now, new Step("claim", () => TipButton(h, HouseTipView.ClaimButton), h.GameObject))) return;
         if (TownManager.Instance.CanUpgradeTown
@@ -169,7 +172,7 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         foreach (var crate in _crates)
             if (crate.IsShown && Start("crate:" + crate.GameObject.Name, now, new Step("crate", () => crate.IsShown ? crate.GameObject : null, crate.GameObject), Widget(UIPage_TrainPart.GetButtonName))) return;
         if (offers == OfferPolicy.All)
-            foreach (var name in new[] { "Btn_AdsMoney", "Btn_AdsDiamond" })
+            foreach (var name in OfferButtons)
             {
                 // Out at the screen's edge the button is still there, but only slid in can it be tapped;
                 // one still moving is on its way in or out, and one leaving no longer opens its page.
@@ -226,27 +229,46 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         var goal = house is { Data: { } hd } ? hd.Price : double.PositiveInfinity;
         if (house is { tips.UnlockPanelShown: true, Data: { } next } && next.Price <= money
             && Start("house:" + next.ID, now, new Step("house", () => TipButton(house, HouseTipView.UnlockButton), house.GameObject))) return true;
-        var options = new List<(double Price, string Key, Step[] Steps)>();
+        // Most looks buy nothing: the plans' names and taps are made only for the options tried.
+        var options = _options;
+        options.Clear();
         foreach (var f in map.AllFactoryBuildings)
         {
             if (f.Data is not { } d) continue;
-            var go = f.GameObject;
-            Step Open() => OpenFactory(go);
             if (!d.InBuilding && !d.IsMaxLevel && d.CanUpgradeFactory)
             {
-                if (!d.IsUnlock && d.UnLockPrice <= money && d.UnLockPrice < goal) options.Add((d.UnLockPrice, "build:" + d.ID, [Open(), Widget("Btn_Build")]));
-                else if (d.IsUnlock && Spare(d.CurPrice, money, goal)) options.Add((d.CurPrice, "level:" + d.ID, [Open(), Widget("Btn_UpgradeFactory")]));
+                if (!d.IsUnlock && d.UnLockPrice <= money && d.UnLockPrice < goal) options.Add(new(d.UnLockPrice, options.Count, f.GameObject, d.ID, Purchase.Build));
+                else if (d.IsUnlock && d.CurPrice is var level && Spare(level, money, goal)) options.Add(new(level, options.Count, f.GameObject, d.ID, Purchase.Level));
             }
             if (!d.IsUnlock) continue;
             // The page lists the items of every level built so far.
-            foreach (var name in d.BuildItem.Take(d.Level).SelectMany(b => b.ItemList))
-                if (DataManager.Instance.GetFactoryItemData(name) is { IsMaxLevel: false } item && Spare(item.CurPrice, money, goal))
-                    options.Add((item.CurPrice, "item:" + item.ID, [Open(), Widget("Btn_Upgrade_" + item.ID)]));
+            var built = Math.Min(d.Level, d.BuildItem.Count);
+            for (var b = 0; b < built; b++)
+                foreach (var name in d.BuildItem[b].ItemList)
+                    if (DataManager.Instance.GetFactoryItemData(name) is { IsMaxLevel: false } item && item.CurPrice is var price && Spare(price, money, goal))
+                        options.Add(new(price, options.Count, f.GameObject, item.ID, Purchase.Item));
         }
-        foreach (var (_, key, steps) in options.OrderBy(o => o.Price))
-            if (Start(key, now, steps)) return true;
+        // Cheapest first; of equal prices the one found first.
+        options.Sort(static (a, b) => a.Price.CompareTo(b.Price) is var c and not 0 ? c : a.Found.CompareTo(b.Found));
+        foreach (var o in options)
+        {
+            var (key, button) = o.Kind switch
+            {
+                Purchase.Build => ("build:" + o.ID, "Btn_Build"),
+                Purchase.Level => ("level:" + o.ID, "Btn_UpgradeFactory"),
+                _ => ("item:" + o.ID, "Btn_Upgrade_" + o.ID),
+            };
+            if (Start(key, now, OpenFactory(o.Factory), Widget(button))) return true;
+        }
         return false;
     }
+
+    private enum Purchase { Build, Level, Item }
+
+    private readonly record struct Option(double Price, int Found, GameObject Factory, string ID, Purchase Kind);
+
+    private readonly List<Option> _options = new();
+    private readonly List<House> _houses = new();
 
     /// <summary>
     /// Research on its page: an unlock as soon as the diamonds are there, else the cheapest level
@@ -259,9 +281,31 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         if (world.Find("Btn_Research") is not { ActiveInHierarchy: true }) return false;
         var data = DataManager.Instance;
         var all = data.GetAllResearchData();
-        var unlocks = all.Where(r => !r.IsUnlock && r.CompeletDependy && r.UnlockDiamond <= data.Diamond).OrderBy(r => r.UnlockDiamond);
-        var levels = all.Where(r => r.IsUnlock && !r.IsMaxLevel && r.CurPrice <= data.Pearl).OrderBy(r => r.CurPrice);
-        foreach (var item in unlocks.Concat(levels))
+        var diamond = data.Diamond;
+        var unlocks = Cheapest(all, r => !r.IsUnlock && r.CompeletDependy && r.UnlockDiamond <= diamond ? r.UnlockDiamond : null);
+        if (TryResearch(world, now, unlocks)) return true;
+        var pearl = data.Pearl;
+        return TryResearch(world, now, Cheapest(all, r => r.IsUnlock && !r.IsMaxLevel && r.CurPrice is var price && price <= pearl ? price : null));
+    }
+
+    /// <summary>The items <paramref name="price"/> gives a price for, cheapest first (of equal prices the first listed).</summary>
+    private List<ResearchData> Cheapest(List<ResearchData> all, Func<ResearchData, double?> price)
+    {
+        var found = _researchOptions;
+        found.Clear();
+        foreach (var r in all)
+            if (price(r) is { } p) found.Add((p, found.Count, r));
+        found.Sort(static (a, b) => a.Price.CompareTo(b.Price) is var c and not 0 ? c : a.Found.CompareTo(b.Found));
+        var list = new List<ResearchData>(found.Count);
+        foreach (var (_, _, r) in found) list.Add(r);
+        return list;
+    }
+
+    private readonly List<(double Price, int Found, ResearchData Item)> _researchOptions = new();
+
+    private bool TryResearch(World world, double now, List<ResearchData> items)
+    {
+        foreach (var item in items)
         {
             GameObject? Row()
             {
@@ -353,6 +397,8 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         }
         return null;
     }
+
+    private static readonly string[] OfferButtons = ["Btn_AdsMoney", "Btn_AdsDiamond"];
 
     private static readonly (float, float)[] Around =
         [(0, 0), (0, -30), (0, 30), (-30, 0), (30, 0), (0, -60), (-60, -30), (60, -30), (0, 60), (-60, 30), (60, 30)];

@@ -80,4 +80,25 @@ public class CameraProjectionTests
         Assert.True(map.ScreenToCanvas(new Vector2(w / 2f, 0)).Y > 0);
         if (w * 1920 == h * 1080) Assert.Equal(new Vector2(1080, 1920), map.CanvasSize);
     }
+
+    [Fact]
+    public void Projections_and_the_canvas_scale_follow_every_change_of_view_size_and_screen()
+    {
+        using var t = new TestWorld();
+        var cam = LoadingViewCamera();
+        var mapping = UiCanvasMapping.Of(t.World);
+        var point = new Vector3(30, 5, -25);
+        // Each change is read once before the next, so a kept figure that outlives its inputs shows.
+        foreach (var (fov, w, h, match) in new[] { (20f, 1080, 1920, 0.5f), (35f, 1080, 1920, 0.5f), (35f, 540, 960, 0.5f), (35f, 1280, 720, 0.5f), (35f, 1280, 720, 1f), (12f, 1080, 2400, 0f) })
+        {
+            cam.FieldOfView = fov;
+            (mapping.ScreenWidth, mapping.ScreenHeight, mapping.Match) = (w, h, match);
+            var fresh = LoadingViewCamera();
+            fresh.FieldOfView = fov;
+            var freshMapping = new UiCanvasMapping { ScreenWidth = w, ScreenHeight = h, Match = match };
+            Assert.Equal(fresh.WorldToScreenPoint(point), cam.WorldToScreenPoint(point));
+            Assert.Equal(freshMapping.Scale, mapping.Scale);
+            Assert.Equal(freshMapping.ScreenToCanvas(new Vector2(100, 200)), mapping.ScreenToCanvas(new Vector2(100, 200)));
+        }
+    }
 }

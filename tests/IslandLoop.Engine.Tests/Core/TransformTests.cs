@@ -111,4 +111,39 @@ public class TransformTests
             if (move is not ("root" or "turn root")) Assert.Equal(bystanderVersion, bystander.Transform.Version);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Setting_position_and_rotation_together_matches_setting_each_and_moves_the_children(bool parented)
+    {
+        using var t = new TestWorld();
+        var parent = new GameObject("p");
+        parent.Transform.Position = new Vector3(3, 1, -2);
+        parent.Transform.EulerAngles = new Vector3(10, 70, 5);
+        parent.Transform.LocalScale = new Vector3(1.5f, 2, 0.5f);
+        GameObject Make(string name)
+        {
+            var go = parented ? new GameObject(name, parent.Transform) : new GameObject(name);
+            new GameObject("child", go.Transform).Transform.LocalPosition = new Vector3(0, 1, 2);
+            return go;
+        }
+        var each = Make("each");
+        var both = Make("both");
+        var pos = new Vector3(7, -1, 4);
+        var rot = EulerMath.FromEuler(new Vector3(-20, 135, 30));
+        var childBefore = both.Transform.GetChild(0).Position;
+        var versionBefore = both.Transform.GetChild(0).Version;
+
+        each.Transform.Position = pos;
+        each.Transform.Rotation = rot;
+        both.Transform.SetPositionAndRotation(pos, rot);
+
+        Assert.Equal(each.Transform.LocalPosition, both.Transform.LocalPosition);
+        Assert.Equal(each.Transform.LocalRotation, both.Transform.LocalRotation);
+        Assert.Equal(each.Transform.LocalToWorld, both.Transform.LocalToWorld);
+        Assert.Equal(each.Transform.GetChild(0).Position, both.Transform.GetChild(0).Position);
+        Assert.NotEqual(childBefore, both.Transform.GetChild(0).Position);
+        Assert.NotEqual(versionBefore, both.Transform.GetChild(0).Version);
+    }
 }

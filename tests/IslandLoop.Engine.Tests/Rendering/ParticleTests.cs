@@ -52,4 +52,36 @@ public sealed class ParticleTests
         }
         Assert.InRange(smoke.Particles.Count, 22, 38);
     }
+
+    // Most emitters stand idle and are passed over; a stopped one still moves and ends its smoke,
+    // and a burst or a restart (also after being hidden) brings it back, where the emitter now is.
+    [Fact]
+    public void A_stopped_emitter_lets_its_smoke_die_and_wakes_for_a_burst_where_it_stands()
+    {
+        using var t = new TestWorld();
+        var go = new GameObject("funnel");
+        var smoke = go.AddComponent<ParticleEmitter>();
+        smoke.Rate = 20;
+        smoke.Lifetime = 1;
+        t.Frames(5);
+        smoke.Stop();
+        var left = Positions(smoke);
+        Assert.NotEmpty(left);
+        t.Frames(1);
+        Assert.NotEqual(left, Positions(smoke).Take(left.Length));
+        t.Frames(20);
+        Assert.Empty(smoke.Particles);
+
+        go.Transform.Position = new Vector3(0, 0, 50);
+        smoke.Emit(4);
+        t.Frames(1);
+        Assert.Equal(4, smoke.Particles.Count);
+        Assert.All(smoke.Particles, p => Assert.True(p.Position.Z > 45));
+
+        go.SetActive(false);
+        go.SetActive(true);
+        smoke.Play();
+        t.Frames(3);
+        Assert.NotEmpty(smoke.Particles);
+    }
 }

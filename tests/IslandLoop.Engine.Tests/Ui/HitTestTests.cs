@@ -142,6 +142,27 @@ public sealed class HitTestTests : IDisposable
     }
 
     [Fact]
+    public void A_world_anchored_element_follows_a_replaced_camera_list_and_canvas_mapping()
+    {
+        new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var tip = new UiBuilder(_ui.Layer(UILayer.CanvasPanel)).Image("Tip", UiPlace.Center(80, 80), null, Color4.White);
+        var anchor = tip.GameObject.AddComponent<UiWorldAnchor>();
+        anchor.WorldPoint = new Vector3(2, 1, 20);
+        _w.Frames(1);
+        var before = anchor.GetComponent<RectTransform>()!.AnchoredPosition;
+
+        // A narrower screen maps the same pixel to another canvas point.
+        _w.World.SetService(new UiCanvasMapping { ScreenWidth = 540, ScreenHeight = 1920 });
+        _w.Frames(1);
+        Assert.NotEqual(before, anchor.GetComponent<RectTransform>()!.AnchoredPosition);
+
+        // No camera any more: the element is not on screen.
+        _w.World.SetService(new CameraRegistry());
+        _w.Frames(1);
+        Assert.False(anchor.OnScreen);
+    }
+
+    [Fact]
     public void The_pointer_input_reports_a_press_on_the_interface_and_not_beside_it()
     {
         var input = PointerInput.Of(_w.World);

@@ -73,6 +73,23 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(100, r.Height, 2);
     }
 
+    // An unturned widget skips the trigonometry: every signed zero must give the turn the angle would.
+    // (A list, not inline cases: the test framework counts 0 and -0 as the same case.)
+    [Fact]
+    public void A_widgets_turn_matches_the_angle_of_its_right_axis()
+    {
+        Quaternion[] turns =
+        [
+            new(0f, 0f, 0f, 1f), new(-0f, 0f, 0f, 1f), new(0f, -0f, -0f, 1f), new(-0f, -0f, -0f, 1f),
+            new(0f, 0f, 0.258819f, 0.9659258f), new(0f, 0f, -0.7071068f, 0.7071068f),
+        ];
+        foreach (var q in turns)
+        {
+            var right = Vector3.Transform(Vector3.UnitX, q);
+            Assert.Equal(Matrix3x2.CreateRotation(MathF.Atan2(right.Y, right.X)), RectTransform.Turn(q));
+        }
+    }
+
     [Fact]
     public void Refreshing_one_element_gives_the_transform_the_whole_layout_gives_it()
     {

@@ -43,7 +43,17 @@ public class ConstructionTests
         Assert.Equal(3, h.allCubeObj.Count);
         foreach (var c in h.allCubeObj)
             Assert.True(Vector3.Distance(h.Transform.Position + HouseModels.CubeOffset(c.Data!), c.Transform.Position) < 1e-3f);
-        Assert.True(h.Transform.Find(HouseParts.PlacedCubes)!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!.TriangleCount > 0);
+        // The placed cubes' mesh waits for its first read, then holds exactly the cubes landed when it was asked for.
+        var mesh = h.Transform.Find(HouseParts.PlacedCubes)!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!;
+        Assert.True(mesh.HasPendingBuild);
+        var landed = new Engine.Rendering.MeshData();
+        HouseModels.Fill(landed, h.allCubeObj.Select(c => c.Data!));
+        h.allCubeObj.RemoveAt(2);
+        Assert.True(mesh.TriangleCount > 0);
+        Assert.Equal(landed.Positions, mesh.Positions);
+        Assert.Equal(landed.Colors, mesh.Colors);
+        Assert.Equal(landed.Indices, mesh.Indices);
+        Assert.False(mesh.HasPendingBuild);
     }
 
     [Fact]

@@ -84,6 +84,28 @@ public class GoodsLedgerTests
     }
 
     [Fact]
+    public void The_books_hold_the_stores_and_houses_in_the_scene_hidden_or_not_and_drop_the_destroyed()
+    {
+        using var r = new TrainRig(running: false);
+        var sand = StoreOf(r, FactoryID.挖沙建筑);
+        sand.TestProduct(7);
+        var house = HouseOf(r, House.FirstHouseID);
+        house.Data!.BuildNum = 5;
+        var stock = Books(r)[GoodsLine.Stock][ProductID.砖块];
+        var bricks = Books(r)[GoodsLine.HouseBricks][ProductID.砖块];
+        Assert.True(stock >= 7 && bricks >= 5);
+
+        sand.GameObject.SetActive(false);
+        house.GameObject.SetActive(false);
+        Assert.Equal((stock, bricks), (Books(r)[GoodsLine.Stock][ProductID.砖块], Books(r)[GoodsLine.HouseBricks][ProductID.砖块]));
+
+        Engine.Core.GameObject.Destroy(sand.GameObject);
+        Engine.Core.GameObject.Destroy(house.GameObject);
+        r.Step();
+        Assert.Equal((stock - sand.CurNum, bricks - 5), (Books(r)[GoodsLine.Stock][ProductID.砖块], Books(r)[GoodsLine.HouseBricks][ProductID.砖块]));
+    }
+
+    [Fact]
     public void What_a_full_store_cannot_take_and_what_reaches_a_house_with_no_order_are_discards_on_their_own_lines()
     {
         using var r = new TrainRig(running: false);

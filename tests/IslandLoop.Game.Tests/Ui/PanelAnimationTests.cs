@@ -86,4 +86,30 @@ public sealed class PanelAnimationTests : IDisposable
         Assert.False(target.GetComponent<UiSorting>()!.OverrideSorting);
         Assert.Equal(icons, _f.World.Pools.FreeCount("Img_AddMoney"));
     }
+
+    [Fact]
+    public void The_swarm_flies_to_where_the_whole_layout_puts_the_counter_moved_or_stacked()
+    {
+        var ui = UiSystem.Current;
+        var build = new UiBuilder(ui.Layer(UILayer.Common));
+        var bar = build.Rect("Bar", new UiPlace(UiAnchor.TopLeft, 40, -40, 400, 120));
+        var counter = build.Under(bar).Rect("Counter", new UiPlace(UiAnchor.Right, -20, 0, 100, 100));
+        var list = build.Rect("List", new UiPlace(UiAnchor.Center, 0, 0, 300, 600));
+        list.GameObject.AddComponent<UiVerticalLayout>();
+        var first = build.Under(list).Rect("First", new UiPlace(UiAnchor.Top, 0, 0, 280, 80));
+        var stacked = build.Under(list).Rect("Stacked", new UiPlace(UiAnchor.Top, 0, 0, 280, 80));
+        _f.World.RunFor(0.05, Step);
+
+        // A frame ended since the last layout, and what sits above each target moved.
+        bar.AnchoredPosition += new System.Numerics.Vector2(25, -60);
+        bar.Transform.LocalScale = new System.Numerics.Vector3(1.25f, 1.25f, 1);
+        first.SizeDelta = new System.Numerics.Vector2(first.SizeDelta.X, 200);
+        var toCounter = Util.TargetPoint(counter.Transform);
+        Assert.True(ui.IsStale, "a counter placed by its ancestors alone needs no whole layout");
+        var toStacked = Util.TargetPoint(stacked.Transform);
+
+        ui.Rebuild();
+        Assert.Equal(System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, counter.LocalToCanvas), toCounter);
+        Assert.Equal(System.Numerics.Vector2.Transform(System.Numerics.Vector2.Zero, stacked.LocalToCanvas), toStacked);
+    }
 }

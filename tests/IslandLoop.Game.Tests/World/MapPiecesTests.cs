@@ -34,6 +34,23 @@ public class VoxelMeshTests
         Assert.Equal(new Vector3(n - 0.5f), max);
     }
 
+    [Theory]
+    [InlineData(3, 2, 1, false)]
+    [InlineData(1, 4, 2, false)]
+    [InlineData(5, 4, 3, true)]
+    [InlineData(3, 6, 4, true)]
+    public void A_box_of_any_proportions_is_six_quads_inside_its_bounds(int nx, int ny, int nh, bool hollow)
+    {
+        var cells = new List<VoxelMesh.Cell>();
+        for (var x = 0; x < nx; x++) for (var y = 0; y < ny; y++) for (var h = 0; h < nh; h++)
+            if (!hollow || x is 0 || x == nx - 1 || y is 0 || y == ny - 1 || h is 0 || h == nh - 1) cells.Add(new(x, y, h, Red));
+        var m = VoxelMesh.Build(cells, (x, y, h) => new Vector3(x, h, y));
+        Assert.Equal(12, m.TriangleCount);
+        var (min, max) = m.Bounds();
+        Assert.Equal(new Vector3(-0.5f), min);
+        Assert.Equal(new Vector3(nx - 0.5f, nh - 0.5f, ny - 0.5f), max);
+    }
+
     [Fact]
     public void The_inside_of_a_closed_shell_costs_nothing()
     {

@@ -91,12 +91,35 @@ public sealed partial class Util
     }
 
     /// <summary>The target's pivot in the root's space (the canvas: centred, +Y up).</summary>
-    private static Vector2 TargetPoint(Transform target)
+    internal static Vector2 TargetPoint(Transform target)
     {
         var rt = target.GameObject.GetComponent<RectTransform>();
         if (rt == null) return Vector2.Zero;
-        rt.RefreshLayout();
-        return Vector2.Transform(Vector2.Zero, rt.LocalToCanvas);
+        var (_, toCanvas) = rt.RefreshLayout();
+        // Each icon asks once: laying the whole interface out for it would cost a frame's worth.
+        // The chain alone is the answer only where the whole layout would place the target the same way.
+        if (!LaidOutByItsChain(target)) toCanvas = rt.LocalToCanvas;
+        return Vector2.Transform(Vector2.Zero, toCanvas);
+    }
+
+    /// <summary>
+    /// Whether the whole layout reaches the target through its ancestors alone: every one shown,
+    /// none a stack that arranges its children or a widget hung on the world (skipped off screen),
+    /// up to a shown canvas root with no interface above it.
+    /// </summary>
+    private static bool LaidOutByItsChain(Transform target)
+    {
+        for (var t = target; t != null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (!go.ActiveSelf || go.IsDestroyed || go.GetComponent<UiVerticalLayout>() != null || go.GetComponent<UiWorldAnchor>() != null) return false;
+            if (go.GetComponent<UiCanvasRoot>() is not { } root) continue;
+            if (!root.Enabled) return false;
+            for (var above = t.Parent; above != null; above = above.Parent)
+                if (!above.GameObject.ActiveSelf || above.GameObject.GetComponent<RectTransform>() != null || above.GameObject.GetComponent<UiCanvasRoot>() != null) return false;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The icons are interface assets: each is a currency icon drawn just above the raised counter.</summary>

@@ -13,15 +13,29 @@ public static class CloudMeshes
     private static readonly Color4 Puff = new(252, 253, 255);
     private static readonly Color4 Shadowed = new(244, 248, 255);
 
+    /// <summary>
+    /// The bank's solid slab in the bank's own space: half its outline's size, the cut across each
+    /// corner of the outline, and the heights of its open bottom and its top. The renderer reads it
+    /// to leave out what the slab hides.
+    /// </summary>
+    public readonly record struct SlabShape(Vector2 Half, float Cut, float Bottom, float Top);
+
+    public static SlabShape Slab(Vector2 size)
+    {
+        // The slab reaches a little past the island's rectangle and stands taller than its props.
+        var half = size / 2 + new Vector2(1f);
+        // It reaches down near the ground so the oblique view cannot look in under its edge.
+        const float bottom = -5f;
+        return new SlabShape(half, MathF.Min(10f, MathF.Min(half.X, half.Y) * 0.5f), bottom, bottom + 8.2f);
+    }
+
     public static MeshData Bank(Vector2 size, int seed)
     {
         var m = new MeshData();
         var k = 0;
         float Next() => WorldProps.Noise(seed, k++);
-        // The slab reaches a little past the island's rectangle and stands taller than its props.
-        var half = size / 2 + new Vector2(1f);
-        // It reaches down near the ground so the oblique view cannot look in under its edge.
-        WorldProps.RoundedSlab(m, new Vector3(0, -5f, 0), half, MathF.Min(10f, MathF.Min(half.X, half.Y) * 0.5f), 8.2f, Body, Shadowed);
+        var slab = Slab(size);
+        WorldProps.RoundedSlab(m, new Vector3(0, slab.Bottom, 0), slab.Half, slab.Cut, slab.Top - slab.Bottom, Body, Shadowed);
         var nx = Math.Max(2, (int)(size.X / 22)); var nz = Math.Max(2, (int)(size.Y / 22));
         for (var i = 0; i < nx; i++)
             for (var j = 0; j < nz; j++)

@@ -39,8 +39,11 @@ public static class HouseModels
         }
     }
 
-    public static Color4 ColourOf(string assetName) =>
-        assetName.StartsWith("Cube_", StringComparison.Ordinal) ? Color4.FromHex(assetName[5..], new Color4(200, 200, 200)) : new Color4(200, 200, 200);
+    public static Color4 ColourOf(string assetName) => Colours.GetOrAdd(assetName, static name =>
+        name.StartsWith("Cube_", StringComparison.Ordinal) ? Color4.FromHex(name[5..], new Color4(200, 200, 200)) : new Color4(200, 200, 200));
+
+    // A house asks for the colour of every cube each time it rebuilds; the models use a handful of names.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Color4> Colours = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Where a cube of the model sits relative to its house: the placed cubes' frame (root node
@@ -57,21 +60,30 @@ public static class HouseModels
     /// <summary>Refills <paramref name="mesh"/> with the cubes given (a house part-built), so the renderer sees a new version of the same mesh.</summary>
     public static void Fill(MeshData mesh, IEnumerable<CubeData> cubes)
     {
-        var grown = Build(cubes);
-        mesh.Positions.Clear(); mesh.Positions.AddRange(grown.Positions);
-        mesh.Normals.Clear(); mesh.Normals.AddRange(grown.Normals);
-        mesh.Colors.Clear(); mesh.Colors.AddRange(grown.Colors);
-        mesh.Indices.Clear(); mesh.Indices.AddRange(grown.Indices);
+        mesh.Positions.Clear(); mesh.Normals.Clear(); mesh.Colors.Clear(); mesh.Indices.Clear();
+        VoxelMesh.BuildInto(mesh, Cells(cubes), ToLocal);
         mesh.MarkChanged();
     }
 
-    private static MeshData Build(IEnumerable<CubeData> cubes)
+    /// <summary>As <see cref="Fill"/>, run on the mesh's next read (the cubes are taken as given now).</summary>
+    public static void Refill(MeshData mesh, IReadOnlyList<CubeData> cubes) =>
+        mesh.Defer(m =>
+        {
+            m.Positions.Clear(); m.Normals.Clear(); m.Colors.Clear(); m.Indices.Clear();
+            VoxelMesh.BuildInto(m, Cells(cubes), ToLocal);
+        });
+
+    private static MeshData Build(IEnumerable<CubeData> cubes) => VoxelMesh.Build(Cells(cubes), ToLocal);
+
+    private static List<VoxelMesh.Cell> Cells(IEnumerable<CubeData> cubes)
     {
         var cells = new List<VoxelMesh.Cell>();
         foreach (var c in cubes)
             cells.Add(new VoxelMesh.Cell(Grid(c.Pos.X), Grid(c.Pos.Y), Grid(c.ZPos), ColourOf(c.AssetName)));
-        return VoxelMesh.Build(cells, (x, y, h) => CubeOffset(x * CubeSize, y * CubeSize, h * CubeSize));
+        return cells;
     }
+
+    private static readonly Func<int, int, int, Vector3> ToLocal = (x, y, h) => CubeOffset(x * CubeSize, y * CubeSize, h * CubeSize);
 
     private static int Grid(float v) => (int)MathF.Round(v / CubeSize);
 }

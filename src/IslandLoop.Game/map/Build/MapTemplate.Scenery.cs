@@ -85,7 +85,9 @@ public static partial class MapTemplate
             {
                 var c = _layout.Clouds[i];
                 var go = Child(group, "Cloud_" + c.Island, new Vector3(c.Centre.x, 9f, c.Centre.z));
-                go.AddComponent<CloudModel>().IslandID = c.Island;
+                var cloud = go.AddComponent<CloudModel>();
+                cloud.IslandID = c.Island;
+                cloud.Size = c.Size.V;
                 Mesh(go, CloudMeshes.Bank(c.Size.V, i + 1));
             }
         }

@@ -77,6 +77,7 @@ public partial class House : RoughBase, ITrainHouse
     {
         if (_inited) return;
         _inited = true;
+        GoodsHolders.Of(World).Add(this);
         // 1. The parts of the lot.
         _objComplete = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
         _djUnlock = Transform.ChildCount > 1 ? Transform.GetChild(1).GameObject : null;
@@ -403,6 +404,8 @@ public partial class House : RoughBase, ITrainHouse
     {
         if (!_placedDirty || _placedMesh?.Mesh == null) return;
         _placedDirty = false;
-        HouseModels.Fill(_placedMesh.Mesh, allCubeObj.Select(c => c.Data!));
+        // The cubes as they are now, meshed when something first reads the mesh: a world nobody
+        // draws never builds it, and several cubes landing between two draws cost one build.
+        HouseModels.Refill(_placedMesh.Mesh, allCubeObj.Select(c => c.Data!).ToArray());
     }
 }
