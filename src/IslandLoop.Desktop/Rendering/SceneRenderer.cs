@@ -28,7 +28,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly FloorPlane _floor = new();
     private readonly RasterHandOff _handOff = new();
     private readonly CloudCover _cover = new();
-    private readonly RigidGroups _rigid = new();
 
     /// <summary>
     /// Cells of moving shapes that hold still are small: one of them moving again rebuilds a
@@ -111,14 +110,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats.Draws += bd; Stats.Triangles += bt; Stats.Drawn += bc;
         (bd, bt, bc) = _stillShapes.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
         Stats.Draws += bd; Stats.Triangles += bt; Stats.Drawn += bc;
-
-        foreach (var (gpu, parent) in _rigid.Ready)
-        {
-            var w = parent.LocalToWorld;
-            var (centre, radius) = Sphere(gpu.BoundsMin, gpu.BoundsMax, w);
-            if (!frustum.Sees(centre, radius)) { Stats.Culled++; continue; }
-            DrawMesh(gpu, _material.For(Color4.White, lit: true), w);
-        }
 
         foreach (var (s, w) in _dynamic)
         {
@@ -224,7 +215,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _floor.BeginFrame();
         _batched.BeginFrame();
         _stillShapes.BeginFrame();
-        _rigid.BeginFrame();
         _particles.BeginFrame();
         foreach (var go in Objects(world))
         {
@@ -237,9 +227,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                         Stats.Objects++;
                         if (s.Static && !s.Transparent && s.Color.A == 255 && _floor.TryTake(s, go.Transform.LocalToWorld, go.Transform.Version)) break;
                         if (s.Static && !s.Transparent && s.Color.A == 255) _static.Add(s, go.Transform.LocalToWorld, go.Transform.Version);
-                        else if (_stillShapes.TryAdd(s, go.Transform.LocalToWorld, go.Transform.Version)) break;
-                        // Riding still on a moving parent: drawn with the parent, unless soft shadows want each shape's box.
-                        else if (Shadows || !_rigid.Offer(s)) _dynamic.Add((s, go.Transform.LocalToWorld));
+                        else if (!_stillShapes.TryAdd(s, go.Transform.LocalToWorld, go.Transform.Version)) _dynamic.Add((s, go.Transform.LocalToWorld));
                         break;
                     case MeshRenderer r when r.Visible && r.Mesh != null && !r.IsDestroyed:
                         Stats.Objects++;
@@ -259,7 +247,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _floor.EndFrame();
         _batched.EndFrame();
         _stillShapes.EndFrame();
-        _rigid.EndFrame(_dynamic);
     }
 
     private static (Vector3 Centre, float Radius) Sphere(Vector3 min, Vector3 max, Matrix4x4 world)
@@ -290,7 +277,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static float MaxScale(Matrix4x4 m) =>
         MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
-    public int StaticRebuilds => _static.Rebuilds + _batched.Rebuilds + _stillShapes.Rebuilds + _rigid.Rebuilds;
+    public int StaticRebuilds => _static.Rebuilds + _batched.Rebuilds + _stillShapes.Rebuilds;
     public int MeshUploads => _meshes.Uploads;
 
     public void Dispose()
@@ -299,7 +286,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _floor.Dispose();
         _batched.Dispose();
         _stillShapes.Dispose();
-        _rigid.Dispose();
         _meshes.Dispose();
         _particles.Dispose();
         foreach (var u in _units) u?.Dispose();
