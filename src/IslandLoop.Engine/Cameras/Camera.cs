@@ -66,6 +66,37 @@ public sealed class Camera : Behaviour
         return _tan;
     }
 
+    // The view as the last caller of ViewVersion saw it: its place, turn and lens, to the bit.
+    private Vector3 _viewPosition;
+    private Quaternion _viewRotation;
+    private float _viewFov = float.NaN, _viewOrthoSize;
+    private bool _viewOrtho;
+    private int _viewWidth, _viewHeight;
+    private long _viewVersion;
+
+    /// <summary>
+    /// Changes whenever anything <see cref="WorldToScreenPoint"/> reads may have changed (place,
+    /// turn, lens, pixel size), so a caller holding a projection made at the same value may reuse
+    /// it: every world tip projects each frame, and the camera mostly stands still.
+    /// </summary>
+    internal long ViewVersion
+    {
+        get
+        {
+            var t = Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (!Bits.Same(position, _viewPosition) || !Bits.Same(rotation, _viewRotation) || !Bits.Same(FieldOfView, _viewFov)
+                || !Bits.Same(OrthographicSize, _viewOrthoSize) || Orthographic != _viewOrtho || PixelWidth != _viewWidth || PixelHeight != _viewHeight)
+            {
+                (_viewPosition, _viewRotation, _viewFov, _viewOrthoSize) = (position, rotation, FieldOfView, OrthographicSize);
+                (_viewOrtho, _viewWidth, _viewHeight) = (Orthographic, PixelWidth, PixelHeight);
+                _viewVersion++;
+            }
+            return _viewVersion;
+        }
+    }
+
     /// <summary>Pixel position (top-left origin) and depth; a point behind the camera gets a negative depth.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

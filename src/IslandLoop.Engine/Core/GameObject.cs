@@ -81,6 +81,24 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    // The kinds of component (see ComponentKinds) that are or were on this object or below it.
+    // Bits are only ever added, so the mask may say more than is there but never less.
+    private ulong _kindsBelow;
+
+    /// <summary>Marks <paramref name="kinds"/> as present here and on every ancestor.</summary>
+    internal void AddKinds(ulong kinds)
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            // An ancestor holds every kind its descendants hold, so the rest of the way up has them too.
+            if ((go._kindsBelow & kinds) == kinds) return;
+            go._kindsBelow |= kinds;
+        }
+    }
+
+    internal ulong KindsBelow => _kindsBelow;
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;
@@ -97,13 +115,18 @@ public sealed class GameObject
         if (c.IsAttached) throw new InvalidOperationException("component already attached");
         c.Attach(this);
         _components.Add(c);
+        AddKinds(ComponentKinds.BitOf(c.GetType()));
         World.OnComponentAdded(c);
         return c;
     }
 
     internal void RemoveComponentInternal(Component c) => _components.Remove(c);
 
-    internal void AddComponentSilently(Component c) => _components.Add(c);
+    internal void AddComponentSilently(Component c)
+    {
+        _components.Add(c);
+        AddKinds(ComponentKinds.BitOf(c.GetType()));
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -146,14 +169,19 @@ public sealed class GameObject
         return list;
     }
 
-    internal static void CollectInChildren<T>(GameObject go, bool includeInactive, List<T> into) where T : class
+    internal static void CollectInChildren<T>(GameObject go, bool includeInactive, List<T> into) where T : class =>
+        CollectInChildren(go, includeInactive, into, ComponentKinds.MaskOf<T>());
+
+    private static void CollectInChildren<T>(GameObject go, bool includeInactive, List<T> into, ulong kinds) where T : class
     {
         if (!includeInactive && !go._activeSelf) return;
+        // Nothing of that kind was ever on this object or below it.
+        if ((go._kindsBelow & kinds) == 0) return;
         // Indexed loops over spans: whole-scene walks pass thousands of pooled objects.
         foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(go._components))
             if (c is T t && !c.IsDestroyed) into.Add(t);
         var children = go.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++) CollectInChildren(children[i].GameObject, includeInactive, into);
+        for (var i = 0; i < children.Count; i++) CollectInChildren(children[i].GameObject, includeInactive, into, kinds);
     }
 
     public T? GetComponentInParent<T>() where T : class

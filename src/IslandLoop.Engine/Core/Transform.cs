@@ -276,7 +276,11 @@ public sealed class Transform
         Parent?.RemoveChild(this);
         if (wasRoot) GameObject.World.RemoveRoot(GameObject);
         Parent = parent;
-        if (parent != null) parent.ChildList.Add(this);
+        if (parent != null)
+        {
+            parent.ChildList.Add(this);
+            parent.GameObject.AddKinds(GameObject.KindsBelow);
+        }
         else GameObject.World.AddRoot(GameObject);
         if (worldPositionStays)
         {
@@ -304,6 +308,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent.ChildList.Add(this);
+        parent.GameObject.AddKinds(GameObject.KindsBelow);
         MarkDirty();
     }
 

@@ -49,6 +49,10 @@ public sealed class UiWorldAnchor : Behaviour
     private World? _servicesOf;
     private int _servicesVersion;
 
+    private Camera? _projectedBy;
+    private long _projectedView;
+    private Vector3 _projectedPoint, _projected;
+
     /// <summary>Projects the point now.</summary>
     public void Follow()
     {
@@ -68,7 +72,17 @@ public sealed class UiWorldAnchor : Behaviour
             _servicesVersion = world.ServicesVersion;
         }
         var mapping = _mapping;
-        var screen = cam.WorldToScreenPoint(FollowedPoint);
+        var point = FollowedPoint;
+        var view = cam.ViewVersion;
+        Vector3 screen;
+        // The projection is a function of the camera's view and the point alone: while neither
+        // moved (to the bit) the last one stands.
+        if (ReferenceEquals(cam, _projectedBy) && view == _projectedView && Bits.Same(point, _projectedPoint)) screen = _projected;
+        else
+        {
+            screen = cam.WorldToScreenPoint(point);
+            (_projectedBy, _projectedView, _projectedPoint, _projected) = (cam, view, point, screen);
+        }
         // The camera may still hold another window's size; project in its pixels, then rescale.
         var sx = cam.PixelWidth > 0 ? (float)mapping.ScreenWidth / cam.PixelWidth : 1;
         var sy = cam.PixelHeight > 0 ? (float)mapping.ScreenHeight / cam.PixelHeight : 1;

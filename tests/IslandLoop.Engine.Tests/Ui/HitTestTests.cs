@@ -162,6 +162,65 @@ public sealed class HitTestTests : IDisposable
         Assert.False(anchor.OnScreen);
     }
 
+    public static TheoryData<string> ViewAndPointChanges => new()
+    {
+        "camera moves", "camera turns", "camera parent moves", "zoom", "orthographic", "orthographic size",
+        "pixel size", "point", "offset", "target moves", "target parent moves", "target dropped", "another main camera",
+    };
+
+    // A tip that keeps its last projection must still land where a fresh projection would after
+    // any one of its inputs changes.
+    [Theory, MemberData(nameof(ViewAndPointChanges))]
+    public void A_world_tip_lands_where_a_fresh_projection_does_after_its_view_or_point_changes(string change)
+    {
+        var rig = new GameObject("Rig");
+        var cam = new GameObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.Transform.LocalPosition = new Vector3(1, 2, -3);
+        var house = new GameObject("House");
+        var roof = new GameObject("Roof", house.Transform);
+        roof.Transform.LocalPosition = new Vector3(0.5f, 1, 20);
+        var layer = new UiBuilder(_ui.Layer(UILayer.CanvasPanel));
+        UiWorldAnchor Tip(string name)
+        {
+            var a = layer.Image(name, UiPlace.Center(80, 80), null, Color4.White).GameObject.AddComponent<UiWorldAnchor>();
+            (a.Target, a.WorldPoint, a.WorldOffset) = (roof.Transform, new Vector3(3, 0, 25), new Vector3(0, 1, 0));
+            return a;
+        }
+        (Vector2, float) Place(UiWorldAnchor a) => (a.GetComponent<RectTransform>()!.AnchoredPosition, a.Depth);
+        var kept = Tip("Kept");
+        _w.Frames(2);
+        var before = Place(kept);
+
+        switch (change)
+        {
+            case "camera moves": cam.Transform.LocalPosition += new Vector3(0.25f, 0, 0); break;
+            case "camera turns": cam.Transform.LocalRotation = EulerMath.FromEuler(0, 3, 0); break;
+            case "camera parent moves": rig.Transform.Position = new Vector3(0, -0.5f, 0); break;
+            case "zoom": cam.FieldOfView = 45; break;
+            case "orthographic": cam.Orthographic = true; cam.OrthographicSize = 12; break;
+            case "orthographic size": cam.Orthographic = true; _w.Frames(1); before = Place(kept); cam.OrthographicSize = 9; break;
+            case "pixel size": cam.PixelWidth = 1440; break;
+            case "point": kept.Target = null; _w.Frames(1); before = Place(kept); kept.WorldPoint += new Vector3(0, 0.5f, 0); break;
+            case "offset": kept.WorldOffset = new Vector3(0, 2, 0); break;
+            case "target moves": roof.Transform.LocalPosition += new Vector3(0, 0, 1); break;
+            case "target parent moves": house.Transform.Position = new Vector3(-1, 0, 0); break;
+            case "target dropped": _w.World.DestroyImmediate(roof); break;
+            case "another main camera":
+                cam.GameObject.Tag = "Untagged";
+                var other = new GameObject("Other") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                other.Transform.Position = new Vector3(-2, 0, 0);
+                break;
+        }
+        _w.Frames(1);
+        var fresh = Tip("Fresh");
+        (fresh.Target, fresh.WorldPoint, fresh.WorldOffset) = (kept.Target, kept.WorldPoint, kept.WorldOffset);
+        _w.Frames(1);
+
+        Assert.NotEqual(before, Place(kept));
+        Assert.Equal(Place(fresh), Place(kept));
+        Assert.True(kept.OnScreen);
+    }
+
     [Fact]
     public void The_pointer_input_reports_a_press_on_the_interface_and_not_beside_it()
     {
