@@ -62,13 +62,13 @@ public sealed class MeshBatcher : IDisposable
     private long _frame;
 
     private readonly bool _byFacing;
+    private readonly int _stableFrames;
 
+    /// <param name="cellSize">The side of a cell (world units).</param>
     /// <param name="byFacing">
     /// Split every cell by facing (large cells of game meshes); small cells of shapes are drawn whole,
     /// as a split costs a draw per facing.
     /// </param>
-    private readonly int _stableFrames;
-
     /// <param name="stableFrames">How long an item must hold still before it first joins.</param>
     public MeshBatcher(float cellSize = CellSize, bool byFacing = true, int stableFrames = StableFrames)
     {
@@ -165,8 +165,6 @@ public sealed class MeshBatcher : IDisposable
             {
                 g.Append(Primitives.Of(s.Shape), Primitives.LocalMatrix(s) * e.World, s.Color);
                 for (var i = from; i < g.VertexCount; i++) g.Colors[i] = LightModel.Shade(g.Colors[i], g.Normals[i]);
-                // Flat planes cast no soft shadow, as when drawn on their own.
-                if (s.Shape == PrimitiveShape.Plane) continue;
             }
             else
             {
@@ -174,7 +172,8 @@ public sealed class MeshBatcher : IDisposable
                 g.Append(Geometry.From(r.Mesh!), e.World, r.Tint);
             }
             if (Cover != null && !Cover.IsBank(e.Item.GameObject)) Cover.Strip(g, firstIndex);
-            if (g.VertexCount == from) continue;
+            // Flat planes cast no soft shadow, as when drawn on their own.
+            if (g.VertexCount == from || e.Item is ShapeRenderer { Shape: PrimitiveShape.Plane }) continue;
             var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
             for (var i = from; i < g.VertexCount; i++) { lo = Vector3.Min(lo, g.Positions[i]); hi = Vector3.Max(hi, g.Positions[i]); }
             cell.Boxes.Add((lo, hi));

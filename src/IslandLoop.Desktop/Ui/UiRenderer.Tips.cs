@@ -22,11 +22,6 @@ public sealed partial class UiRenderer
     public const int MaxKeptTip = 512;
     /// <summary>Frames a tip must look the same before it is kept (a count going up every few frames is not worth keeping).</summary>
     public const int KeepAfterFrames = 4;
-    /// <summary>
-    /// Cells a kept tip's picture is cut into to leave out what is clear (its shadow's room, the
-    /// corners around a rounded panel): a tip's quad is mostly margin otherwise.
-    /// </summary>
-    public const int TipCell = 8;
     /// <summary>Frames after which a tip not seen (gone, or off screen) is forgotten, so removed widgets are not held.</summary>
     public const int ForgetAfterFrames = 600;
 
@@ -230,8 +225,11 @@ public sealed partial class UiRenderer
             GlReadBack.Read(e.X, y, e.W, e.H, p);
             Rlgl.UpdateTexture(_tipPlain.Id, e.X, y, e.W, e.H, PixelFormat.UncompressedR8G8B8A8, p);
         }
-        // Every drawn cell is blended (one batch for all tips), so opaque cells need no rectangles of their own.
-        _tipCut.Refine(new ReadOnlySpan<byte>(_tipPixels, 0, bytes), e.W, e.H, bottomUp: true, TipCell, splitOpaque: false);
+        // The picture as one cell, shrunk to what it holds (its box keeps room for a shadow and outlines
+        // all round) and split only along wide clear bands: finer cells cut a few more pixels for many
+        // more quads, and each quad costs the software renderer more than those pixels. All of it is
+        // blended, in one batch with the other tips.
+        _tipCut.Refine(new ReadOnlySpan<byte>(_tipPixels, 0, bytes), e.W, e.H, bottomUp: true, MaxKeptTip, splitOpaque: false);
         var parts = _tipCut.BlendedRects;
         if (e.Parts.Length < parts.Count) e.Parts = new UiCopyPlan.Rect[Math.Max(parts.Count, 2 * e.Parts.Length)];
         for (var i = 0; i < parts.Count; i++) e.Parts[i] = parts[i];

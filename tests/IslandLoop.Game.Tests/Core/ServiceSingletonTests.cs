@@ -92,6 +92,19 @@ public sealed class ServiceSingletonTests : IDisposable
     }
 
     [Fact]
+    public void An_instance_that_gave_way_is_not_answered_again()
+    {
+        // The train gives way like this when the map's own one arrives after an early call made one.
+        var early = Counter.Instance;
+        var arrived = new GameObject("Arrived").AddComponent<Counter>();
+        Assert.Same(early, Counter.Instance);
+        ServiceSingleton.Forget(early);
+        Assert.True(ServiceSingleton.TryClaim(arrived));
+        Assert.Same(arrived, Counter.Instance);
+        Assert.False(early.IsDestroyed);
+    }
+
+    [Fact]
     public void A_disposed_world_forgets_its_singletons()
     {
         var world = new World(new WorldOptions());

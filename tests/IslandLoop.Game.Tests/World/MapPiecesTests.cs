@@ -113,6 +113,19 @@ public class HouseModelTests
     }
 
     [Fact]
+    public void The_model_a_lot_was_built_with_goes_to_one_house_only()
+    {
+        using var w = new TestWorld(ContentTables.ContentFolder);
+        var lot = HouseModels.LoadForLot(w.World, "House_level1")!;
+        var first = HouseModels.TakeOrLoad(w.World, "House_level1")!;
+        var second = HouseModels.TakeOrLoad(w.World, "House_level1")!;
+        Assert.Same(lot, first);
+        Assert.NotSame(first, second);
+        Assert.Equal(first.Cubes.Select(c => (c.Pos, c.AssetName)), second.Cubes.Select(c => (c.Pos, c.AssetName)));
+        Assert.Null(HouseModels.TakeOrLoad(w.World, "House_missing"));
+    }
+
+    [Fact]
     public void The_finished_model_covers_the_cubes_placed_one_by_one()
     {
         using var w = new TestWorld(ContentTables.ContentFolder);
@@ -156,6 +169,21 @@ public class TrackLineTests
         Assert.Equal(14f, d, 3);
         Assert.Equal(2f, gap, 3);
         Assert.Equal(new Vector2(0, 1), l.TangentAt(14));
+    }
+
+    [Fact]
+    public void The_gap_alone_is_exactly_the_projection_s_near_and_far_from_every_shipped_track()
+    {
+        using var map = new ShippedMap();
+        var lines = map.Lines.Values.Append(Square(true)).Append(Square(false)).Append(new TrackLine("dot", [new(3, 3)], true));
+        foreach (var l in lines)
+        {
+            var min = l.Points.Aggregate(new Vector2(float.MaxValue), Vector2.Min) - new Vector2(30);
+            var max = l.Points.Aggregate(new Vector2(float.MinValue), Vector2.Max) + new Vector2(30);
+            for (var x = min.X; x <= max.X; x += (max.X - min.X) / 37)
+                for (var y = min.Y; y <= max.Y; y += (max.Y - min.Y) / 41)
+                    Assert.Equal(l.Project(new Vector2(x, y)).Gap, l.Gap(new Vector2(x, y)));
+        }
     }
 }
 

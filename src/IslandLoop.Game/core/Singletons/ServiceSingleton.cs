@@ -13,8 +13,9 @@ public static class ServiceSingleton
     /// <summary>The component singleton of <typeparamref name="T"/> in the current world.</summary>
     public static T Component<T>() where T : Behaviour, new()
     {
+        if (Slot<T>.Last is { } last && last.Holds(World.Current) && !last.Instance.IsDestroyed) return last.Instance;
         var registry = Registry.Of(World.Require());
-        if (registry.TryGet<T>(out var found)) return found;
+        if (registry.TryGet<T>(out var found)) return Remember(registry, found);
 
         var world = World.Require();
         var existing = world.FindObjectOfType<T>(includeInactive: true);
@@ -22,7 +23,7 @@ public static class ServiceSingleton
         {
             registry.Set(existing);
             registry.RunInit(existing);
-            return existing;
+            return Remember(registry, existing);
         }
 
         // Built inactive so the instance is registered before its Awake runs: an Awake that
@@ -33,18 +34,36 @@ public static class ServiceSingleton
         registry.Set(made);
         go.SetActive(true);
         registry.RunInit(made);
-        return made;
+        return Remember(registry, made);
     }
 
     /// <summary>The plain (non-component) singleton of <typeparamref name="T"/> in the current world.</summary>
     public static T Plain<T>() where T : class, new()
     {
+        if (Slot<T>.Last is { } last && last.Holds(World.Current) && last.Instance is not Component { IsDestroyed: true }) return last.Instance;
         var registry = Registry.Of(World.Require());
-        if (registry.TryGet<T>(out var found)) return found;
+        if (registry.TryGet<T>(out var found)) return Remember(registry, found);
         var made = new T();
         registry.Set(made);
         registry.RunInit(made);
-        return made;
+        return Remember(registry, made);
+    }
+
+    // The instance last handed out for each type, with the registry it came from: data getters ask
+    // for singletons thousands of times a frame, nearly always in the same world. It stands while
+    // that registry's slots are unchanged (no set, forget or disposal since) and, for a component,
+    // while it is not destroyed; a miss goes the whole way and remembers the answer.
+    private static T Remember<T>(Registry registry, T instance) where T : class
+    {
+        Slot<T>.Last = new Remembered<T>(registry, registry.Stamp, instance);
+        return instance;
+    }
+
+    private sealed class Remembered<T>(Registry registry, int stamp, T instance) where T : class
+    {
+        public readonly T Instance = instance;
+
+        public bool Holds(World? world) => ReferenceEquals(registry.World, world) && registry.Stamp == stamp;
     }
 
     /// <summary>True when the singleton of <typeparamref name="T"/> exists in the current world (never creates it).</summary>
@@ -72,9 +91,11 @@ public static class ServiceSingleton
     // by indexing an array: data getters ask for singletons thousands of times a frame.
     private static int _typeCount;
 
-    private static class Slot<T>
+    private static class Slot<T> where T : class
     {
         public static readonly int Index = Interlocked.Increment(ref _typeCount) - 1;
+        // Read and written by every thread's worlds: only ever replaced whole, and checked before use.
+        public static Remembered<T>? Last;
     }
 
     private sealed class Registry : IDisposable
@@ -84,6 +105,11 @@ public static class ServiceSingleton
         [ThreadStatic] private static Registry? _last;
 
         private readonly World _world;
+        private int _stamp;
+
+        public World World => _world;
+        /// <summary>Moves on whenever a slot changes or the registry is disposed.</summary>
+        public int Stamp => Volatile.Read(ref _stamp);
         private object?[] _instances = new object?[Math.Max(16, Volatile.Read(ref _typeCount))];
         private readonly HashSet<object> _inited = new(ReferenceEqualityComparer.Instance);
         public readonly List<Type> Order = new();
@@ -117,17 +143,19 @@ public static class ServiceSingleton
             var i = Slot<T>.Index;
             if (i >= _instances.Length) Array.Resize(ref _instances, Math.Max(i + 1, _instances.Length * 2));
             _instances[i] = instance;
+            Interlocked.Increment(ref _stamp);
         }
 
         public void Forget(object instance)
         {
             for (var i = 0; i < _instances.Length; i++)
-                if (ReferenceEquals(_instances[i], instance)) { _instances[i] = null; break; }
+                if (ReferenceEquals(_instances[i], instance)) { _instances[i] = null; Interlocked.Increment(ref _stamp); break; }
         }
 
         public void Dispose()
         {
             _disposed = true;
+            Interlocked.Increment(ref _stamp);
             if (ReferenceEquals(_last, this)) _last = null;
         }
 

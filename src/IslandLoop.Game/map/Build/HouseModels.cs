@@ -39,6 +39,27 @@ public static class HouseModels
         }
     }
 
+    /// <summary>
+    /// <see cref="Load"/> for the map builder, which only reads the model (the finished mesh): the
+    /// house built on the lot takes the same parsed model with <see cref="TakeOrLoad"/> instead of
+    /// parsing the file again.
+    /// </summary>
+    public static RoughData? LoadForLot(Engine.Core.World world, string modelName)
+    {
+        var model = Load(world, modelName);
+        if (model != null) world.GetOrAddService(() => new LotModels()).Kept[modelName] = model;
+        return model;
+    }
+
+    /// <summary>The model the map builder kept for this name (given away once), else <see cref="Load"/>.</summary>
+    public static RoughData? TakeOrLoad(Engine.Core.World world, string modelName) =>
+        world.GetService<LotModels>() is { } kept && kept.Kept.Remove(modelName, out var model) ? model : Load(world, modelName);
+
+    private sealed class LotModels
+    {
+        public readonly Dictionary<string, RoughData> Kept = new(StringComparer.Ordinal);
+    }
+
     public static Color4 ColourOf(string assetName) => Colours.GetOrAdd(assetName, static name =>
         name.StartsWith("Cube_", StringComparison.Ordinal) ? Color4.FromHex(name[5..], new Color4(200, 200, 200)) : new Color4(200, 200, 200));
 

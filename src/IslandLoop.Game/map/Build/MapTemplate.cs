@@ -40,7 +40,7 @@ public static partial class MapTemplate
             empty.AddComponent<MapManager>();
             return empty;
         }
-        return Build(world, layout, DataManager.Instance.GetAllHouseData(), m => HouseModels.Load(world, m));
+        return Build(world, layout, DataManager.Instance.GetAllHouseData(), m => HouseModels.LoadForLot(world, m));
     }
 
     public static GameObject Build(World world, MapLayout layout, IReadOnlyList<HouseData> houses, Func<string, RoughData?> models)
@@ -113,7 +113,7 @@ public static partial class MapTemplate
         private float TrackClearance(Vector2 p)
         {
             var best = float.MaxValue;
-            foreach (var l in _lines.Values) best = MathF.Min(best, l.Project(p).Gap);
+            foreach (var l in _lines.Values) best = MathF.Min(best, l.Gap(p));
             return best;
         }
 

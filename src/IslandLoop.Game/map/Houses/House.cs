@@ -114,7 +114,7 @@ public partial class House : RoughBase, ITrainHouse
         Data = DataManager.Instance.GetHouseData(Name);
         if (Data == null) return;
         // A model that cannot be read would make a house that never completes: refuse to start.
-        var model = HouseModels.Load(World, Data.ModelName);
+        var model = HouseModels.TakeOrLoad(World, Data.ModelName);
         if (model == null || model.Cubes.Count == 0)
             throw new HouseModelException(HouseModels.PathOf(Data.ModelName), model == null ? "missing or unreadable" : "has no cubes");
         if (!Data.IsCompleted || Data.ID == FirstHouseID) Data.RoughData = model;

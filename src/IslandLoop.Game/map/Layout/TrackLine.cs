@@ -67,6 +67,60 @@ public sealed class TrackLine
         return best;
     }
 
+    /// <summary>
+    /// How far <paramref name="p"/> is from the track: the same value as <see cref="Project"/>'s gap.
+    /// The map builder asks this for every spot it tries, so runs of segments whose bounding box
+    /// is clearly farther than the nearest one found so far are passed over.
+    /// </summary>
+    public float Gap(Vector2 p)
+    {
+        var boxes = _boxes ??= Boxes();
+        var best = float.MaxValue;
+        var segments = _cum.Length - 1;
+        for (var k = 0; k < boxes.Length; k++)
+        {
+            var (min, max) = boxes[k];
+            var outside = Vector2.Max(Vector2.Max(min - p, p - max), Vector2.Zero);
+            // A margin well above the rounding of the exact distances, so no segment that could be nearest is skipped.
+            if (best < float.MaxValue && outside.Length() > best * 1.001f + 0.01f) continue;
+            var end = Math.Min(segments, (k + 1) * BoxSegments);
+            for (var i = k * BoxSegments; i < end; i++)
+            {
+                var a = _points[i % _points.Length];
+                var b = _points[(i + 1) % _points.Length];
+                var ab = b - a;
+                var l2 = ab.LengthSquared();
+                var t = l2 == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / l2, 0f, 1f);
+                var gap = Vector2.Distance(a + ab * t, p);
+                if (gap < best) best = gap;
+            }
+        }
+        return best;
+    }
+
+    private const int BoxSegments = 16;
+    private (Vector2 Min, Vector2 Max)[]? _boxes;
+
+    private (Vector2 Min, Vector2 Max)[] Boxes()
+    {
+        var segments = _cum.Length - 1;
+        var boxes = new (Vector2, Vector2)[(segments + BoxSegments - 1) / BoxSegments];
+        for (var k = 0; k < boxes.Length; k++)
+        {
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            var end = Math.Min(segments, (k + 1) * BoxSegments);
+            for (var i = k * BoxSegments; i <= end; i++)
+            {
+                var q = _points[i % _points.Length];
+                min = Vector2.Min(min, q);
+                max = Vector2.Max(max, q);
+            }
+            boxes[k] = (min, max);
+        }
+        return boxes;
+    }
+
     private (int Index, float T) Locate(float d)
     {
         if (Closed && Length > 0) d = ((d % Length) + Length) % Length;
