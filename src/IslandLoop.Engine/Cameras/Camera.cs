@@ -68,7 +68,7 @@ public sealed class Camera : Behaviour
 
     // The view as the last caller of ViewVersion saw it: its place, turn and lens, to the bit.
     private Vector3 _viewPosition;
-    private Quaternion _viewRotation;
+    private Quaternion _viewRotation, _viewInverse;
     private float _viewFov = float.NaN, _viewOrthoSize;
     private bool _viewOrtho;
     private int _viewWidth, _viewHeight;
@@ -90,6 +90,7 @@ public sealed class Camera : Behaviour
                 || !Bits.Same(OrthographicSize, _viewOrthoSize) || Orthographic != _viewOrtho || PixelWidth != _viewWidth || PixelHeight != _viewHeight)
             {
                 (_viewPosition, _viewRotation, _viewFov, _viewOrthoSize) = (position, rotation, FieldOfView, OrthographicSize);
+                _viewInverse = Quaternion.Inverse(rotation);
                 (_viewOrtho, _viewWidth, _viewHeight) = (Orthographic, PixelWidth, PixelHeight);
                 _viewVersion++;
             }
@@ -98,9 +99,16 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Pixel position (top-left origin) and depth; a point behind the camera gets a negative depth.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => ScreenFromLocal(WorldToCameraLocal(world));
+
+    /// <summary>
+    /// As <see cref="WorldToScreenPoint"/>, from the view as <see cref="ViewVersion"/> last read it,
+    /// with its inverse turn worked out once per view: for a caller that has just read the version.
+    /// </summary>
+    internal Vector3 WorldToScreenPointAtView(Vector3 world) => ScreenFromLocal(Vector3.Transform(world - _viewPosition, _viewInverse));
+
+    private Vector3 ScreenFromLocal(Vector3 local)
     {
-        var local = WorldToCameraLocal(world);
         var half = HalfExtentsAt(Orthographic ? 1 : local.Z);
         if (!Orthographic && MathF.Abs(local.Z) < 1e-6f) half = HalfExtentsAt(1e-6f);
         var ndcX = local.X / half.X;

@@ -80,7 +80,7 @@ public sealed class UiWorldAnchor : Behaviour
         if (ReferenceEquals(cam, _projectedBy) && view == _projectedView && Bits.Same(point, _projectedPoint)) screen = _projected;
         else
         {
-            screen = cam.WorldToScreenPoint(point);
+            screen = cam.WorldToScreenPointAtView(point);
             (_projectedBy, _projectedView, _projectedPoint, _projected) = (cam, view, point, screen);
         }
         // The camera may still hold another window's size; project in its pixels, then rescale.

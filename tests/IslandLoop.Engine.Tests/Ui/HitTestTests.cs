@@ -256,6 +256,7 @@ public sealed class HitTestTests : IDisposable
 
         Assert.NotEqual(before, Place(kept));
         Assert.Equal(Place(fresh), Place(kept));
+        Assert.Equal(Camera.Main!.WorldToScreenPoint(kept.FollowedPoint).Z, kept.Depth);
         Assert.True(kept.OnScreen);
     }
 
