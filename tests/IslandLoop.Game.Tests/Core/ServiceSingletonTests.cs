@@ -92,6 +92,37 @@ public sealed class ServiceSingletonTests : IDisposable
     }
 
     [Fact]
+    public void Worlds_taking_turns_make_no_garbage_per_look_up()
+    {
+        // Tests run worlds side by side; a look-up that made a new answer on every switch made the
+        // still-interface garbage check fail now and then.
+        _ = Counter.Instance;
+        using var other = new TestWorld();
+        _ = Counter.Instance;
+        static long Allocated(Action run)
+        {
+            run();   // warm
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var turns = Allocated(() =>
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                using (_w.World.Activate()) _ = Counter.Instance;
+                _ = Counter.Instance;
+            }
+        });
+        var switches = Allocated(() =>
+        {
+            for (var i = 0; i < 1000; i++)
+                using (_w.World.Activate()) { }
+        });
+        Assert.True(turns <= switches + 1024, $"{turns} bytes for 2,000 look-ups in turns, {switches} for the switches alone");
+    }
+
+    [Fact]
     public void An_instance_that_gave_way_is_not_answered_again()
     {
         // The train gives way like this when the map's own one arrives after an early call made one.

@@ -52,18 +52,21 @@ public static class ServiceSingleton
     // The instance last handed out for each type, with the registry it came from: data getters ask
     // for singletons thousands of times a frame, nearly always in the same world. It stands while
     // that registry's slots are unchanged (no set, forget or disposal since) and, for a component,
-    // while it is not destroyed; a miss goes the whole way and remembers the answer.
+    // while it is not destroyed; a miss goes the whole way and remembers the answer. The answer
+    // itself is kept by the registry, so worlds taking turns (tests on other threads) cost a look-up,
+    // not a new object each time.
     private static T Remember<T>(Registry registry, T instance) where T : class
     {
-        Slot<T>.Last = new Remembered<T>(registry, registry.Stamp, instance);
+        Slot<T>.Last = registry.Answer(instance);
         return instance;
     }
 
     private sealed class Remembered<T>(Registry registry, int stamp, T instance) where T : class
     {
         public readonly T Instance = instance;
+        public readonly int Stamp = stamp;
 
-        public bool Holds(World? world) => ReferenceEquals(registry.World, world) && registry.Stamp == stamp;
+        public bool Holds(World? world) => ReferenceEquals(registry.World, world) && registry.Stamp == Stamp;
     }
 
     /// <summary>True when the singleton of <typeparamref name="T"/> exists in the current world (never creates it).</summary>
@@ -111,6 +114,7 @@ public static class ServiceSingleton
         /// <summary>Moves on whenever a slot changes or the registry is disposed.</summary>
         public int Stamp => Volatile.Read(ref _stamp);
         private object?[] _instances = new object?[Math.Max(16, Volatile.Read(ref _typeCount))];
+        private object?[] _answers = new object?[Math.Max(16, Volatile.Read(ref _typeCount))];
         private readonly HashSet<object> _inited = new(ReferenceEqualityComparer.Instance);
         public readonly List<Type> Order = new();
         private bool _disposed;
@@ -121,7 +125,10 @@ public static class ServiceSingleton
         {
             var last = _last;
             if (last != null && ReferenceEquals(last._world, world) && !last._disposed) return last;
-            var found = world.GetOrAddService(() => new Registry(world));
+            // Found before made: a closure per switch of worlds would be garbage in every frame of
+            // tests that run worlds side by side.
+            var found = world.GetService<Registry>();
+            if (found == null) { found = new Registry(world); world.SetService(found); }
             _last = found;
             return found;
         }
@@ -136,6 +143,18 @@ public static class ServiceSingleton
             }
             instance = null!;
             return false;
+        }
+
+        /// <summary>The remembered answer for this instance at the current stamp, made only when either changed.</summary>
+        public Remembered<T> Answer<T>(T instance) where T : class
+        {
+            var i = Slot<T>.Index;
+            if (i >= _answers.Length) Array.Resize(ref _answers, Math.Max(i + 1, _answers.Length * 2));
+            var stamp = Stamp;
+            if (_answers[i] is Remembered<T> r && r.Stamp == stamp && ReferenceEquals(r.Instance, instance)) return r;
+            r = new Remembered<T>(this, stamp, instance);
+            _answers[i] = r;
+            return r;
         }
 
         public void Set<T>(T instance) where T : class
