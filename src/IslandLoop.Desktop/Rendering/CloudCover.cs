@@ -92,14 +92,10 @@ public sealed class CloudCover
     public static bool ViewAllows(ViewCamera camera, float aspect)
     {
         if (camera.Orthographic) return false;
-        var f = camera.Forward; var u = camera.Up;
-        var r = Vector3.Transform(Vector3.UnitX, camera.Rotation);
-        var ty = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var tx = ty * aspect;
         // Without roll the flattest rays are the corner ones.
         for (var i = 0; i < 4; i++)
         {
-            var dir = f + u * ((i & 1) == 0 ? ty : -ty) + r * ((i & 2) == 0 ? tx : -tx);
+            var dir = camera.CornerRay(i, aspect);
             if (-dir.Y < MinSlope * new Vector2(dir.X, dir.Z).Length()) return false;
         }
         return true;

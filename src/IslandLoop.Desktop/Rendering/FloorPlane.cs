@@ -70,15 +70,10 @@ public sealed class FloorPlane : IDisposable
         if (_shape == null || camera.Orthographic) return false;
         var eye = camera.Position;
         if (eye.Y <= _y) return false;
-        var f = camera.Forward; var u = camera.Up;
-        var r = Vector3.Transform(Vector3.UnitX, camera.Rotation);
-        var ty = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var tx = ty * aspect;
         for (var i = 0; i < 4; i++)
         {
-            var dir = f + u * ((i & 1) == 0 ? ty : -ty) + r * ((i & 2) == 0 ? tx : -tx);
+            var dir = camera.CornerRay(i, aspect);
             if (dir.Y >= 0) return false;
-            // dir has a unit step along the view axis, so t is the hit's view depth.
             var t = (_y - eye.Y) / dir.Y;
             if (t >= camera.Far * 0.99f) return false;
             var hit = eye + dir * t;

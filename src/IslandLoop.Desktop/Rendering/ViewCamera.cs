@@ -33,6 +33,18 @@ public struct ViewCamera
     public readonly Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public readonly Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>
+    /// The ray through corner <paramref name="corner"/> (0-3) of a perspective view, with a unit step
+    /// along the view axis (so a hit's distance along it is its view depth).
+    /// </summary>
+    public readonly Vector3 CornerRay(int corner, float aspect)
+    {
+        var r = Vector3.Transform(Vector3.UnitX, Rotation);
+        var ty = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tx = ty * aspect;
+        return Forward + Up * ((corner & 1) == 0 ? ty : -ty) + r * ((corner & 2) == 0 ? tx : -tx);
+    }
+
     /// <summary>View matrix in raylib space, row-vector form (as System.Numerics builds it).</summary>
     public readonly Matrix4x4 View()
     {

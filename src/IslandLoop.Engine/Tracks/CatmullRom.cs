@@ -12,24 +12,10 @@ public static class CatmullRom
     private const float MinKnot = 1e-4f;
 
     /// <summary>The point at <paramref name="u"/> in [0, 1] of the segment from p1 to p2.</summary>
-    public static Vector3 Evaluate(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
-    {
-        // Knot spacing is the square root of the chord length (alpha = 0.5).
-        var t0 = 0f;
-        var t1 = t0 + Knot(p0, p1);
-        var t2 = t1 + Knot(p1, p2);
-        var t3 = t2 + Knot(p2, p3);
-        var t = t1 + (t2 - t1) * u;
+    public static Vector3 Evaluate(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u) =>
+        new Segment(p0, p1, p2, p3).At(u);
 
-        var a1 = Lerp(p0, p1, t0, t1, t);
-        var a2 = Lerp(p1, p2, t1, t2, t);
-        var a3 = Lerp(p2, p3, t2, t3, t);
-        var b1 = Lerp(a1, a2, t0, t2, t);
-        var b2 = Lerp(a2, a3, t1, t3, t);
-        return Lerp(b1, b2, t1, t2, t);
-    }
-
-    /// <summary>A segment with its knots worked out once: the same sums <see cref="Evaluate"/> makes.</summary>
+    /// <summary>A segment with its knots worked out once, so a spline evaluating it often pays for them once.</summary>
     internal readonly struct Segment
     {
         public readonly Vector3 P0, P1, P2, P3;
@@ -38,13 +24,14 @@ public static class CatmullRom
         public Segment(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
         {
             P0 = p0; P1 = p1; P2 = p2; P3 = p3;
+            // Knot spacing is the square root of the chord length (alpha = 0.5).
             var t0 = 0f;
             T1 = t0 + Knot(p0, p1);
             T2 = T1 + Knot(p1, p2);
             T3 = T2 + Knot(p2, p3);
         }
 
-        /// <summary>Exactly <see cref="Evaluate"/> of the four points at <paramref name="u"/>.</summary>
+        /// <summary>The point at <paramref name="u"/> (0..1 between P1 and P2).</summary>
         public Vector3 At(float u)
         {
             var t0 = 0f;

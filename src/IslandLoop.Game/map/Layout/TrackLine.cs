@@ -56,15 +56,21 @@ public sealed class TrackLine
         var segments = _cum.Length - 1;
         for (var i = 0; i < segments; i++)
         {
-            var a = _points[i % _points.Length];
-            var b = _points[(i + 1) % _points.Length];
-            var ab = b - a;
-            var l2 = ab.LengthSquared();
-            var t = l2 == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / l2, 0f, 1f);
-            var gap = Vector2.Distance(a + ab * t, p);
+            var (t, gap) = Nearest(i, p);
             if (gap < best.Gap) best = (_cum[i] + (_cum[i + 1] - _cum[i]) * t, gap);
         }
         return best;
+    }
+
+    // Where along segment i (0..1) the point nearest p lies, and how far that point is.
+    private (float T, float Gap) Nearest(int i, Vector2 p)
+    {
+        var a = _points[i % _points.Length];
+        var b = _points[(i + 1) % _points.Length];
+        var ab = b - a;
+        var l2 = ab.LengthSquared();
+        var t = l2 == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / l2, 0f, 1f);
+        return (t, Vector2.Distance(a + ab * t, p));
     }
 
     /// <summary>
@@ -86,12 +92,7 @@ public sealed class TrackLine
             var end = Math.Min(segments, (k + 1) * BoxSegments);
             for (var i = k * BoxSegments; i < end; i++)
             {
-                var a = _points[i % _points.Length];
-                var b = _points[(i + 1) % _points.Length];
-                var ab = b - a;
-                var l2 = ab.LengthSquared();
-                var t = l2 == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / l2, 0f, 1f);
-                var gap = Vector2.Distance(a + ab * t, p);
+                var gap = Nearest(i, p).Gap;
                 if (gap < best) best = gap;
             }
         }
