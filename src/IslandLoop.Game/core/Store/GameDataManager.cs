@@ -16,7 +16,8 @@ public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
     // Fifteen significant digits: the text form saves have always used.
     private const string DoubleFormat = "G15";
 
-    private IPreferenceStore Store => World.Store;
+    /// <summary>The store every read and write here goes to.</summary>
+    public IPreferenceStore Store => World.Store;
 
     public void SetInt(string key, int value) => Store.SetInt(key, value);
     public int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
