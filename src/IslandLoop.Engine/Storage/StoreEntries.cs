@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace IslandLoop.Engine.Storage;
 
 /// <summary>
@@ -9,6 +11,12 @@ internal sealed class StoreEntries
     private readonly Dictionary<string, StoreEntry> _entries = new(StringComparer.Ordinal);
     private StoreWatch? _watch;
 
+    // The entries last found, by the identity of the key string: the game keeps its keys in
+    // fields and asks with the same string object every frame, so most reads skip hashing the
+    // characters. A slot stands only for that very string and an entry still in the table.
+    private const int RecentSlots = 512;
+    private readonly (string? Key, StoreEntry? Entry)[] _recent = new (string?, StoreEntry?)[RecentSlots];
+
     public StoreEntries(IEnumerable<KeyValuePair<string, StoredValue>>? values = null)
     {
         if (values == null) return;
@@ -18,7 +26,7 @@ internal sealed class StoreEntries
     /// <summary>The key's entry for a read: null when absent, unless a watch needs it noted.</summary>
     public StoreEntry? Read(string key)
     {
-        if (_entries.TryGetValue(key, out var e))
+        if (Find(key) is { } e)
         {
             _watch?.Note(e);
             return e;
@@ -49,23 +57,23 @@ internal sealed class StoreEntries
     /// <summary>Empties the key; false when it held nothing.</summary>
     public bool Delete(string key)
     {
-        if (!_entries.TryGetValue(key, out var e) || !e.Exists) return false;
+        if (Find(key) is not { Exists: true } e) return false;
         e.Write(StoredValue.Deleted);
         // Nobody can hold an entry that was never handed out, so it may go.
-        if (!e.Held) _entries.Remove(key);
+        if (!e.Held) Drop(e);
         return true;
     }
 
     public void DeleteAll()
     {
-        List<string>? drop = null;
-        foreach (var (key, e) in _entries)
+        List<StoreEntry>? drop = null;
+        foreach (var e in _entries.Values)
         {
             e.Write(StoredValue.Deleted);
-            if (!e.Held) (drop ??= new()).Add(key);
+            if (!e.Held) (drop ??= new()).Add(e);
         }
         if (drop != null)
-            foreach (var key in drop) _entries.Remove(key);
+            foreach (var e in drop) Drop(e);
     }
 
     /// <summary>Starts noting reads in <paramref name="watch"/> (null stops); answers the watch it replaces.</summary>
@@ -78,11 +86,25 @@ internal sealed class StoreEntries
 
     private StoreEntry Add(string key)
     {
-        if (!_entries.TryGetValue(key, out var e))
-        {
-            e = new StoreEntry(key);
-            _entries.Add(key, e);
-        }
+        if (Find(key) is { } found) return found;
+        var e = new StoreEntry(key);
+        _entries.Add(key, e);
         return e;
+    }
+
+    private StoreEntry? Find(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ref var recent = ref _recent[RuntimeHelpers.GetHashCode(key) & (RecentSlots - 1)];
+        if (ReferenceEquals(recent.Key, key) && !recent.Entry!.Dropped) return recent.Entry;
+        if (!_entries.TryGetValue(key, out var e)) return null;
+        recent = (key, e);
+        return e;
+    }
+
+    private void Drop(StoreEntry e)
+    {
+        e.Dropped = true;
+        _entries.Remove(e.Key);
     }
 }

@@ -16,6 +16,8 @@ public sealed class StoreEntry
     public bool Exists => Value.Kind != ValueKind.Deleted;
     /// <summary>Handed out, so it must stay the key's entry even while empty.</summary>
     internal bool Held { get; set; }
+    /// <summary>Gone from its store's table (emptied and never handed out): a new entry stands for the key now.</summary>
+    internal bool Dropped { get; set; }
     internal StoredValue Value { get; private set; }
 
     public int GetInt(int defaultValue = 0) => Value.Kind == ValueKind.Int ? Value.Int : defaultValue;

@@ -97,6 +97,38 @@ public sealed class StoreEntryTests : IDisposable
         Assert.False(watch.Holds(s));
     }
 
+    [Theory]
+    [InlineData("memory")]
+    [InlineData("sqlite")]
+    public void Reads_by_two_copies_of_a_key_agree_through_deletes_and_resets(string kind)
+    {
+        using var s = Open(kind);
+        var key = "Count";
+        var copy = new string(key.AsSpan()); // equal characters, another object
+        var steps = new (Action Step, int Expected)[]
+        {
+            (() => s.SetInt(key, 1), 1),
+            (() => s.DeleteKey(key), -1),
+            (() => s.SetInt(key, 2), 2),
+            (() => s.DeleteAll(), -1),
+            (() => s.SetInt(copy, 3), 3),
+            (() => s.DeleteKey(copy), -1),
+            (() => s.SetInt(key, 4), 4),
+        };
+        foreach (var (step, expected) in steps)
+        {
+            step();
+            Assert.Equal(expected, s.GetInt(key, -1));
+            Assert.Equal(expected, s.GetInt(copy, -1));
+            Assert.Equal(expected >= 0, s.HasKey(copy));
+        }
+        if (s is SqlitePreferenceStore sql)
+        {
+            sql.Flush();
+            Assert.Equal(("int", (object)4L), SaveFolder.ReadRows(_save.SavePath)["Count"]);
+        }
+    }
+
     [Fact]
     public void A_watch_holds_for_its_own_store_only_and_an_inner_watch_adds_to_the_outer()
     {
