@@ -63,12 +63,22 @@ public sealed class StoreWatch
         if (!ReferenceEquals(store, _store)) return false;
         for (var i = 0; i < _entries.Count; i++)
             if (_entries[i].Version != _versions[i]) return false;
-        var running = store.Watch(null);
-        if (running == null) return true;
-        store.Watch(running);
-        if (!ReferenceEquals(running, this))
-            foreach (var e in _entries) running.Note(e);
+        StandIn(store);
         return true;
+    }
+
+    /// <summary>
+    /// For a result kept from the last run and used without asking <see cref="Holds"/> (a cache of
+    /// its own, such as once a frame): a watch running on <paramref name="store"/> notes this run's
+    /// reads at the versions they had then, so it stops holding once any of them has changed.
+    /// </summary>
+    public void StandIn(IPreferenceStore store)
+    {
+        var running = store.Watch(null);
+        if (running == null) return;
+        store.Watch(running);
+        if (ReferenceEquals(running, this)) return;
+        for (var i = 0; i < _entries.Count; i++) running.Note(_entries[i], _versions[i]);
     }
 
     /// <summary>
@@ -86,12 +96,20 @@ public sealed class StoreWatch
         return new Scope(this, store, store.Watch(this));
     }
 
-    internal void Note(StoreEntry entry)
+    internal void Note(StoreEntry entry) => Note(entry, entry.Version);
+
+    // A run reads the same few keys again and again; a short list beats a set here. An entry
+    // noted twice keeps the older version, so a change between the two reads is not missed.
+    private void Note(StoreEntry entry, long version)
     {
-        // A run reads the same few keys again and again; a short list beats a set here.
-        if (_entries.Contains(entry)) return;
+        var i = _entries.IndexOf(entry);
+        if (i >= 0)
+        {
+            if (version < _versions[i]) _versions[i] = version;
+            return;
+        }
         _entries.Add(entry);
-        _versions.Add(entry.Version);
+        _versions.Add(version);
     }
 
     private static long Said(Logger log) => log.InfoCount + log.WarningCount + log.ErrorCount;
@@ -101,7 +119,7 @@ public sealed class StoreWatch
         store.Watch(outer);
         if (Said(_logger!) == _logged) _store = store;
         if (outer != null)
-            foreach (var e in _entries) outer.Note(e);
+            for (var i = 0; i < _entries.Count; i++) outer.Note(_entries[i], _versions[i]);
     }
 
     public readonly struct Scope : IDisposable

@@ -172,6 +172,20 @@ public sealed class StoreEntryTests : IDisposable
         s.SetInt("Level", 3);
         Assert.False(outer.Holds(s));
 
+        // A result kept by a cache of its own stands in at the versions it was made from: a change
+        // since then already counts against the watch around it, as does one made during its run.
+        s.SetInt("Level", 4);
+        var around = new StoreWatch();
+        using (around.Begin(s)) kept.StandIn(s);
+        Assert.False(around.Holds(s));
+        using (around.Begin(s))
+        {
+            _ = s.GetInt("Level");
+            s.SetInt("Level", 5);
+            _ = s.GetInt("Level");
+        }
+        Assert.False(around.Holds(s));
+
         var warned = new StoreWatch();
         using (warned.Begin(s))
         {
