@@ -231,7 +231,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                         break;
                     case MeshRenderer r when r.Visible && r.Mesh != null && !r.IsDestroyed:
                         Stats.Objects++;
-                        if (r.Mesh.HasSolids) _cover.AddSolids(r, go.Transform.LocalToWorld, go.Transform.Version);
                         if (!_batched.TryAdd(r, r.Mesh, go.Transform.LocalToWorld, go.Transform.Version)) _meshList.Add((r, go.Transform.LocalToWorld));
                         break;
                     case ParticleEmitter e when e.Enabled && !e.IsDestroyed:

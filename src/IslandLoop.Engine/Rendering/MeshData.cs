@@ -27,15 +27,6 @@ public sealed class MeshData
     public int VertexCount => Positions.Count;
     public int TriangleCount => Indices.Count / 3;
 
-    /// <summary>
-    /// Boxes (this mesh's space) that the mesh draws as closed opaque solids: top and four walls,
-    /// open only at the bottom, where they stand on something. Nothing strictly inside one can be
-    /// seen from outside it, so a renderer may leave out what lies there (the ground under a lot).
-    /// </summary>
-    public List<(Vector3 Min, Vector3 Max)> Solids => _solids ??= new();
-    public bool HasSolids => _solids is { Count: > 0 };
-    private List<(Vector3 Min, Vector3 Max)>? _solids;
-
     /// <summary>Whether a deferred rebuild waits for the next read.</summary>
     public bool HasPendingBuild => _pending != null;
 
@@ -67,7 +58,6 @@ public sealed class MeshData
     {
         _pending = null;
         _positions.Clear(); _normals.Clear(); _colors.Clear(); _indices.Clear();
-        _solids?.Clear();
         MarkChanged();
     }
 

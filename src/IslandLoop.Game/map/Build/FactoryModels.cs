@@ -52,8 +52,8 @@ public static class FactoryModels
         var w = 5.6f + 0.4f * level;
         var h = 2.6f + 0.6f * level;
         const float hx = -0.9f;
-        Shading.SolidBox(m, new Vector3(0, 0.2f, -0.5f), new Vector3(12f, 0.4f, 11f), Pad);
-        Shading.SolidBox(m, new Vector3(hx, 0.4f + h / 2, -1.5f), new Vector3(w, h, 5.5f), Wall);
+        Shading.Box(m, new Vector3(0, 0.2f, -0.5f), new Vector3(12f, 0.4f, 11f), Pad);
+        Shading.Box(m, new Vector3(hx, 0.4f + h / 2, -1.5f), new Vector3(w, h, 5.5f), Wall);
         // An accent band and a pitched roof over the hall.
         Shading.Box(m, new Vector3(hx, 0.4f + h * 0.35f, 1.3f), new Vector3(w + 0.1f, 0.5f, 0.1f), accent);
         Roof(m, new Vector3(hx, 0.4f + h, -1.5f), w + 0.6f, 6.2f, 1.4f + 0.2f * level, roof);
@@ -61,7 +61,7 @@ public static class FactoryModels
         Shading.Box(m, new Vector3(hx, 1.4f, 1.3f), new Vector3(2.2f, 2f, 0.15f), accent.Shade(0.7f));
         FactorySignatures.Add(m, id, level, accent, 0.4f);
         var ax = hx - w / 2 - 1f;
-        if (level >= 3) Shading.SolidBox(m, new Vector3(ax, 0.4f + 1.3f, -0.5f), new Vector3(2f, 2.6f, 4f), accent);
+        if (level >= 3) Shading.Box(m, new Vector3(ax, 0.4f + 1.3f, -0.5f), new Vector3(2f, 2.6f, 4f), accent);
         if (level >= 4) Shading.Box(m, new Vector3(ax, 0.4f + 2.85f, -0.5f), new Vector3(2.2f, 0.5f, 4.2f), roof);
         if (level >= 5) Shading.Box(m, new Vector3(hx, 0.4f + h + 1.6f + 0.2f * level, -1.5f), new Vector3(1.2f, 0.8f, 1.2f), Gold);
         Shading.FaceOut(m);
@@ -78,7 +78,7 @@ public static class FactoryModels
         var (accent, _) = ColoursOf(id);
         var m = new MeshData();
         var earth = new Color4(150, 122, 92); var fence = new Color4(244, 240, 228); var post = new Color4(120, 86, 58);
-        Shading.SolidBox(m, new Vector3(0, 0.12f, -0.5f), new Vector3(12f, 0.24f, 11f), earth);
+        Shading.Box(m, new Vector3(0, 0.12f, -0.5f), new Vector3(12f, 0.24f, 11f), earth);
         Shading.Box(m, new Vector3(0, 0.28f, -0.5f), new Vector3(6f, 0.1f, 6f), accent);
         // Posts at the corners and midpoints, two rails on every side.
         const float x = 5.8f, zf = 4.8f, zb = -5.8f;
@@ -107,7 +107,7 @@ public static class FactoryModels
     public static MeshData Yard()
     {
         var m = new MeshData();
-        Shading.SolidBox(m, new Vector3(0, 0.05f, 5.5f), new Vector3(5f, 0.1f, 3.5f), Pad);
+        Shading.Box(m, new Vector3(0, 0.05f, 5.5f), new Vector3(5f, 0.1f, 3.5f), Pad);
         Shading.FaceOut(m);
         m.MarkChanged();
         return m;

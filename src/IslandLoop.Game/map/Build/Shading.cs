@@ -47,16 +47,6 @@ public static class Shading
         if (bottom) Quad(m, new(x0, y0, z0), new(x1, y0, z0), new(x1, y0, z1), new(x0, y0, z1), -Vector3.UnitY, colour);
     }
 
-    /// <summary>
-    /// A box standing on what is under it (no bottom face), listed among the mesh's solids: what it
-    /// encloses, such as the ground under a lot, is never seen and need not be drawn.
-    /// </summary>
-    public static void SolidBox(MeshData m, Vector3 centre, Vector3 size, Color4 colour)
-    {
-        Box(m, centre, size, colour);
-        m.Solids.Add((centre - size / 2, centre + size / 2));
-    }
-
     /// <summary>A cone or pyramid of <paramref name="sides"/> faces standing on <paramref name="baseCentre"/>.</summary>
     public static void Cone(MeshData m, Vector3 baseCentre, float radius, float height, int sides, Color4 colour, float turn = 0f)
     {

@@ -39,7 +39,7 @@ public static class WorldProps
     {
         var m = new MeshData();
         var curb = new Color4(196, 104, 72);
-        Shading.SolidBox(m, new Vector3(0, 0.1f, 0), new Vector3(half.X * 2, 0.2f, half.Y * 2), ground.Shade(0.78f));
+        Shading.Box(m, new Vector3(0, 0.1f, 0), new Vector3(half.X * 2, 0.2f, half.Y * 2), ground.Shade(0.78f));
         // The curb marks the lot from far off whatever the island's colour.
         const float w = 0.7f;
         Shading.Box(m, new Vector3(0, 0.25f, half.Y - w / 2), new Vector3(half.X * 2, 0.5f, w), curb);
