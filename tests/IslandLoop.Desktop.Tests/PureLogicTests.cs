@@ -115,7 +115,7 @@ public sealed class RasterHandOffTests
     }
 }
 
-public sealed class DepthFlipTests
+public sealed class DepthSlicesTests
 {
     [Fact]
     public void Passes_take_turns_between_the_halves_and_clear_only_when_the_buffer_is_unknown()
