@@ -65,7 +65,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats = default;
         _handOff.BeginFrame();
         var aspect = height > 0 ? width / (float)height : 1f;
-        _cover.BeginFrame(CloudCover.ViewAllows(camera, aspect), camera.Position.Y);
+        // A view looking down steeply enough: the ground can hide nothing but its own low edges.
+        var steep = CloudCover.ViewAllows(camera, aspect);
+        _cover.BeginFrame(steep, camera.Position.Y);
         Collect(world);
         var view = camera.View();
         var projection = camera.Projection(aspect);
@@ -92,14 +94,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         // software renderer that read is a large share of the frame.
         Rlgl.DisableColorBlend();
 
-        // The ground first and without depth: the sea and the island slabs hide nothing drawn after
-        // them but one another, and they do not overlap on screen but at their low edges, the higher
-        // layer drawn last. The depth under them is an older pass's, behind anything this pass draws
-        // (see DepthSlices), so what stands on them still tests as it should. The depth test is most
-        // of a software renderer's work on the ground's many pixels.
+        // The ground first and, seen from above, without depth: the sea and the island slabs hide
+        // nothing drawn after them but one another, and they do not overlap on screen but at their
+        // low edges, the higher layer drawn last. The depth under them is an older pass's, behind
+        // anything this pass draws (see DepthSlices), so what stands on them still tests as it
+        // should. The depth test is most of a software renderer's work on the ground's many pixels.
+        // A flat or orthographic view (the test panel's) keeps it, as a near slab may hide far things.
         _shadows.Clear();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        if (steep) Rlgl.DisableDepthTest();
         if (!floorIsClear) { var (fd, ft) = _floor.Draw(_material, frustum, _eyeEngine); Stats.Draws += fd; Stats.Triangles += ft; }
         var (gd, gt, gc) = _ground.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
         Stats.Draws += gd; Stats.Triangles += gt; Stats.Drawn += gc;
