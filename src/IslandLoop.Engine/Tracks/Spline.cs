@@ -77,7 +77,12 @@ public sealed class Spline : Component
     /// <summary>Rebuilds the arc-length table if the points changed since the last build.</summary>
     public void Rebuild()
     {
-        if (!_dirty) return;
+        // Every length and distance read asks: the check alone stays small enough to inline.
+        if (_dirty) RebuildTable();
+    }
+
+    private void RebuildTable()
+    {
         // Placements still waiting were worked out on the table about to be replaced.
         if (IsAttached) World.SettleDeferred();
         _dirty = false;

@@ -122,4 +122,41 @@ public class FollowerLookupTests
         }
     }
 
+
+    // Moves that end exactly on a mark fire it; marks just beyond wait; standing at the end of an
+    // open track fires nothing more until the follower leaves it. Marks: t@D is a trigger at D,
+    // p@I is control point I (the track's point distance), "end" is the end of an open track.
+    [Theory]
+    [InlineData("loop", "t@5", "1:4", "t@5")]
+    [InlineData("loop", "t@5", "1:3.5,0.5", "|t@5")]
+    [InlineData("loop", "p@2", "0:p2", "p@2")]
+    [InlineData("loop", "p@3", "p2:p3,1", "p@3|")]
+    [InlineData("repeated point", "t@len", "0:len,1,1", "t@len end||")]
+    [InlineData("repeated point", "p@4", "0:len,2", "p@4 end|")]
+    [InlineData("repeated point", "t@3", "len:1,1", "end|")]
+    [InlineData("repeated point", "t@29", "28:0.5,0.5,0.5,0.5,3,1", "|t@29|||end|")]
+    public void A_move_ending_exactly_on_a_mark_fires_it_once_and_the_end_of_an_open_track_is_told_once(string kind, string mark, string moves, string expected)
+    {
+        using var t = new TestWorld();
+        var s = Track(kind);
+        var len = s.Length;
+        float At(string x) => x == "len" ? len : x.StartsWith('p') ? s.PointDistance(int.Parse(x[1..])) : float.Parse(x, System.Globalization.CultureInfo.InvariantCulture);
+        var f = MakeFollower(s, 0, 0);
+        f.AutoPlay = false;
+        var fired = new List<string>();
+        f.PointReached += p => { if (mark == "p@" + p.PointIndex) fired.Add(mark); };
+        f.EndReached += _ => fired.Add("end");
+        if (mark.StartsWith("t@")) f.AddTrigger(At(mark[2..]), _ => fired.Add(mark));
+        var (start, steps) = (moves.Split(':')[0], moves.Split(':')[1].Split(','));
+        f.SetDistance(At(start));
+        var seen = new List<string>();
+        foreach (var step in steps)
+        {
+            fired.Clear();
+            // A step named after a mark goes exactly to it (from 0, so the sum is exact).
+            f.Move(step.StartsWith('p') || step == "len" ? At(step) - f.Distance : At(step));
+            seen.Add(string.Join(" ", fired));
+        }
+        Assert.Equal(expected, string.Join("|", seen));
+    }
 }
