@@ -146,6 +146,36 @@ public class CarriageTests
         Assert.Empty(f.House.Received);
     }
 
+    // The car remembers which stations lie at each distance it passed: a station list that grows
+    // or is replaced after a pass is what the next pass goes by.
+    [Fact]
+    public void A_station_list_changed_after_a_pass_is_what_the_next_pass_finds()
+    {
+        using var f = new Rig();
+        var c = f.Brick;
+        var car = c.GetComponent<TrainController>()!;
+        c.CurNum = 20;
+        (f.HouseData.IsUnlock, f.BuildNeed) = (true, 3);
+        var house = car.HouseEvents.Single(h => h.Name == "level1");
+        car.HouseEvents.Remove(house);
+        var track = house.SplineName;
+        f.Pass(c, track, f.HousePoint);
+        f.R.Play(2);
+        Assert.Empty(f.House.Received);
+
+        car.HouseEvents.Add(house);
+        f.Pass(c, track, f.HousePoint);
+        f.R.Play(2);
+        Assert.Equal(new[] { (ProductID.砖块, 3) }, f.House.Received);
+
+        // Replaced by a list of the same length that puts the house on another track.
+        car.HouseEvents = car.HouseEvents.Select(h => h.Name == "level1" ? h with { SplineName = "elsewhere" } : h).ToList();
+        f.BuildNeed = 3;
+        f.Pass(c, track, f.HousePoint);
+        f.R.Play(2);
+        Assert.Single(f.House.Received);
+    }
+
     public static TheoryData<string, int, int[]> Deliveries => new()
     {
         // case, what the carriage holds, what the house receives
