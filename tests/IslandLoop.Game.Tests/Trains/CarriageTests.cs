@@ -176,6 +176,32 @@ public class CarriageTests
         Assert.Single(f.House.Received);
     }
 
+    // The carriage keeps where it found its factory and record, never the capacity itself.
+    [Fact]
+    public void A_carriages_capacity_follows_its_factorys_items_its_kind_and_the_map_it_is_on()
+    {
+        using var f = new Rig();
+        var c = f.Brick;
+        var sand = f.R.M.Data.GetFactoryData(FactoryID.挖沙建筑)!;
+        var before = c.MaxNum;
+        sand.DoLevelUp();
+        sand.GM_LevelUpMaxItem();
+        Assert.NotEqual(before, sand.CurTrainCapacity);
+        Assert.Equal(sand.CurTrainCapacity, c.MaxNum);
+
+        var kind = c.FactoryId;
+        var other = f.R.Map.AllFactoryBuildings.Select(x => x.Data!).First(d => d.ID != sand.ID && d.CurTrainCapacity != sand.CurTrainCapacity);
+        c.FactoryId = Enum.Parse<FactoryID>(other.ID);
+        Assert.Equal(other.CurTrainCapacity, c.MaxNum);
+        c.FactoryId = kind;
+
+        var map = IslandLoop.Game.Boot.GameEntry.LoadedMap;
+        IslandLoop.Game.Boot.GameEntry.LoadedMap = null;
+        Assert.Equal(0, c.MaxNum);
+        IslandLoop.Game.Boot.GameEntry.LoadedMap = map;
+        Assert.Equal(sand.CurTrainCapacity, c.MaxNum);
+    }
+
     public static TheoryData<string, int, int[]> Deliveries => new()
     {
         // case, what the carriage holds, what the house receives
