@@ -2,6 +2,7 @@ using IslandLoop.Game.Boot;
 using System.Collections;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
+using IslandLoop.Engine.Storage;
 using IslandLoop.Engine.Routines;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
@@ -54,8 +55,35 @@ public abstract partial class TrainCarriage : Container, ICarriage
         {
             var map = GameEntry.Map;
             if (map == null || !MapHasFactory(map)) return 0;
-            return FactoryRecord(DataManager.Instance)?.CurTrainCapacity ?? 0;
+            if (FactoryRecord(DataManager.Instance) is not { } record) return 0;
+            // Worked out from levels in the store and the tables: kept while no level read for it
+            // has changed. A working-out that logged anything is not kept, so it logs again each time.
+            var store = GameDataManager.Instance.Store;
+            // Inside someone else's watch the levels are read again, so that watch sees them too.
+            var outer = store.Watch(null);
+            store.Watch(outer);
+            if (outer == null && ReferenceEquals(record, _capacityOf) && _capacityWatch.Holds(store)) return _capacity;
+            var log = Log.Current;
+            var logged = log.InfoCount + log.WarningCount + log.ErrorCount;
+            int capacity;
+            using (_capacityWatch.Begin(store)) capacity = record.CurTrainCapacity;
+            _capacityOf = log.InfoCount + log.WarningCount + log.ErrorCount == logged ? record : null;
+            _capacity = capacity;
+            return capacity;
         }
+    }
+
+    private StoreWatch _capacityWatch = new();
+    private FactoryData? _capacityOf;
+    private int _capacity;
+
+    // A copy keeps its own watch: a shared one would hold the other's reads.
+    protected override Component CloneForInstantiate()
+    {
+        var copy = (TrainCarriage)base.CloneForInstantiate();
+        copy._capacityWatch = new StoreWatch();
+        copy._capacityOf = null;
+        return copy;
     }
 
     // Every count read asks for the capacity: the factory's name, where the map listed it last

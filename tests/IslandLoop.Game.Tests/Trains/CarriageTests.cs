@@ -200,6 +200,25 @@ public class CarriageTests
         Assert.Equal(0, c.MaxNum);
         IslandLoop.Game.Boot.GameEntry.LoadedMap = map;
         Assert.Equal(sand.CurTrainCapacity, c.MaxNum);
+
+        // Someone watching what their work reads sees the levels behind the capacity too.
+        var store = GameDataManager.Instance.Store;
+        var watch = new IslandLoop.Engine.Storage.StoreWatch();
+        using (watch.Begin(store)) _ = c.MaxNum;
+        Assert.True(watch.Holds(store));
+        sand.DoLevelUp();
+        Assert.False(watch.Holds(store));
+        Assert.Equal(sand.CurTrainCapacity, c.MaxNum);
+
+        // A working-out that warns (an item the tables lack) is not kept: it warns on every read, as it always did.
+        foreach (var level in sand.BuildItem) level.ItemList.Add("no such item");
+        var log = f.R.M.W.LogSink;
+        int Warnings() => log.Entries.Count(e => e.Message.Contains("no such item"));
+        sand.DoLevelUp();
+        _ = c.MaxNum;
+        var once = Warnings();
+        _ = c.MaxNum;
+        Assert.True(once > 0 && Warnings() == 2 * once, $"{once} then {Warnings()}");
     }
 
     public static TheoryData<string, int, int[]> Deliveries => new()
