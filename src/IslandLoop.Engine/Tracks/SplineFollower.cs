@@ -102,6 +102,7 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
         }
         _triggers.Insert(lo, t);
         _triggerAt.Insert(lo, distance);
+        _triggersVersion++;
         return t;
     }
 
@@ -111,6 +112,7 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
         if (at < 0) return false;
         _triggers.RemoveAt(at);
         _triggerAt.RemoveAt(at);
+        _triggersVersion++;
         trigger.Registered = false;
         return true;
     }
@@ -120,6 +122,7 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
         foreach (var t in _triggers) t.Registered = false;
         _triggers.Clear();
         _triggerAt.Clear();
+        _triggersVersion++;
         _unorderedTriggers = false;
     }
 
@@ -150,29 +153,57 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
     {
         var sp = _spline!;
         if (IsDestroyed) return false;
-        var len = sp.Length;
         var from = _distance;
         var to = from + cover;
+        // Inside the stretch last found clear (from where it was found on), on the same table,
+        // triggers and listening: nothing lies in (from, to] and the end is beyond it.
+        if (from >= _clearFrom && to < _clearUntil && ReferenceEquals(sp, _clearOn) && !sp.IsDirty && sp.Version == _clearVersion
+            && _triggersVersion == _clearTriggers && (PointReached != null) == _clearListening)
+        {
+            _distance = to;
+            return true;
+        }
+        var len = sp.Length;
         // Travel clamps to the length and wraps there; short of it, its stretch is (from, to] too.
         // Standing at the end of an open track (a product waiting at the end of its belt) its
         // stretch is empty and the end was already told.
         if (!(to < len)) return _atEnd && from == len && !sp.Closed && len > 0;
+        // The next mark after `from`: the stretch up to it is clear.
+        var until = len;
         var ts = _triggerAt;
         if (ts.Count > 0)
         {
             var t = FirstTriggerAfter(from);
-            if (t < ts.Count && ts[t] <= to) return false;
+            if (t < ts.Count)
+            {
+                if (ts[t] <= to) return false;
+                until = MathF.Min(until, ts[t]);
+            }
         }
-        if (PointReached != null)
+        var listening = PointReached != null;
+        if (listening)
         {
             var ds = sp.PointDistances;
             var p = FirstPointAfter(sp, ds, from);
             // Point 0 of a closed track is passed only at the wrap: leave that case to Travel.
             if (p == 0 || (p < ds.Length && ds[p] <= to)) return false;
+            if (p < ds.Length) until = MathF.Min(until, ds[p]);
         }
         _distance = to;
+        // Only sorted marks say that nothing lies before the next one (a trigger at no number does not).
+        if (_unorderedTriggers || !sp.StrictTable) _clearOn = null;
+        else (_clearOn, _clearVersion, _clearTriggers, _clearListening, _clearFrom, _clearUntil) = (sp, sp.Version, _triggersVersion, listening, from, until);
         return true;
     }
+
+    // The stretch [_clearFrom, _clearUntil) of _clearOn (at its _clearVersion, with the triggers at
+    // _clearTriggers and points listened for or not) that holds no mark: a glide inside it needs no look.
+    private Spline? _clearOn;
+    private int _clearVersion, _clearTriggers;
+    private bool _clearListening;
+    private float _clearFrom, _clearUntil;
+    // Moves on whenever a trigger is added or removed.
+    private int _triggersVersion;
 
     internal void StepFrame(float deltaTime)
     {
@@ -429,6 +460,7 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
         // Triggers and subscribers are closures over the original's owners: a copy starts clean.
         copy._triggers = new List<SplineTrigger>();
         copy._triggerAt = new List<float>();
+        copy._clearOn = null;
         copy._unorderedTriggers = false;
         copy._events = new List<Event>();
         copy._fired = new Event[4];

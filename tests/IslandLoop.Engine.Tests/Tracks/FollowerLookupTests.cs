@@ -87,7 +87,9 @@ public class FollowerLookupTests
         var f = MakeFollower(s, 0, 0);
         f.AutoPlay = false;
         var fired = new List<string>();
-        f.PointReached += p => fired.Add("p" + p.PointIndex);
+        void OnPoint(SplinePointReached p) => fired.Add("p" + p.PointIndex);
+        f.PointReached += OnPoint;
+        var listening = true;
         var triggers = new List<(SplineTrigger trigger, float d, string name)>();
         var rnd = new Random(11);
         var n = 0;
@@ -111,10 +113,19 @@ public class FollowerLookupTests
                     f.RemoveTrigger(triggers[k].trigger);
                     triggers.RemoveAt(k);
                     break;
+                case 61: // the track itself changes under the follower
+                    s.SetPoint(3, s.GetPoint(3) + new Vector3(((float)rnd.NextDouble() - 0.5f) * 12, 0, 0));
+                    len = s.Length;
+                    break;
+                case 71: // nobody listens for points for a while, then someone does again
+                    if (listening) f.PointReached -= OnPoint; else f.PointReached += OnPoint;
+                    listening = !listening;
+                    break;
             }
             var from = f.Distance;
             var by = step % 211 == 0 ? len * 1.5f : (float)rnd.NextDouble() * 2.5f;
-            var marks = triggers.Select(x => (x.d, x.name)).Concat(Enumerable.Range(0, s.PointCount).Select(i => (s.PointDistance(i), "p" + i)));
+            // A trigger left beyond the end of a track that got shorter lies on no lap.
+            var marks = triggers.Where(x => x.d <= len).Select(x => (x.d, x.name)).Concat(Enumerable.Range(0, listening ? s.PointCount : 0).Select(i => (s.PointDistance(i), "p" + i)));
             var expected = Passed(marks, len, from, by);
             fired.Clear();
             f.Move(by);
@@ -158,5 +169,28 @@ public class FollowerLookupTests
             seen.Add(string.Join(" ", fired));
         }
         Assert.Equal(expected, string.Join("|", seen));
+    }
+
+    // A follower that found the track clear up to the next point must look again once the track
+    // changes: here the point comes nearer, into a move that stops short of where it used to be.
+    [Fact]
+    public void A_point_that_a_changed_track_brings_nearer_fires_in_the_next_move()
+    {
+        using var t = new TestWorld();
+        var s = Track("loop");
+        s.SetPoint(1, new Vector3(3, 0, 4));
+        var was = s.PointDistance(2);
+        var f = MakeFollower(s, 0, 0);
+        f.AutoPlay = false;
+        var fired = new List<int>();
+        f.PointReached += p => fired.Add(p.PointIndex);
+        f.SetDistance(was - 4);
+        f.Move(0.5f);
+        s.SetPoint(1, new Vector3(3, 0, 1));
+        var now = s.PointDistance(2);
+        var by = now - f.Distance + 0.1f;
+        Assert.True(now > f.Distance && f.Distance + by < was, $"the point moved from {was} to {now}, the follower is at {f.Distance}");
+        f.Move(by);
+        Assert.Equal(new[] { 2 }, fired);
     }
 }
