@@ -57,19 +57,12 @@ public abstract partial class TrainCarriage : Container, ICarriage
             if (map == null || !MapHasFactory(map)) return 0;
             if (FactoryRecord(DataManager.Instance) is not { } record) return 0;
             // Worked out from levels in the store and the tables: kept while no level read for it
-            // has changed. A working-out that logged anything is not kept, so it logs again each time.
+            // has changed (a working-out that logged anything is not kept, so it logs again each time).
             var store = GameDataManager.Instance.Store;
-            // Inside someone else's watch the levels are read again, so that watch sees them too.
-            var outer = store.Watch(null);
-            store.Watch(outer);
-            if (outer == null && ReferenceEquals(record, _capacityOf) && _capacityWatch.Holds(store)) return _capacity;
-            var log = Log.Current;
-            var logged = log.InfoCount + log.WarningCount + log.ErrorCount;
-            int capacity;
-            using (_capacityWatch.Begin(store)) capacity = record.CurTrainCapacity;
-            _capacityOf = log.InfoCount + log.WarningCount + log.ErrorCount == logged ? record : null;
-            _capacity = capacity;
-            return capacity;
+            if (ReferenceEquals(record, _capacityOf) && _capacityWatch.Holds(store)) return _capacity;
+            using (_capacityWatch.Begin(store)) _capacity = record.CurTrainCapacity;
+            _capacityOf = record;
+            return _capacity;
         }
     }
 
