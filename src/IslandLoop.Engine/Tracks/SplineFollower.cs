@@ -419,18 +419,22 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
     private float _placedAt;
     private bool _placedFacing;
     private Transform? _placedTransform;
+    private Transform? _ownTransform;
 
     private void Place()
     {
-        if (_spline == null || _spline.PointCount == 0 || !IsAttached) return;
-        if (!_spline.CanEvaluateAsBuilt)
+        var sp = _spline;
+        if (sp == null || !IsAttached) return;
+        if (!sp.CanEvaluateAsBuilt)
         {
+            if (sp.PointCount == 0) return;
             // A table to rebuild (or a single point): place now, as it always was.
-            _spline.Evaluate(_distance, ref _sampleHint, out var pos, out var tangent);
+            sp.Evaluate(_distance, ref _sampleHint, out var pos, out var tangent);
             Apply(Transform, pos, tangent, FaceTangent);
             return;
         }
-        var transform = Transform;
+        // A component never changes object, so its transform is looked up once.
+        var transform = _ownTransform ??= Transform;
         transform.PrepareToDefer();
         _placedOn = _spline;
         _placedAt = _distance;
@@ -461,6 +465,8 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
         copy._triggers = new List<SplineTrigger>();
         copy._triggerAt = new List<float>();
         copy._clearOn = null;
+        copy._ownTransform = null;
+        copy._placedTransform = null;
         copy._unorderedTriggers = false;
         copy._events = new List<Event>();
         copy._fired = new Event[4];
