@@ -85,8 +85,13 @@ public sealed class Transform
     /// <summary>Applies this transform's waiting placement, if any.</summary>
     internal void Settle()
     {
-        var p = _deferred;
-        if (p == null) return;
+        // Every read of every transform asks: the check alone stays small enough to inline.
+        if (_deferred != null) ApplyDeferred();
+    }
+
+    private void ApplyDeferred()
+    {
+        var p = _deferred!;
         _deferred = null;
         for (var a = Parent; a != null; a = a.Parent) a._deferredBelow--;
         GameObject.World.RemoveDeferred(this);
