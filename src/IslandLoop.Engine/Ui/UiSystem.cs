@@ -131,14 +131,14 @@ public sealed partial class UiSystem
         foreach (var root in _roots)
         {
             if (!root.IsActiveAndEnabled) continue;
-            Walk(root.Transform, canvas, Matrix3x2.Identity, 1f, default, false, 0, true);
+            Walk(root.Transform, new Inherited { Rect = canvas, ToCanvas = Matrix3x2.Identity, Alpha = 1f, Hittable = true });
         }
         SortItems();
     }
 
     // Items come in tree order; a stable sort by order puts them in drawing order. There are
-    // only a few distinct orders (the layers and the overrides), so the items are gathered
-    // order by order, each run in tree order, instead of sorted by comparison.
+    // only a few distinct orders (the layers and the overrides), so each item is counted into
+    // the run of its order and copied straight to its place, instead of sorted by comparison.
     private void SortItems()
     {
         var items = CollectionsMarshal.AsSpan(_items);
@@ -146,64 +146,97 @@ public sealed partial class UiSystem
         for (var i = 1; i < items.Length && inOrder; i++) inOrder = items[i - 1].Order <= items[i].Order;
         if (inOrder) return;
         _orders.Clear();
+        var last = 0;
         for (var i = 0; i < items.Length; i++)
-            if (!_orders.Contains(items[i].Order)) _orders.Add(items[i].Order);
+        {
+            var order = items[i].Order;
+            if ((i == 0 || order != last) && !_orders.Contains(order)) _orders.Add(order);
+            last = order;
+        }
         _orders.Sort();
-        _sorted.Clear();
-        foreach (var order in _orders)
-            for (var i = 0; i < items.Length; i++)
-                if (items[i].Order == order) _sorted.Add(items[i]);
-        _items.Clear();
-        _items.AddRange(_sorted);
+        var runs = _orders.Count;
+        if (_runOf.Length < items.Length) _runOf = new int[Math.Max(items.Length, _runOf.Length * 2)];
+        if (_runStart.Length < runs + 1) _runStart = new int[runs + 1];
+        Array.Clear(_runStart, 0, runs + 1);
+        var orders = CollectionsMarshal.AsSpan(_orders);
+        var run = 0;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var order = items[i].Order;
+            if (orders[run] != order) run = orders.BinarySearch(order);
+            _runOf[i] = run;
+            _runStart[run + 1]++;
+        }
+        for (var r = 1; r <= runs; r++) _runStart[r] += _runStart[r - 1];
+        CollectionsMarshal.SetCount(_sorted, items.Length);
+        var sorted = CollectionsMarshal.AsSpan(_sorted);
+        for (var i = 0; i < items.Length; i++) sorted[_runStart[_runOf[i]]++] = items[i];
+        sorted.CopyTo(items);
     }
 
-    private void Walk(Transform t, UiRect parentRect, Matrix3x2 parentM, float alpha, UiRect clip, bool clipped, int order, bool hittable)
+    private int[] _runOf = [];
+    private int[] _runStart = [];
+
+    // What a widget hands down to its children: its rectangle and canvas transform, the fades,
+    // clip, sorting order and hit rule above them.
+    private struct Inherited
+    {
+        public UiRect Rect;
+        public Matrix3x2 ToCanvas;
+        public float Alpha;
+        public UiRect Clip;
+        public bool Clipped;
+        public int Order;
+        public bool Hittable;
+    }
+
+    // The walk is called for every widget of every pass: it is kept small (no draw item and no
+    // reference-holding temporaries in its frame, which would be cleared at every call), and the
+    // item is written by its own method.
+    private void Walk(Transform t, in Inherited parent)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
         // The parts are kept on the object until its components change: a walk then looks at
         // one small record instead of every component of every widget.
         var parts = go.UiParts ??= UiParts.Of(go);
-        var anchor = parts.Anchor; var rt = parts.Rect; var stack = parts.Stack; var fade = parts.Fade;
-        var sorting = parts.Sorting; var g = parts.Graphic;
-        bool isRoot = parts.IsRoot, masks = parts.Masks;
-        if (anchor is { OnScreen: false }) return;
-        UiRect rect; Matrix3x2 m;
-        if (isRoot) { rect = parentRect; m = parentM; }
-        else if (rt != null)
+        if (parts.Anchor is { OnScreen: false }) return;
+        var here = parent;
+        if (!parts.IsRoot && parts.Rect is { } rt)
         {
             // A stack sizes itself from its children before it is placed.
-            stack?.Arrange(t);
-            rt.Layout(parentRect, parentM);
-            rect = rt.LaidOutRect; m = rt.LaidOutToCanvas;
+            parts.Stack?.Arrange(t);
+            rt.Layout(parent.Rect, parent.ToCanvas);
+            here.Rect = rt.LaidOutRect;
+            here.ToCanvas = rt.LaidOutToCanvas;
         }
-        else { rect = parentRect; m = parentM; }
-
-        if (fade != null)
+        if (parts.Fade is { } fade)
         {
-            alpha *= fade.Alpha;
-            if (!fade.BlocksRaycasts) hittable = false;
+            here.Alpha *= fade.Alpha;
+            if (!fade.BlocksRaycasts) here.Hittable = false;
         }
-        if (sorting is { OverrideSorting: true }) order = sorting.SortingOrder;
-
-        if (g != null)
+        if (parts.Sorting is { OverrideSorting: true } sorting) here.Order = sorting.SortingOrder;
+        if (parts.Graphic is { } g) AddItem(g, in here);
+        if (parts.Masks)
         {
-            Matrix3x2.Invert(m, out var inv);
-            _items.Add(new UiDrawItem
-            {
-                Graphic = g, Rect = rect, ToCanvas = m, FromCanvas = inv, GroupAlpha = alpha,
-                Clipped = clipped, Clip = clip, Hittable = hittable && g.RaycastTarget,
-                Order = order, Sequence = _sequence++,
-            });
-        }
-        if (masks)
-        {
-            var bounds = rect.Transformed(m);
-            clip = clipped ? clip.Intersect(bounds) : bounds;
-            clipped = true;
+            var bounds = here.Rect.Transformed(here.ToCanvas);
+            here.Clip = here.Clipped ? here.Clip.Intersect(bounds) : bounds;
+            here.Clipped = true;
         }
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i], rect, m, alpha, clip, clipped, order, hittable);
+        for (var i = 0; i < children.Count; i++) Walk(children[i], in here);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AddItem(UiGraphic g, in Inherited at)
+    {
+        Matrix3x2.Invert(at.ToCanvas, out var inv);
+        _items.Add(new UiDrawItem
+        {
+            Graphic = g, Rect = at.Rect, ToCanvas = at.ToCanvas, FromCanvas = inv, GroupAlpha = at.Alpha,
+            Clipped = at.Clipped, Clip = at.Clip, Hittable = at.Hittable && g.RaycastTarget,
+            Order = at.Order, Sequence = _sequence++,
+        });
     }
 
     // ---- hit testing ------------------------------------------------------------------
