@@ -119,9 +119,15 @@ public sealed class HitTestTests : IDisposable
         new UiBuilder(raised.Transform).Image("RaisedChild", UiPlace.Center(5, 5), null, Color4.White);
         common.Image("Sunk", UiPlace.Center(10, 10), null, Color4.White).GameObject.AddComponent<UiSorting>().SortingOrder = -1;
         common.Image("Plain", UiPlace.Center(10, 10), null, Color4.White);
-        common.Image("SunkToo", UiPlace.Center(10, 10), null, Color4.White).GameObject.AddComponent<UiSorting>().SortingOrder = -1;
+        var sunkToo = common.Image("SunkToo", UiPlace.Center(10, 10), null, Color4.White);
+        sunkToo.GameObject.AddComponent<UiSorting>().SortingOrder = -1;
         _ui.Rebuild();
         Assert.Equal(["Sunk", "SunkToo", "Back", "Btn", "Plain", "Pop", "Raised", "RaisedChild"], _ui.Items.Select(i => i.Graphic.Name));
+        // A later pass with other orders and fewer items keeps nothing of the last one's.
+        sunkToo.GameObject.GetComponent<UiSorting>()!.SortingOrder = 9;
+        raised.GameObject.SetActive(false);
+        _ui.Rebuild();
+        Assert.Equal(["Sunk", "Back", "Btn", "Plain", "Pop", "SunkToo"], _ui.Items.Select(i => i.Graphic.Name));
     }
 
     [Fact]
