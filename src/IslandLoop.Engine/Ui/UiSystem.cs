@@ -25,8 +25,8 @@ public sealed partial class UiSystem
 
     private readonly World _world;
     private readonly List<UiCanvasRoot> _roots = new();
-    private readonly List<UiDrawItem> _items = new();
-    private readonly List<UiDrawItem> _sorted = new();
+    private List<UiDrawItem> _items = new();
+    private List<UiDrawItem> _sorted = new();
     private readonly List<int> _orders = new();
     private GameObject? _root;
     private readonly Dictionary<UILayer, Transform> _layers = new();
@@ -171,7 +171,8 @@ public sealed partial class UiSystem
         CollectionsMarshal.SetCount(_sorted, items.Length);
         var sorted = CollectionsMarshal.AsSpan(_sorted);
         for (var i = 0; i < items.Length; i++) sorted[_runStart[_runOf[i]]++] = items[i];
-        sorted.CopyTo(items);
+        // The sorted copy becomes the list (readers take the list afresh at each read).
+        (_items, _sorted) = (_sorted, _items);
     }
 
     private int[] _runOf = [];
@@ -208,7 +209,12 @@ public sealed partial class UiSystem
             parts.Stack?.Arrange(t);
             rt.Layout(parent.Rect, parent.ToCanvas);
             here.Rect = rt.LaidOutRect;
-            here.ToCanvas = rt.LaidOutToCanvas;
+            // Copied element by element: the matrix was just stored in narrower pieces than a
+            // whole-struct copy reads, and such a read waits for the stores to land.
+            ref readonly var m = ref rt.LaidOutToCanvasRef;
+            here.ToCanvas.M11 = m.M11; here.ToCanvas.M12 = m.M12;
+            here.ToCanvas.M21 = m.M21; here.ToCanvas.M22 = m.M22;
+            here.ToCanvas.M31 = m.M31; here.ToCanvas.M32 = m.M32;
         }
         if (parts.Fade is { } fade)
         {
@@ -223,20 +229,27 @@ public sealed partial class UiSystem
             here.Clip = here.Clipped ? here.Clip.Intersect(bounds) : bounds;
             here.Clipped = true;
         }
-        var children = t.Children;
+        var children = t.ChildList;
         for (var i = 0; i < children.Count; i++) Walk(children[i], in here);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void AddItem(UiGraphic g, in Inherited at)
     {
-        Matrix3x2.Invert(at.ToCanvas, out var inv);
-        _items.Add(new UiDrawItem
-        {
-            Graphic = g, Rect = at.Rect, ToCanvas = at.ToCanvas, FromCanvas = inv, GroupAlpha = at.Alpha,
-            Clipped = at.Clipped, Clip = at.Clip, Hittable = at.Hittable && g.RaycastTarget,
-            Order = at.Order, Sequence = _sequence++,
-        });
+        // Filled in place in the list: no item-sized copy through the stack.
+        var n = _items.Count;
+        CollectionsMarshal.SetCount(_items, n + 1);
+        ref var item = ref CollectionsMarshal.AsSpan(_items)[n];
+        item.Graphic = g;
+        item.Rect = at.Rect;
+        item.ToCanvas = at.ToCanvas;
+        Matrix3x2.Invert(at.ToCanvas, out item.FromCanvas);
+        item.GroupAlpha = at.Alpha;
+        item.Clipped = at.Clipped;
+        item.Clip = at.Clip;
+        item.Hittable = at.Hittable && g.RaycastTarget;
+        item.Order = at.Order;
+        item.Sequence = _sequence++;
     }
 
     // ---- hit testing ------------------------------------------------------------------
