@@ -115,6 +115,17 @@ public sealed partial class UiSystem
     /// <summary>Whether a frame ended since the last layout pass (the next read lays out again).</summary>
     public bool IsStale => _stale;
 
+    // The last layout was vouched for as still standing at the next input pass (see VouchForLayout).
+    private bool _vouched;
+
+    /// <summary>
+    /// The caller vouches that nothing changed the interface since its last layout pass (it laid it
+    /// out to hit-test, then only fed the pointer): the next frame's input pass takes that layout
+    /// as it stands instead of laying out again. No effect once a frame has ended or a fresh layout
+    /// was asked for; it lasts for one input pass.
+    /// </summary>
+    public void VouchForLayout() => _vouched = !_stale;
+
     /// <summary>Lays out now unless nothing could have changed since the last pass.</summary>
     public void EnsureLayout()
     {
@@ -328,7 +339,7 @@ public sealed partial class UiSystem
     // test) lays it out, and a frame nobody draws or hit-tests lays out nothing.
     private sealed class DrawStage(UiSystem ui) : IFrameSystem
     {
-        public void Step(World world) => ui._stale = true;
+        public void Step(World world) => (ui._stale, ui._vouched) = (true, false);
     }
 
     private sealed class InputStage(UiSystem ui) : IFrameSystem
@@ -344,9 +355,11 @@ public sealed partial class UiSystem
             // rather than lay out for it.
             var moved = input.Position != _lastPosition;
             _lastPosition = input.Position;
+            var vouched = ui._vouched && !ui._stale && !ui._dirty;
+            ui._vouched = false;
             if (input.PointerDown || input.PointerUp || input.PointerHeld || input.WheelDelta != 0 || moved || ui._dirty)
             {
-                ui.Rebuild();
+                if (!vouched) ui.Rebuild();
                 ui._dirty = false;
             }
             else if (ui._stale) return;

@@ -79,6 +79,9 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         if (now - _lastTapAt < ActionGapSeconds || now < _nextLookAt) return;
         _nextLookAt = now + LookEverySeconds;
         using var scope = world.Activate();
+        // Whatever layout stands when this look presses, the look made it (the last frame ended since any other).
+        var ui = UiSystem.Of(world);
+        var laidOutHere = ui.IsStale;
         _map ??= HouseBuyer.MapOf(world);
         if (_map is not { } map) return;
         var camera = CameraManager.Of(world);
@@ -116,6 +119,8 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             return;
         }
         PointerInput.Of(world).Press(screen.Value);
+        // The press lands on the interface this look laid out and hit-tested; nothing has moved since.
+        if (laidOutHere) ui.VouchForLayout();
         _pressedAt = screen;
         _lastTapAt = now;
         Taps++;
