@@ -135,6 +135,15 @@ public sealed class Transform
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>The local position, turn and scale at once (one settle instead of three).</summary>
+    internal void LocalPlacement(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        Settle();
+        position = _localPosition;
+        rotation = _localRotation;
+        scale = _localScale;
+    }
+
     public Vector3 LocalPosition { get { Settle(); return _localPosition; } set { SettleAll(); _localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get { Settle(); return _localRotation; } set { SettleAll(); _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get { Settle(); return _localScale; } set { SettleAll(); _localScale = value; MarkDirty(); } }
