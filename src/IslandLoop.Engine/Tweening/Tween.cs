@@ -173,6 +173,8 @@ public abstract partial class Tween : IWait
         bool done;
         if (d <= 0) { loop = 0; local = 0; done = true; }
         else if (Loops >= 0 && p >= (double)d * Loops) { loop = Loops - 1; local = d; done = true; }
+        // Inside a single loop: p < d, so p / d rounds below 1 and the sums below give these.
+        else if (Loops == 1) { loop = 0; local = (float)p; done = false; }
         else
         {
             var n = Math.Floor(p / d);
