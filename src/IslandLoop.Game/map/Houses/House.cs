@@ -62,10 +62,11 @@ public partial class House : RoughBase, ITrainHouse
     public MapManager? Map => _map ??= GetComponentInParent<MapManager>();
 
     public OrderData? OrderData => tips?.HouseOrder;
-    public bool HaveOrder => OrderData != null;
-    // What a carriage asks of the open order before it throws anything.
-    public ProductID OrderProductID => OrderData?.ProductID ?? ProductID.NULL;
-    public int OrderNeedNum => OrderData?.NeedNum ?? 0;
+    // What a carriage asks of the open order before it throws anything (at every house it passes):
+    // read from the tip's parsed copy, which is parsed again only when the stored order changes.
+    public bool HaveOrder => tips?.PeekOrder != null;
+    public ProductID OrderProductID => tips?.PeekOrder?.ProductID ?? ProductID.NULL;
+    public int OrderNeedNum => tips?.PeekOrder?.NeedNum ?? 0;
     public bool InBuilding => Data is { BuildNeedNum: > 0 };
     public GameObject? RootNode => _objRootNode;
     public bool IsBuilding => buildCoroutine is { IsRunning: true };
