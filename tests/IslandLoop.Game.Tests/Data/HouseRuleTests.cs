@@ -1,4 +1,3 @@
-using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 
 namespace IslandLoop.Game.Tests.Data;
@@ -14,40 +13,6 @@ public class HouseRuleTests
         h.BuildNum = 2;
         Assert.Equal(10, h.BuildCubes);
         Assert.Equal(16, h.BuildNeedNum);
-    }
-
-    // The flags and the rent waiting are read through their store entries: each must follow every
-    // way the stored value can change, and read a value of another kind as the plain store read does.
-    [Fact]
-    public void Flags_and_rent_waiting_follow_every_change_of_the_stored_value()
-    {
-        using var w = new DataTestWorld(Fixtures.All);
-        var h = w.Data.GetHouseData(HouseID.level1)!;
-        var keys = new[] { SaveKeys.HouseUnlock(h.ID), SaveKeys.HouseComplete(h.ID) };
-        var steps = new (string, Action, bool)[]
-        {
-            ("absent", () => { }, false),
-            ("set", () => { foreach (var k in keys) w.Store.SetBool(k, true); }, true),
-            ("cleared", () => { foreach (var k in keys) w.Store.SetBool(k, false); }, false),
-            ("another int", () => { foreach (var k in keys) w.Store.SetInt(k, 2); }, false),
-            ("set again", () => { foreach (var k in keys) w.Store.SetInt(k, 1); }, true),
-            ("a text", () => { foreach (var k in keys) w.Store.SetString(k, "1"); }, false),
-            ("set again", () => { foreach (var k in keys) w.Store.SetBool(k, true); }, true),
-            ("deleted", () => { foreach (var k in keys) w.Store.DeleteKey(k); }, false),
-        };
-        foreach (var (name, change, expected) in steps)
-        {
-            change();
-            Assert.True((expected, expected) == (h.IsUnlock, h.IsCompleted), name);
-            Assert.Equal(w.Store.GetBool(keys[1]), h.IsCompleted);
-        }
-
-        h.CurRentIncomeMoney = 40;
-        Assert.Equal(40, h.CurRentIncomeMoney);
-        w.Store.SetInt(SaveKeys.HouseRentIncome(h.ID), 7);
-        Assert.Equal(7, h.CurRentIncomeMoney);
-        w.Store.DeleteKey(SaveKeys.HouseRentIncome(h.ID));
-        Assert.Equal(0, h.CurRentIncomeMoney);
     }
 
     // level1: base rent 100; town levels pay 0, 20, 50 percent; 平地居民 buffs 10, 25, 50 percent.

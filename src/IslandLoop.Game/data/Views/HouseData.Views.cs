@@ -9,11 +9,7 @@ public sealed partial class HouseData
 
     // The house's store keys, built once: the tips read several of them every frame.
     private HouseKeys? _keys;
-    // The keys every tip and passing carriage reads, through their entries (no look-up by key).
-    private Production.HeldEntry _rentIncome, _unlock, _complete;
-
-    /// <summary>A stored flag as <see cref="GameDataManager.GetBool"/> reads it (absent or not an int: false).</summary>
-    private static bool Flag(Engine.Storage.StoreEntry e) => e.Exists && e.GetInt(0) == 1;
+    private Production.HeldEntry _rentIncome;
     internal HouseKeys Keys => _keys is { } k && ReferenceEquals(k.Id, ID) ? k : _keys = new HouseKeys(ID);
 
     internal sealed class HouseKeys(string id)
@@ -36,7 +32,7 @@ public sealed partial class HouseData
     /// <summary>Unlocking (or locking) a house for real is reported to analytics.</summary>
     public bool IsUnlock
     {
-        get => Flag(_unlock.For(Store.Store, Keys.Unlock));
+        get => Store.GetBool(Keys.Unlock, false);
         set
         {
             var changed = Store.GetBool(Keys.Unlock, false) != value;
@@ -47,7 +43,7 @@ public sealed partial class HouseData
 
     public bool IsCompleted
     {
-        get => Flag(_complete.For(Store.Store, Keys.Complete));
+        get => Store.GetBool(Keys.Complete, false);
         set => Store.SetBool(Keys.Complete, value);
     }
 
@@ -78,6 +74,7 @@ public sealed partial class HouseData
     /// <summary>Rent waiting to be collected.</summary>
     public int CurRentIncomeMoney
     {
+        // Through the key's entry: every house's tip reads it a few times a second.
         get => _rentIncome.For(Store.Store, Keys.RentIncome).GetInt(0);
         set => Store.SetInt(Keys.RentIncome, value);
     }
