@@ -9,7 +9,6 @@ public sealed partial class HouseData
 
     // The house's store keys, built once: the tips read several of them every frame.
     private HouseKeys? _keys;
-    private Production.HeldEntry _rentIncome;
     internal HouseKeys Keys => _keys is { } k && ReferenceEquals(k.Id, ID) ? k : _keys = new HouseKeys(ID);
 
     internal sealed class HouseKeys(string id)
@@ -74,8 +73,7 @@ public sealed partial class HouseData
     /// <summary>Rent waiting to be collected.</summary>
     public int CurRentIncomeMoney
     {
-        // Through the key's entry: every house's tip reads it a few times a second.
-        get => _rentIncome.For(Store.Store, Keys.RentIncome).GetInt(0);
+        get => Store.GetInt(Keys.RentIncome, 0);
         set => Store.SetInt(Keys.RentIncome, value);
     }
 
