@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using IslandLoop.Desktop.Text;
+using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Ui;
 using Raylib_cs;
 
@@ -27,12 +28,8 @@ public sealed partial class UiRenderer
 
     private sealed class TipEntry
     {
-        public int Signature;
-        public long Seen = -1;
-        /// <summary>Frames in a row it has looked the same.</summary>
-        public int Still;
-        /// <summary>Its picture in the texture is the current one.</summary>
-        public bool Kept;
+        /// <summary>Its history: how long it has looked the same, and whether its picture is kept.</summary>
+        public readonly TipKeeping Keeping = new();
         /// <summary>Its place in the texture.</summary>
         public int X, Y, W, H;
         /// <summary>The picture's top-left corner from the tip's point on whole pixels.</summary>
@@ -75,7 +72,43 @@ public sealed partial class UiRenderer
     /// <summary>Times a tip was drawn into its kept picture.</summary>
     public long TipRenders { get; private set; }
 
-    private int DrawTips(UiSystem ui, TextRenderer text, int count)
+    // The frame (the world's) whose tips were planned and kept by PrepareTips, and how many items they were.
+    private long _preparedFrame = -1;
+    private int _preparedCount;
+
+    /// <summary>
+    /// Plans the map's tips for this frame and draws those due to be kept into their pictures, so
+    /// that the frame shows them from there already. Called before the 3D pass: the software
+    /// renderer then draws them while it has nothing else queued, and reading them back waits for
+    /// them alone instead of for the whole scene drawn so far. Without this call, <see cref="Draw"/>
+    /// plans the tips itself and keeps them after the frame's own.
+    /// </summary>
+    public void PrepareTips(World world, TextRenderer text)
+    {
+        if (!UseCache || !KeepStillTips) return;
+        SyncMetrics(world, text);
+        if (!ReferenceEquals(_world, world)) { _world = world; _uiSystem = UiSystem.Of(world); }
+        var ui = _uiSystem!;
+        var count = UiWorldTips.LeadingCount(ui.Items);
+        if (count == 0) return;
+        PlanAllTips(ui, text, count);
+        text.ShapesFromAtlas();
+        KeepTips(ui, text);
+        text.RestoreShapes();
+        // What was just kept shows from its picture on this very frame.
+        for (var i = 0; i < _tipPlans.Count; i++)
+        {
+            var p = _tipPlans[i];
+            if (!p.Keep || !p.Entry.Keeping.Kept) continue;
+            p.Keep = false;
+            p.Kept = true;
+            _tipPlans[i] = p;
+        }
+        _preparedFrame = world.Time.FrameCount;
+        _preparedCount = count;
+    }
+
+    private void PlanAllTips(UiSystem ui, TextRenderer text, int count)
     {
         _tipFrame++;
         if (_tipAtlas.Id == 0)
@@ -91,6 +124,13 @@ public sealed partial class UiRenderer
             ResetTipAtlas();
             PlanTips(ui, text);
         }
+    }
+
+    private int DrawTips(UiSystem ui, TextRenderer text, int count)
+    {
+        var prepared = _preparedFrame == _world!.Time.FrameCount && _preparedCount == count;
+        _preparedFrame = -1;
+        if (!prepared) PlanAllTips(ui, text, count);
         text.ShapesFromAtlas();
         var drawn = 0;
         var premultiplied = false;
@@ -123,7 +163,7 @@ public sealed partial class UiRenderer
         if (quads) EndTipQuads();
         if (premultiplied) Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
-        KeepTips(ui, text);
+        if (!prepared) KeepTips(ui, text);
         text.RestoreShapes();
         return drawn;
     }
@@ -141,20 +181,13 @@ public sealed partial class UiRenderer
             var signature = UiSignature.OfTip(ui, text.AtlasVersion, g.Start, g.End);
             var point = mapping.CanvasToScreen(new Vector2(items[g.Start].ToCanvas.M31, items[g.Start].ToCanvas.M32));
             var plan = new TipPlan { Entry = e, Start = g.Start, End = g.End, Point = point };
-            // (Seen this frame already: planned once before the texture was started afresh.)
-            if (e.Seen != _tipFrame) e.Still = e.Signature == signature && e.Seen == _tipFrame - 1 ? e.Still + 1 : 0;
-            if (e.Kept && e.Still > 0) plan.Kept = true;
-            else
+            var show = e.Keeping.Plan(signature, _tipFrame);
+            if (show == TipShow.Kept) plan.Kept = true;
+            else if (show == TipShow.Keep && Keepable(ui, g, point, e))
             {
-                e.Kept = false;
-                if (e.Still >= KeepAfterFrames && Keepable(ui, g, point, e))
-                {
-                    if (!_tipPacker.TryPlace(e.W, e.H, out e.X, out e.Y)) return false;
-                    plan.Keep = true;
-                }
+                if (!_tipPacker.TryPlace(e.W, e.H, out e.X, out e.Y)) return false;
+                plan.Keep = true;
             }
-            e.Signature = signature;
-            e.Seen = _tipFrame;
             _tipPlans.Add(plan);
         }
         return true;
@@ -181,7 +214,7 @@ public sealed partial class UiRenderer
     }
 
     // Draws the tips that are to be kept into their places in the texture, premultiplied, all in one
-    // pass; they show from it on the next frame.
+    // pass; they show from it on the next frame, or on this one when kept before its 3D pass.
     private void KeepTips(UiSystem ui, TextRenderer text)
     {
         var any = false;
@@ -203,7 +236,7 @@ public sealed partial class UiRenderer
             DrawRange(ui, text, p.Start, p.End);
             Rlgl.PopMatrix();
             Raylib.EndScissorMode();
-            e.Kept = true;
+            e.Keeping.Kept = true;
             e.Cut = false;
             TipRenders++;
         }
@@ -281,7 +314,7 @@ public sealed partial class UiRenderer
     private void ResetTipAtlas()
     {
         _tipPacker.Clear();
-        foreach (var e in _tipEntries.Values) e.Kept = false;
+        foreach (var e in _tipEntries.Values) e.Keeping.Kept = false;
         Forget(_tipFrame - 1);
     }
 
@@ -290,7 +323,7 @@ public sealed partial class UiRenderer
     {
         _tipGone.Clear();
         foreach (var (anchor, e) in _tipEntries)
-            if (e.Seen < before || anchor.IsDestroyed) _tipGone.Add(anchor);
+            if (e.Keeping.Seen < before || anchor.IsDestroyed) _tipGone.Add(anchor);
         foreach (var anchor in _tipGone) _tipEntries.Remove(anchor);
         _tipGone.Clear();
     }
