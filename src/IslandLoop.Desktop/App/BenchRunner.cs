@@ -17,7 +17,10 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
     private readonly FrameTrace? _trace = FrameTrace.FromEnvironment(() => (app.Ui.Redraws, app.Ui.TipRenders, app.Renderer.StaticRebuilds, app.Renderer.MeshUploads));
 
     /// <summary>Writes the frame trace, when one was asked for.</summary>
-    public void SaveTrace() => _trace?.Save();
+    public void SaveTrace()
+    {
+        if (_trace?.Save() is { } error) Console.Error.WriteLine($"IslandLoop: {error}");
+    }
 
     /// <summary>
     /// Frames let go by before a scene's first measurement: long enough for the renderer to have

@@ -286,8 +286,8 @@ public sealed class DesktopApp
         // The renderer clears when it draws: to the sea's colour when the sea fills the view.
         _renderer.Skip = _display.RootOf(world);
         var canvas = UiCanvas.For(SyncCanvas(world));
-        // Tips whose look changed are drawn into their kept pictures first, while the rasteriser has nothing else to do.
-        if (DrawInterface) _ui.PrepareTips(world, _text);
+        // The interface's read-back and the tips' kept pictures first, while the rasteriser has nothing else to do.
+        if (DrawInterface) _ui.Prepare(world, _text);
         if (scene) _renderer.Draw(world, cam, w, h, background);
         else FrameClear.Clear(background);
         if (scene) _display.Draw(world);

@@ -65,13 +65,17 @@ public sealed class FrameTrace
         return sb.ToString();
     }
 
-    /// <summary>Writes the rows; a file that cannot be written is said on stderr, the bench's figures stand.</summary>
-    public void Save()
+    /// <summary>Writes the rows; answers why the file could not be written, or null. The bench's figures stand either way.</summary>
+    public string? Save()
     {
-        try { File.WriteAllText(_path, Text()); }
+        try
+        {
+            File.WriteAllText(_path, Text());
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"IslandLoop: cannot write the frame trace {_path}: {e.Message}");
+            return $"cannot write the frame trace {_path}: {e.Message}";
         }
     }
 }

@@ -72,25 +72,29 @@ public sealed partial class UiRenderer
     /// <summary>Times a tip was drawn into its kept picture.</summary>
     public long TipRenders { get; private set; }
 
-    // The frame (the world's) whose tips were planned and kept by PrepareTips, and how many items they were.
+    // The frame (the world's) whose tips were planned and kept by Prepare, and how many items they were.
     private long _preparedFrame = -1;
     private int _preparedCount;
 
     /// <summary>
-    /// Plans the map's tips for this frame and draws those due to be kept into their pictures, so
-    /// that the frame shows them from there already. Called before the 3D pass: the software
-    /// renderer then draws them while it has nothing else queued, and reading them back waits for
-    /// them alone instead of for the whole scene drawn so far. Without this call, <see cref="Draw"/>
-    /// plans the tips itself and keeps them after the frame's own.
+    /// Work of this frame's interface that makes the software renderer wait, done before the 3D
+    /// pass while it has nothing else queued: reading back the picture kept last frame, and
+    /// drawing the map's tips whose look changed into their kept pictures (so the frame shows them
+    /// from there already). Reading back after the 3D pass would wait for the whole scene drawn so
+    /// far. Without this call, <see cref="Draw"/> does both itself.
     /// </summary>
-    public void PrepareTips(World world, TextRenderer text)
+    public void Prepare(World world, TextRenderer text)
     {
-        if (!UseCache || !KeepStillTips) return;
+        if (!UseCache) return;
         SyncMetrics(world, text);
         if (!ReferenceEquals(_world, world)) { _world = world; _uiSystem = UiSystem.Of(world); }
         var ui = _uiSystem!;
+        if (ui.Items.Count == 0) return;
         var count = UiWorldTips.LeadingCount(ui.Items);
-        if (count == 0) return;
+        var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_cacheValid && !_plan.FromPixels && w == _cacheW && h == _cacheH && UiSignature.Of(ui, text.AtlasVersion, w, h, count) == _signature)
+            RefinePlan(w, h);
+        if (!KeepStillTips || count == 0) return;
         PlanAllTips(ui, text, count);
         text.ShapesFromAtlas();
         KeepTips(ui, text);
