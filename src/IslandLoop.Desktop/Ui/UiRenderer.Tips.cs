@@ -32,6 +32,15 @@ public sealed partial class UiRenderer
         public readonly TipKeeping Keeping = new();
         /// <summary>Its place in the texture.</summary>
         public int X, Y, W, H;
+        /// <summary>Its place holds a picture, of the look in <see cref="Looks"/>, since the texture was last started afresh.</summary>
+        public bool Placed;
+        /// <summary>Each item's look and reach (from the tip's point) when its picture was last drawn.</summary>
+        public int[] Looks = [];
+        public TipPatch.Reach[] Reach = [];
+        /// <summary>This keep draws only the patch (texture pixels) and these items again, not the whole picture.</summary>
+        public bool Patch;
+        public int PatchX, PatchY, PatchW, PatchH;
+        public readonly List<int> PatchItems = new();
         /// <summary>The picture's top-left corner from the tip's point on whole pixels.</summary>
         public int Left, Top;
         /// <summary>
@@ -187,9 +196,22 @@ public sealed partial class UiRenderer
             var plan = new TipPlan { Entry = e, Start = g.Start, End = g.End, Point = point };
             var show = e.Keeping.Plan(signature, _tipFrame);
             if (show == TipShow.Kept) plan.Kept = true;
-            else if (show == TipShow.Keep && Keepable(ui, g, point, e))
+            else if (show == TipShow.Keep && Keepable(ui, g, point, out var box))
             {
-                if (!_tipPacker.TryPlace(e.W, e.H, out e.X, out e.Y)) return false;
+                // The same box as the picture it has: drawn again in its place, only what changed when that can be told.
+                if (e.Placed && box == (e.Left, e.Top, e.W, e.H))
+                {
+                    e.Patch = FindPatch(ui, text, g, point, e);
+                    if (!e.Patch) RememberLooks(ui, text, g, point, e);
+                }
+                else
+                {
+                    (e.Left, e.Top, e.W, e.H) = box;
+                    e.Patch = false;
+                    if (!_tipPacker.TryPlace(e.W, e.H, out e.X, out e.Y)) return false;
+                    e.Placed = true;
+                    RememberLooks(ui, text, g, point, e);
+                }
                 plan.Keep = true;
             }
             _tipPlans.Add(plan);
@@ -197,9 +219,10 @@ public sealed partial class UiRenderer
         return true;
     }
 
-    // Unclipped and small enough; sets the picture's size and corner from the tip's point.
-    private static bool Keepable(UiSystem ui, UiWorldTips.Group g, Vector2 point, TipEntry e)
+    // Unclipped and small enough; the picture's corner from the tip's point, and its size.
+    private static bool Keepable(UiSystem ui, UiWorldTips.Group g, Vector2 point, out (int Left, int Top, int W, int H) box)
     {
+        box = default;
         var items = ui.Items;
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
@@ -210,11 +233,53 @@ public sealed partial class UiRenderer
             lo = Vector2.Min(lo, min); hi = Vector2.Max(hi, max);
         }
         if (lo.X > hi.X) return false;
-        e.Left = (int)MathF.Floor(lo.X - point.X) - 1;
-        e.Top = (int)MathF.Floor(lo.Y - point.Y) - 1;
-        e.W = (int)MathF.Ceiling(hi.X - point.X) + 1 - e.Left;
-        e.H = (int)MathF.Ceiling(hi.Y - point.Y) + 1 - e.Top;
-        return e.W <= MaxKeptTip && e.H <= MaxKeptTip;
+        var left = (int)MathF.Floor(lo.X - point.X) - 1;
+        var top = (int)MathF.Floor(lo.Y - point.Y) - 1;
+        box = (left, top, (int)MathF.Ceiling(hi.X - point.X) + 1 - left, (int)MathF.Ceiling(hi.Y - point.Y) + 1 - top);
+        return box.W <= MaxKeptTip && box.H <= MaxKeptTip;
+    }
+
+    private int[] _looks = [];
+    private TipPatch.Reach[] _reach = [];
+
+    // Each item's look and reach from the tip's point, into the scratch arrays; answers the count.
+    private int ReadLooks(UiSystem ui, TextRenderer text, UiWorldTips.Group g, Vector2 point)
+    {
+        var n = g.End - g.Start;
+        if (_looks.Length < n) { _looks = new int[Math.Max(n, 2 * _looks.Length)]; _reach = new TipPatch.Reach[_looks.Length]; }
+        var items = ui.Items;
+        var origin = new Vector2(items[g.Start].ToCanvas.M31, items[g.Start].ToCanvas.M32);
+        for (var k = 0; k < n; k++)
+        {
+            _looks[k] = UiSignature.OfTipItem(ui, text.AtlasVersion, origin, g.Start + k);
+            _reach[k] = UiBounds.OnScreen(ui.Mapping, items[g.Start + k], out var min, out var max) ? new TipPatch.Reach(min - point, max - point) : TipPatch.Reach.None;
+        }
+        return n;
+    }
+
+    private void RememberLooks(UiSystem ui, TextRenderer text, UiWorldTips.Group g, Vector2 point, TipEntry e)
+    {
+        var n = ReadLooks(ui, text, g, point);
+        if (e.Looks.Length != n) { e.Looks = new int[n]; e.Reach = new TipPatch.Reach[n]; }
+        _looks.AsSpan(0, n).CopyTo(e.Looks);
+        _reach.AsSpan(0, n).CopyTo(e.Reach);
+    }
+
+    // Whether only part of the picture needs drawing again; sets the patch and its items, and remembers the new looks.
+    private bool FindPatch(UiSystem ui, TextRenderer text, UiWorldTips.Group g, Vector2 point, TipEntry e)
+    {
+        var n = ReadLooks(ui, text, g, point);
+        if (!TipPatch.Find(e.Looks, e.Reach, _looks.AsSpan(0, n), _reach.AsSpan(0, n), e.PatchItems, out var lo, out var hi)) return false;
+        // Into the picture's place, kept inside it.
+        var x0 = Math.Max(e.X, (int)lo.X - e.Left + e.X);
+        var y0 = Math.Max(e.Y, (int)lo.Y - e.Top + e.Y);
+        var x1 = Math.Min(e.X + e.W, (int)hi.X - e.Left + e.X);
+        var y1 = Math.Min(e.Y + e.H, (int)hi.Y - e.Top + e.Y);
+        if (x1 <= x0 || y1 <= y0) return false;
+        (e.PatchX, e.PatchY, e.PatchW, e.PatchH) = (x0, y0, x1 - x0, y1 - y0);
+        _looks.AsSpan(0, n).CopyTo(e.Looks);
+        _reach.AsSpan(0, n).CopyTo(e.Reach);
+        return true;
     }
 
     // Draws the tips that are to be kept into their places in the texture, premultiplied, all in one
@@ -232,14 +297,17 @@ public sealed partial class UiRenderer
         {
             if (!p.Keep) continue;
             var e = p.Entry;
-            Raylib.BeginScissorMode(e.X, e.Y, e.W, e.H);
+            if (e.Patch) Raylib.BeginScissorMode(e.PatchX, e.PatchY, e.PatchW, e.PatchH);
+            else Raylib.BeginScissorMode(e.X, e.Y, e.W, e.H);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             Rlgl.PushMatrix();
             // The tip's point lands on whole pixels, as on the frame: the texture holds the very pixels the frame gets.
             Rlgl.Translatef(e.X - e.Left - p.Point.X, e.Y - e.Top - p.Point.Y, 0);
-            DrawRange(ui, text, p.Start, p.End);
+            if (!e.Patch) DrawRange(ui, text, p.Start, p.End);
+            else foreach (var k in e.PatchItems) DrawRange(ui, text, p.Start + k, p.Start + k + 1);
             Rlgl.PopMatrix();
             Raylib.EndScissorMode();
+            e.Patch = false;
             e.Keeping.Kept = true;
             e.Cut = false;
             TipRenders++;
@@ -318,7 +386,7 @@ public sealed partial class UiRenderer
     private void ResetTipAtlas()
     {
         _tipPacker.Clear();
-        foreach (var e in _tipEntries.Values) e.Keeping.Kept = false;
+        foreach (var e in _tipEntries.Values) e.Keeping.Kept = e.Placed = false;
         Forget(_tipFrame - 1);
     }
 
