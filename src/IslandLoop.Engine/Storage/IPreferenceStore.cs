@@ -17,6 +17,16 @@ public interface IPreferenceStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+    /// <summary>
+    /// The key's live entry (made empty when the key has none): the same object for the key as long
+    /// as the store lives, holding what a read by key would answer. For keys read many times a frame.
+    /// </summary>
+    StoreEntry Entry(string key);
+    /// <summary>
+    /// Notes every entry read from now on in <paramref name="watch"/> (null stops noting) and answers
+    /// the watch it replaces. <see cref="StoreWatch.Begin"/> calls it; other code should not need to.
+    /// </summary>
+    StoreWatch? Watch(StoreWatch? watch);
     /// <summary>Asks for the pending writes to be committed now (pause, focus loss). Does not block.</summary>
     void Save();
     /// <summary>Commits everything pending and waits for it (quit).</summary>

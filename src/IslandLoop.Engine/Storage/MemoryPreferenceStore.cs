@@ -5,21 +5,16 @@ namespace IslandLoop.Engine.Storage;
 /// <summary>The store for tests and `--memory` runs: same rules, nothing on disk.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly StoreEntries _values = new();
 
     public long Flushes => 0;
     public string? Path => null;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => _values.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-
-    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetInt(string key, int value) => _values.Put(key, StoredValue.Of(value));
 
     public void SetFloat(string key, float value)
     {
@@ -28,13 +23,15 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
             Log.Warning($"store: refused a non-finite value for {key}");
             return;
         }
-        _values[key] = value;
+        _values.Put(key, StoredValue.Of(value));
     }
 
-    public void SetString(string key, string value) => _values[key] = value ?? "";
-    public bool HasKey(string key) => _values.ContainsKey(key);
-    public void DeleteKey(string key) => _values.Remove(key);
-    public void DeleteAll() => _values.Clear();
+    public void SetString(string key, string value) => _values.Put(key, StoredValue.Of(value ?? ""));
+    public bool HasKey(string key) => _values.HasKey(key);
+    public void DeleteKey(string key) => _values.Delete(key);
+    public void DeleteAll() => _values.DeleteAll();
+    public StoreEntry Entry(string key) => _values.Entry(key);
+    public StoreWatch? Watch(StoreWatch? watch) => _values.Watch(watch);
     public void Save() { }
     public void Flush() { }
     public void Dispose() { }

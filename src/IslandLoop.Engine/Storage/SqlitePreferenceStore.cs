@@ -12,7 +12,7 @@ namespace IslandLoop.Engine.Storage;
 /// </summary>
 public sealed partial class SqlitePreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, StoredValue> _values; // game thread only
+    private readonly StoreEntries _values; // game thread only
     private readonly SqliteConnection _conn; // writer thread only once open
     private readonly SaveLock _lock;
     private readonly IRealTimeSource _realTime;
@@ -50,7 +50,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         {
             var opened = SaveRecovery.OpenOrRecover(Path, options.WallClock, _log);
             _conn = opened.Connection;
-            _values = opened.Values;
+            _values = new StoreEntries(opened.Values);
             RecoveryNotice = opened.Notice;
         }
         catch
@@ -71,16 +71,12 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Backups written by this store so far.</summary>
     public long Backups => Interlocked.Read(ref _backups);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Int ? v.Int : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Kind == ValueKind.Float ? v.Float : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.Kind == ValueKind.String ? v.Text! : defaultValue;
-
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => _values.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
+    public bool HasKey(string key) => _values.HasKey(key);
+    public StoreEntry Entry(string key) => _values.Entry(key);
+    public StoreWatch? Watch(StoreWatch? watch) => _values.Watch(watch);
 
     public void SetInt(string key, int value) => Put(key, StoredValue.Of(value));
 
@@ -100,14 +96,14 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!_values.Remove(key)) return; // memory mirrors the file, so it is not there either
+        if (!_values.Delete(key)) return; // memory mirrors the file, so it is not there either
         MarkDirty(key, StoredValue.Deleted);
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _values.Clear();
+        _values.DeleteAll();
         lock (_gate)
             if (_pending.ClearAll()) Monitor.PulseAll(_gate);
     }
@@ -132,9 +128,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         // The game writes many values every frame unchanged; those need no commit.
-        if (_values.TryGetValue(key, out var old) && Same(old, value)) return;
-        _values[key] = value;
-        MarkDirty(key, value);
+        if (_values.Put(key, value)) MarkDirty(key, value);
     }
 
     private void MarkDirty(string key, StoredValue value)
@@ -142,16 +136,6 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
         lock (_gate)
             if (_pending.Set(key, value)) Monitor.PulseAll(_gate);
     }
-
-    private static bool Same(StoredValue a, StoredValue b) =>
-        a.Kind == b.Kind && a.Kind switch
-        {
-            ValueKind.Int => a.Int == b.Int,
-            // Bitwise, so 0 and -0 are different writes.
-            ValueKind.Float => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float),
-            ValueKind.String => string.Equals(a.Text, b.Text, StringComparison.Ordinal),
-            _ => false,
-        };
 
     public void Dispose()
     {

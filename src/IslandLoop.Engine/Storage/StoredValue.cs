@@ -23,6 +23,16 @@ internal readonly struct StoredValue
     public static StoredValue Of(float v) => new(ValueKind.Float, 0, v, null);
     public static StoredValue Of(string v) => new(ValueKind.String, 0, 0f, v);
 
+    /// <summary>The same kind and value; floats bitwise, so 0 and -0 are different values.</summary>
+    public static bool Same(StoredValue a, StoredValue b) =>
+        a.Kind == b.Kind && a.Kind switch
+        {
+            ValueKind.Int => a.Int == b.Int,
+            ValueKind.Float => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float),
+            ValueKind.String => string.Equals(a.Text, b.Text, StringComparison.Ordinal),
+            _ => true, // two empties
+        };
+
     /// <summary>The kind as written in the values table, readable with any SQLite tool.</summary>
     public static string KindName(ValueKind kind) => kind switch
     {

@@ -42,12 +42,15 @@ public class Container : GameBehaviour
         }
     }
 
+    private HeldEntry _count;
+
     public virtual int CurNum
     {
         get
         {
             var key = Key;
-            var stored = GameDataManager.Instance.GetInt(key, 0);
+            var store = GameDataManager.Instance;
+            var stored = _count.For(store.Store, key).GetInt(0);
             var value = stored;
             if (value < 0) value = 0;
             else if (HasLimit && value > 0)
@@ -58,7 +61,7 @@ public class Container : GameBehaviour
             if (value != stored)
             {
                 Log.Warning("容器数量超出范围已修正:" + Name + " " + stored + " → " + value);
-                GameDataManager.Instance.SetInt(key, value);
+                store.SetInt(key, value);
             }
             curNum = value;
             return value;

@@ -31,6 +31,7 @@ public partial class Factory : GameBehaviour, IMapFactory
 
     private FactoryData? _data;
     private string _inBuildingKey = "";
+    private HeldEntry _inBuilding;
 
     public FactoryData? Data
     {
@@ -194,7 +195,8 @@ public partial class Factory : GameBehaviour, IMapFactory
         base.Update();
         var data = Data;
         // The key is made once: this runs every frame for every factory.
-        var building = data != null && GameDataManager.Instance.GetBool(_inBuildingKey);
+        // Read as GetBool reads it: only a stored 1 is true.
+        var building = data != null && _inBuilding.For(GameDataManager.Instance.Store, _inBuildingKey).GetInt(0) == 1;
         if (_buildSite != null && _buildSite.ActiveSelf != building) _buildSite.SetActive(building);
         if (!building || data!.IsUnlock) return;
         if (data.RemainingTime <= 0) OnBuildComplete();

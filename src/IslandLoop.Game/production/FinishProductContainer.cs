@@ -3,6 +3,7 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Routines;
+using IslandLoop.Engine.Storage;
 using IslandLoop.Engine.Tracks;
 using IslandLoop.Engine.Tweening;
 using IslandLoop.Game.Boot;
@@ -74,15 +75,37 @@ public class FinishProductContainer : Container
 
     private long _maxFrame = -1;
     private int _maxCached;
+    private FactoryData? _maxOf;
+    private StoreWatch _maxWatch = new();
 
-    /// <summary>The factory's storage capacity, worked out once a frame: the lines ask for it every frame.</summary>
+    // A copy works its capacity out for itself: a shared watch would hold another store's reads.
+    protected override Component CloneForInstantiate()
+    {
+        var copy = (FinishProductContainer)base.CloneForInstantiate();
+        copy._maxWatch = new StoreWatch();
+        copy._maxOf = null;
+        copy._maxFrame = -1;
+        return copy;
+    }
+
+    /// <summary>
+    /// The factory's storage capacity, taken once a frame: the lines ask for it every frame. It is
+    /// worked out again only when a level it was worked out from has changed in the store.
+    /// </summary>
     public override int MaxNum
     {
         get
         {
             if (_factory?.Data is not { } d) return maxNum;
             var frame = World.Time.FrameCount;
-            if (frame != _maxFrame) { _maxCached = d.CurFactoryCapacity; _maxFrame = frame; }
+            if (frame == _maxFrame) return _maxCached;
+            _maxFrame = frame;
+            var store = GameDataManager.Instance.Store;
+            if (!ReferenceEquals(d, _maxOf) || !_maxWatch.Holds(store))
+            {
+                using (_maxWatch.Begin(store)) _maxCached = d.CurFactoryCapacity;
+                _maxOf = d;
+            }
             return _maxCached;
         }
     }
@@ -92,9 +115,11 @@ public class FinishProductContainer : Container
     /// <summary>Visual cycles since the last real production; stored under the object's name.</summary>
     public int AddAniNum
     {
-        get => GameDataManager.Instance.GetInt(Name, 0);
+        get => _aniCount.For(GameDataManager.Instance.Store, Name).GetInt(0);
         set => GameDataManager.Instance.SetInt(Name, value);
     }
+
+    private HeldEntry _aniCount;
 
     public ICarriage? TrainCarriage => CarriageLink.Find(World, ProductId);
 

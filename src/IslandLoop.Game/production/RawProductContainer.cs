@@ -24,9 +24,11 @@ public class RawProductContainer : Container
 
     public int AddAniNum
     {
-        get => GameDataManager.Instance.GetInt(Name, 0);
+        get => _aniCount.For(GameDataManager.Instance.Store, Name).GetInt(0);
         set => GameDataManager.Instance.SetInt(Name, value);
     }
+
+    private HeldEntry _aniCount;
 
     public virtual Spline? PathSpline => _splinelist.Count > 0 ? _splinelist[0] : null;
 

@@ -78,6 +78,8 @@ public class ServicesTests
         public void SetString(string key, string value) => _inner.SetString(key, value);
         public bool HasKey(string key) => _inner.HasKey(key);
         public void DeleteKey(string key) => _inner.DeleteKey(key);
+        public StoreEntry Entry(string key) => _inner.Entry(key);
+        public StoreWatch? Watch(StoreWatch? watch) => _inner.Watch(watch);
         public void DeleteAll() => _inner.DeleteAll();
         public void Save() { }
         public void Flush() { }

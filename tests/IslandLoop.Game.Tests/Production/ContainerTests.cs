@@ -107,6 +107,55 @@ public class ContainerTests
     }
 
     [Fact]
+    public void The_capacity_follows_every_level_it_is_made_of_from_the_next_frame()
+    {
+        using var f = new FactoryFixture();
+        var s = f.Store;
+        var data = f.Factory.Data!;
+        var tables = DataManager.Instance;
+        var room1 = tables.GetFactoryItemData("煤矿存储容量1")!;
+        var room2 = tables.GetFactoryItemData("煤矿存储容量2")!;
+        var store = f.W.World.Store;
+        Assert.Equal(40, s.MaxNum);
+        (string What, Action Change, int Capacity)[] changes =
+        [
+            ("the room item levels up", () => room1.DoLevelUp(), 50),
+            ("its level is written past the typed face", () => store.SetInt(SaveKeys.FactoryItemLevel(room1.ID), 3), 70),
+            ("an item of another kind levels up", () => tables.GetFactoryItemData("煤矿运输容量1")!.DoLevelUp(), 70),
+            ("a level-2 room item is bought before the level", () => room2.Level = 1, 70),
+            ("the factory levels up", () => data.Level = 2, 90),
+            ("the room item's key is deleted", () => store.DeleteKey(SaveKeys.FactoryItemLevel(room1.ID)), 60),
+            ("the factory gets another record", () => f.Factory.Data = tables.GetFactoryData("挖沙建筑"), -1),
+            ("the save is reset", () => GameDataManager.Instance.DeleteAll(), -1),
+        ];
+        foreach (var (what, change, capacity) in changes)
+        {
+            change();
+            f.Frames(1);
+            var fresh = f.Factory.Data!.CurFactoryCapacity;
+            if (capacity >= 0) Assert.True(capacity == fresh, what + ": the tables give " + fresh);
+            Assert.True(fresh == s.MaxNum, what + ": " + s.MaxNum + " instead of " + fresh);
+        }
+    }
+
+    [Fact]
+    public void Copies_of_one_factory_each_follow_their_own_capacity()
+    {
+        using var f = new FactoryFixture();
+        var copies = new[] { "煤矿建筑", "挖沙建筑" }.Select(id =>
+        {
+            var copy = f.W.World.Instantiate(f.Factory.GameObject).GetComponent<TestFactory>()!;
+            copy.Data = DataManager.Instance.GetFactoryData(id);
+            copy.Init();
+            return copy.AllFinishContainers[0];
+        }).ToList();
+        Assert.Equal([40, copies[1].Factory!.Data!.CurFactoryCapacity], copies.Select(c => c.MaxNum));
+        DataManager.Instance.GetFactoryItemData("煤矿存储容量1")!.DoLevelUp();
+        f.Frames(1);
+        Assert.Equal([50, copies[1].Factory!.Data!.CurFactoryCapacity], copies.Select(c => c.MaxNum));
+    }
+
+    [Fact]
     public void The_tutorial_gift_fills_the_first_brick_store_until_the_first_house_is_built()
     {
         using (var f = new FactoryFixture("挖沙建筑", stores: 2, product: ProductID.砖块))

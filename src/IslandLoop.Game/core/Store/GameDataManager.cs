@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using IslandLoop.Engine.Logging;
 using IslandLoop.Engine.Storage;
@@ -16,7 +17,8 @@ public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
     // Fifteen significant digits: the text form saves have always used.
     private const string DoubleFormat = "G15";
 
-    private IPreferenceStore Store => World.Store;
+    /// <summary>The store every read and write here goes to.</summary>
+    public IPreferenceStore Store => World.Store;
 
     public void SetInt(string key, int value) => Store.SetInt(key, value);
     public int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
@@ -49,19 +51,39 @@ public sealed class GameDataManager : SingletonBehaviour<GameDataManager>
     {
         // An absent key answers the default as it would have read back once stored (rounded
         // through its stored text, formatted on the stack: the HUD reads balances every 0.3 s).
-        if (!Store.HasKey(key))
-        {
-            Span<char> buffer = stackalloc char[64];
-            if (double.IsFinite(defaultValue) && defaultValue.TryFormat(buffer, out var n, DoubleFormat, CultureInfo.InvariantCulture)
-                && double.TryParse(buffer[..n], NumberStyles.Float, CultureInfo.InvariantCulture, out var read))
-                return read;
-            return defaultValue;
-        }
+        if (!Store.HasKey(key)) return ReadBack(defaultValue);
         var text = Store.GetString(key, "");
-        if (TryParseDouble(text, out var value)) return value;
+        // The store keeps the text it was given until the next write, so the same text object
+        // parses to the same number: balances are read many times between two changes.
+        ref var parsed = ref _parsed[RuntimeHelpers.GetHashCode(text) & (ParsedSlots - 1)];
+        if (ReferenceEquals(parsed.Text, text)) return parsed.Value;
+        if (TryParseDouble(text, out var value))
+        {
+            parsed = (text, value);
+            return value;
+        }
         Log.Warning("存储数值无法解析:" + key + "=\"" + text + "\",使用默认值");
         return defaultValue;
     }
+
+    // Callers ask with the same few defaults again and again; 0 reads back as itself.
+    private (long Bits, double Read) _readBack;
+
+    private double ReadBack(double value)
+    {
+        var bits = BitConverter.DoubleToInt64Bits(value);
+        if (bits == _readBack.Bits) return _readBack.Read;
+        var result = value;
+        Span<char> buffer = stackalloc char[64];
+        if (double.IsFinite(value) && value.TryFormat(buffer, out var n, DoubleFormat, CultureInfo.InvariantCulture)
+            && double.TryParse(buffer[..n], NumberStyles.Float, CultureInfo.InvariantCulture, out var read))
+            result = read;
+        _readBack = (bits, result);
+        return result;
+    }
+
+    private const int ParsedSlots = 64;
+    private readonly (string? Text, double Value)[] _parsed = new (string?, double)[ParsedSlots];
 
     /// <summary>Stores a local date as an OLE Automation date; a UTC date is turned into local time first.</summary>
     public void SetDate(string key, DateTime value)

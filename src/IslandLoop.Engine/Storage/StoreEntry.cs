@@ -1,0 +1,105 @@
+namespace IslandLoop.Engine.Storage;
+
+/// <summary>
+/// One key's place in a store: the store keeps its value here, so an entry read by whoever holds
+/// it always answers what a read by key would, without hashing the key. A store hands out one
+/// entry per key for as long as it lives; a delete empties the entry rather than dropping it.
+/// <see cref="Version"/> moves on whenever the value changes (a write of another value or kind,
+/// a delete, a reset), so what was worked out from it can be kept until then.
+/// </summary>
+public sealed class StoreEntry
+{
+    internal StoreEntry(string key) => Key = key;
+
+    public string Key { get; }
+    public long Version { get; private set; }
+    public bool Exists => Value.Kind != ValueKind.Deleted;
+    /// <summary>Handed out, so it must stay the key's entry even while empty.</summary>
+    internal bool Held { get; set; }
+    /// <summary>Gone from its store's table (emptied and never handed out): a new entry stands for the key now.</summary>
+    internal bool Dropped { get; set; }
+    internal StoredValue Value { get; private set; }
+
+    public int GetInt(int defaultValue = 0) => Value.Kind == ValueKind.Int ? Value.Int : defaultValue;
+    public float GetFloat(float defaultValue = 0f) => Value.Kind == ValueKind.Float ? Value.Float : defaultValue;
+    public string GetString(string defaultValue = "") => Value.Kind == ValueKind.String ? Value.Text! : defaultValue;
+
+    /// <summary>Stores <paramref name="value"/>; false (and no new version) when it is what the entry holds already.</summary>
+    internal bool Write(StoredValue value)
+    {
+        if (StoredValue.Same(Value, value)) return false;
+        Value = value;
+        Version++;
+        return true;
+    }
+}
+
+/// <summary>
+/// The entries one piece of work read from a store, with the versions they had: while none has
+/// moved on (and it is the same store), reading them again would give the same answers, so the
+/// work's result still stands. Reads of absent keys are noted too, so a key written later counts.
+/// Only what comes from the store is watched; the work must depend on nothing else that changes.
+/// </summary>
+public sealed class StoreWatch
+{
+    private readonly List<StoreEntry> _entries = new();
+    private readonly List<long> _versions = new();
+    private IPreferenceStore? _store;
+
+    /// <summary>The entries noted by the last watched run, in the order first read.</summary>
+    public IReadOnlyList<StoreEntry> Entries => _entries;
+
+    /// <summary>True when a run was watched on <paramref name="store"/> and nothing it read has changed since.</summary>
+    public bool Holds(IPreferenceStore store)
+    {
+        if (!ReferenceEquals(store, _store)) return false;
+        for (var i = 0; i < _entries.Count; i++)
+            if (_entries[i].Version != _versions[i]) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Forgets the last run and notes every entry <paramref name="store"/> reads until the scope is
+    /// disposed. A watch started inside another adds what it noted to the outer one when it ends.
+    /// </summary>
+    public Scope Begin(IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        _entries.Clear();
+        _versions.Clear();
+        _store = null; // holds nothing until the run has ended
+        return new Scope(this, store, store.Watch(this));
+    }
+
+    internal void Note(StoreEntry entry)
+    {
+        // A run reads the same few keys again and again; a short list beats a set here.
+        if (_entries.Contains(entry)) return;
+        _entries.Add(entry);
+        _versions.Add(entry.Version);
+    }
+
+    private void End(IPreferenceStore store, StoreWatch? outer)
+    {
+        store.Watch(outer);
+        _store = store;
+        if (outer != null)
+            foreach (var e in _entries) outer.Note(e);
+    }
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly StoreWatch _watch;
+        private readonly IPreferenceStore _store;
+        private readonly StoreWatch? _outer;
+
+        internal Scope(StoreWatch watch, IPreferenceStore store, StoreWatch? outer)
+        {
+            _watch = watch;
+            _store = store;
+            _outer = outer;
+        }
+
+        public void Dispose() => _watch?.End(_store, _outer);
+    }
+}
