@@ -110,6 +110,7 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
         var ui = UiSystem.Of(world);
         if (go.GetComponent<RectTransform>() != null)
         {
+            if (!Hittable(go)) return null;
             var centre = ui.ScreenCenterOf(go);
             // A widget slid out past the edge is still laid out and hit-tested, but no finger reaches it.
             var size = ui.Mapping;
@@ -123,6 +124,23 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
         if (s.Z <= camera.NearClipPlane || s.X < 0 || s.Y < 0 || s.X >= camera.PixelWidth || s.Y >= camera.PixelHeight) return null;
         var screen = new Vector2(s.X, s.Y);
         return ui.Raycast(screen) is not { } over || IsOwnWidget(over.Transform, go) ? screen : null;
+    }
+
+    /// <summary>
+    /// False where the hit test cannot find the widget whatever lies under its middle: a world tip
+    /// on the way up from it to its canvas root is off screen (the layout leaves it out), or a fade
+    /// group there lets hits through. Tips over houses out of view are asked about often; the
+    /// answer then needs no look at the whole interface.
+    /// </summary>
+    private static bool Hittable(GameObject widget)
+    {
+        for (var t = widget.Transform; t != null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (go.GetComponent<UiWorldAnchor>() is { OnScreen: false } || go.GetComponent<FadeGroup>() is { BlocksRaycasts: false }) return false;
+            if (go.GetComponent<UiCanvasRoot>() != null) break;
+        }
+        return true;
     }
 
     /// <summary>Whether the widget hangs from the object in the world (a crate's button): a tap on it is a tap on the object.</summary>

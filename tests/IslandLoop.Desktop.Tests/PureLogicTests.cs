@@ -115,38 +115,31 @@ public sealed class RasterHandOffTests
     }
 }
 
-public sealed class DepthFlipTests
+public sealed class DepthSlicesTests
 {
     [Fact]
-    public void Passes_take_turns_between_the_halves_and_clear_only_when_the_buffer_is_unknown()
+    public void Each_pass_draws_in_front_of_every_pass_since_the_last_clear()
     {
-        var flip = new DepthFlip();
-        var steps = new (int W, int H, bool Forget, bool Clear, bool Upper)[]
+        var slices = new DepthSlices();
+        // (width, forget first, expected clear); after the first clear, one clear every Count passes.
+        var steps = new List<(int W, bool Forget, bool Clear)> { (540, false, true) };
+        for (var i = 1; i < 2 * DepthSlices.Count; i++) steps.Add((540, false, i % DepthSlices.Count == 0));
+        steps.Add((600, false, true));   // a new size: the buffer is new
+        steps.Add((600, false, false));
+        steps.Add((600, true, true));    // something else cleared it
+        steps.Add((600, false, false));
+        var since = new List<DepthSlices.Plan>();
+        foreach (var (w, forget, clear) in steps)
         {
-            (540, 960, false, true, false),   // first pass: nothing known yet
-            (540, 960, false, false, true),
-            (540, 960, false, false, false),
-            (540, 960, false, false, true),
-            (600, 960, false, true, false),   // a new size: the buffer is new
-            (600, 960, false, false, true),
-            (600, 960, true, true, false),    // something else cleared it
-        };
-        DepthFlip.Plan? last = null;
-        foreach (var (w, h, forget, clear, upper) in steps)
-        {
-            if (forget) flip.Forget();
-            var plan = flip.Next(w, h);
-            Assert.Equal((clear, upper), (plan.ClearDepth, plan.GreaterOrEqual));
-            // Whatever the previous pass left lies behind anything this pass can write.
-            var (lo, hi) = (Math.Min(plan.Near, plan.Far), Math.Max(plan.Near, plan.Far));
-            if (!plan.ClearDepth && last is { } prev)
-            {
-                var (plo, phi) = (Math.Min(prev.Near, prev.Far), Math.Max(prev.Near, prev.Far));
-                Assert.True(plan.GreaterOrEqual ? phi <= lo : plo >= hi, $"{prev} then {plan}");
-            }
-            // The near plane maps to the end of the range that wins the comparison.
-            Assert.Equal(plan.GreaterOrEqual ? hi : lo, plan.Near);
-            last = plan;
+            if (forget) slices.Forget();
+            var plan = slices.Next(w, 960);
+            Assert.Equal(clear, plan.ClearDepth);
+            Assert.True(plan.Near < plan.Far && plan.Near >= 0 && plan.Far <= 1, $"{plan}");
+            if (plan.ClearDepth) since.Clear();
+            // Compared less-or-equal against a clear to 1: whatever any earlier pass left, even
+            // where later passes wrote nothing, lies behind anything this pass can write.
+            foreach (var earlier in since) Assert.True(plan.Far <= earlier.Near, $"{earlier} then {plan}");
+            since.Add(plan);
         }
     }
 }

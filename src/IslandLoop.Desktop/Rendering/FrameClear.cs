@@ -6,20 +6,19 @@ namespace IslandLoop.Desktop.Rendering;
 /// Clears the frame once: colour, depth and stencil together. Raylib's own clear leaves the
 /// stencil bits alone, and a software renderer then rewrites the packed depth/stencil buffer
 /// pixel by pixel, keeping bits nobody uses; clearing both lets it fill memory outright.
-/// On a software renderer the 3D pass goes further and skips the depth clear (see
-/// <see cref="DepthFlip"/>): there a clear is a row-by-row fill of every pixel, about a tenth
-/// of a busy frame's processor time per buffer. A graphics card clears for nothing, so it
-/// keeps the plain clear.
+/// On a software renderer the 3D pass goes further and clears depth only every few passes (see
+/// <see cref="DepthSlices"/>): there a clear is a row-by-row fill of every pixel. A graphics card
+/// clears for nothing, so it keeps the plain clear.
 /// </summary>
 public static class FrameClear
 {
-    private static readonly DepthFlip Flip = new();
+    private static readonly DepthSlices Slices = new();
     private static bool? _software;
 
     /// <summary>A full clear, for a frame without a 3D pass.</summary>
     public static void Clear(Color colour)
     {
-        Flip.Forget();
+        Slices.Forget();
         ClearAll(colour);
     }
 
@@ -36,10 +35,10 @@ public static class FrameClear
     {
         _software ??= SystemGl.IsSoftwareRenderer();
         if (_software != true) { ClearAll(colour); return; }
-        var plan = Flip.Next(width, height);
+        var plan = Slices.Next(width, height);
         if (plan.ClearDepth) ClearAll(colour);
         else SystemGl.TryClear(colour, SystemGl.ColorBit);
-        SystemGl.TryDepthRange(plan.Near, plan.Far, plan.GreaterOrEqual);
+        SystemGl.TryDepthRange(plan.Near, plan.Far, greaterOrEqual: false);
     }
 
     public static void EndScene()

@@ -12,7 +12,8 @@ public struct RenderStats
 }
 
 /// <summary>
-/// Draws what the world's render components hold: merged static shapes, game meshes,
+/// Draws what the world's render components hold: the ground (the sea when it is not the clear
+/// colour, and the island slabs) without depth testing, then merged static shapes, game meshes,
 /// moving shapes, then transparent things back to front, then particles. It reads the
 /// scene and never changes it (emitter bursts aside, which it consumes).
 /// </summary>
@@ -21,6 +22,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitMaterial _material = new();
     private readonly StaticBatcher _static = new();
     private readonly MeshBatcher _batched = new();
+    private readonly MeshBatcher _ground = new();
     private readonly MeshBatcher _stillShapes = new(StillShapeCell, byFacing: false, StillShapeFrames);
     private readonly MeshCache _meshes = new();
     private readonly Particles _particles = new();
@@ -54,6 +56,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _static.Cover = _cover;
         _batched.Cover = _cover;
+        _ground.Cover = _cover;
         _stillShapes.Cover = _cover;
     }
 
@@ -62,7 +65,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Stats = default;
         _handOff.BeginFrame();
         var aspect = height > 0 ? width / (float)height : 1f;
-        _cover.BeginFrame(CloudCover.ViewAllows(camera, aspect), camera.Position.Y);
+        // A view looking down steeply enough: the ground can hide nothing but its own low edges.
+        var steep = CloudCover.ViewAllows(camera, aspect);
+        _cover.BeginFrame(steep, camera.Position.Y);
         Collect(world);
         var view = camera.View();
         var projection = camera.Projection(aspect);
@@ -89,11 +94,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         // software renderer that read is a large share of the frame.
         Rlgl.DisableColorBlend();
 
+        // The ground first and, seen from above, without depth: the sea and the island slabs hide
+        // nothing drawn after them but one another, and they do not overlap on screen but at their
+        // low edges, the higher layer drawn last. The depth under them is an older pass's, behind
+        // anything this pass draws (see DepthSlices), so what stands on them still tests as it
+        // should. The depth test is most of a software renderer's work on the ground's many pixels.
+        // A flat or orthographic view (the test panel's) keeps it, as a near slab may hide far things.
+        _shadows.Clear();
+        Rlgl.DrawRenderBatchActive();
+        if (steep) Rlgl.DisableDepthTest();
+        if (!floorIsClear) { var (fd, ft) = _floor.Draw(_material, frustum, _eyeEngine); Stats.Draws += fd; Stats.Triangles += ft; }
+        var (gd, gt, gc) = _ground.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
+        Stats.Draws += gd; Stats.Triangles += gt; Stats.Drawn += gc;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+
         // Near things first: pixels they cover fail the depth test later and are never
-        // written again, and the big flat sea, merged with the static shapes, goes last.
+        // written again.
         var eyeE = _eyeEngine;
         _meshList.Sort((a, b) => Vector3.DistanceSquared(a.World.Translation, eyeE).CompareTo(Vector3.DistanceSquared(b.World.Translation, eyeE)));
-        _shadows.Clear();
         foreach (var (r, w) in _meshList)
         {
             var gpu = _meshes.Get(r.Mesh!);
@@ -128,8 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var (sd, st) = _static.Draw(_material, frustum, _eyeEngine, _handOff);
         Stats.Draws += sd; Stats.Triangles += st;
-        if (!floorIsClear) { var (fd, ft) = _floor.Draw(_material, frustum, _eyeEngine); Stats.Draws += fd; Stats.Triangles += ft; }
-        Stats.StaticCells = _static.CellCount + _batched.CellCount + _stillShapes.CellCount;
+        Stats.StaticCells = _static.CellCount + _batched.CellCount + _ground.CellCount + _stillShapes.CellCount;
 
         Rlgl.EnableColorBlend();
         _shadows.Draw(_particles.Dot);
@@ -214,6 +232,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _static.BeginFrame();
         _floor.BeginFrame();
         _batched.BeginFrame();
+        _ground.BeginFrame();
         _stillShapes.BeginFrame();
         _particles.BeginFrame();
         foreach (var go in Objects(world))
@@ -231,6 +250,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                         break;
                     case MeshRenderer r when r.Visible && r.Mesh != null && !r.IsDestroyed:
                         Stats.Objects++;
+                        // Ground that is still changing is drawn on its own, depth-tested like any mesh.
+                        if (r.Mesh.IsGround && _ground.TryAdd(r, r.Mesh, go.Transform.LocalToWorld, go.Transform.Version)) break;
                         if (!_batched.TryAdd(r, r.Mesh, go.Transform.LocalToWorld, go.Transform.Version)) _meshList.Add((r, go.Transform.LocalToWorld));
                         break;
                     case ParticleEmitter e when e.Enabled && !e.IsDestroyed:
@@ -246,6 +267,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _static.EndFrame();
         _floor.EndFrame();
         _batched.EndFrame();
+        _ground.EndFrame();
         _stillShapes.EndFrame();
     }
 
@@ -277,7 +299,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static float MaxScale(Matrix4x4 m) =>
         MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
-    public int StaticRebuilds => _static.Rebuilds + _batched.Rebuilds + _stillShapes.Rebuilds;
+    public int StaticRebuilds => _static.Rebuilds + _batched.Rebuilds + _ground.Rebuilds + _stillShapes.Rebuilds;
     public int MeshUploads => _meshes.Uploads;
 
     public void Dispose()
@@ -285,6 +307,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _static.Dispose();
         _floor.Dispose();
         _batched.Dispose();
+        _ground.Dispose();
         _stillShapes.Dispose();
         _meshes.Dispose();
         _particles.Dispose();

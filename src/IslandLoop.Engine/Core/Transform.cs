@@ -85,8 +85,13 @@ public sealed class Transform
     /// <summary>Applies this transform's waiting placement, if any.</summary>
     internal void Settle()
     {
-        var p = _deferred;
-        if (p == null) return;
+        // Every read of every transform asks: the check alone stays small enough to inline.
+        if (_deferred != null) ApplyDeferred();
+    }
+
+    private void ApplyDeferred()
+    {
+        var p = _deferred!;
         _deferred = null;
         for (var a = Parent; a != null; a = a.Parent) a._deferredBelow--;
         GameObject.World.RemoveDeferred(this);
@@ -129,6 +134,15 @@ public sealed class Transform
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>The local position, turn and scale at once (one settle instead of three).</summary>
+    internal void LocalPlacement(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        Settle();
+        position = _localPosition;
+        rotation = _localRotation;
+        scale = _localScale;
+    }
 
     public Vector3 LocalPosition { get { Settle(); return _localPosition; } set { SettleAll(); _localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get { Settle(); return _localRotation; } set { SettleAll(); _localRotation = Quaternion.Normalize(value); MarkDirty(); } }

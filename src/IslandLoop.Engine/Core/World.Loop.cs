@@ -13,7 +13,9 @@ namespace IslandLoop.Engine.Core;
 public sealed partial class World
 {
     private readonly List<Behaviour> _pendingStart = new();
-    private readonly HookList _update = new(Hook.Update), _lateUpdate = new(Hook.LateUpdate), _fixedUpdate = new(Hook.FixedUpdate);
+    private readonly HookList<UpdateHook> _update = new();
+    private readonly HookList<LateUpdateHook> _lateUpdate = new();
+    private readonly HookList<FixedUpdateHook> _fixedUpdate = new();
     private readonly List<IFrameSystem>[] _systems = Enumerable.Range(0, Enum.GetValues<FrameStage>().Length).Select(_ => new List<IFrameSystem>()).ToArray();
     private double _fixedAccumulator;
     private IRealTimeSource _realTime = null!;
@@ -172,10 +174,34 @@ public sealed partial class World
         foreach (var b in FindObjectsOfType<Behaviour>()) if (b.EnabledCalled) Call(b, hook, name);
     }
 
-    /// <summary>Behaviours with a per-frame hook, in the order they were enabled; safe to change while running.</summary>
-    private enum Hook { Update, LateUpdate, FixedUpdate }
+    // One per-frame hook: each list is made for its own, so the loop calls it straight (no
+    // delegate, no choice of hook per behaviour).
+    private interface IHook
+    {
+        static abstract string Name { get; }
+        static abstract void Call(Behaviour b);
+    }
 
-    private sealed class HookList(Hook hook)
+    private struct UpdateHook : IHook
+    {
+        public static string Name => "Update";
+        public static void Call(Behaviour b) => b.Update();
+    }
+
+    private struct LateUpdateHook : IHook
+    {
+        public static string Name => "LateUpdate";
+        public static void Call(Behaviour b) => b.LateUpdate();
+    }
+
+    private struct FixedUpdateHook : IHook
+    {
+        public static string Name => "FixedUpdate";
+        public static void Call(Behaviour b) => b.FixedUpdate();
+    }
+
+    /// <summary>Behaviours with a per-frame hook, in the order they were enabled; safe to change while running.</summary>
+    private sealed class HookList<THook> where THook : struct, IHook
     {
         private readonly List<Behaviour?> _items = new();
         private readonly Dictionary<Behaviour, int> _index = new(ReferenceEqualityComparer.Instance);
@@ -199,21 +225,27 @@ public sealed partial class World
         {
             // Behaviours enabled during this pass wait for the next frame.
             var count = _items.Count;
-            for (var i = 0; i < count; i++)
+            var i = 0;
+            Behaviour? current = null;
+            // A few hundred hooks a frame: the guard is entered again only after a hook failed,
+            // not once per hook.
+            while (i < count)
             {
-                var b = _items[i];
-                if (b == null || !b.Started) continue;
-                // The hook is called straight (not through a delegate): there are a few hundred a frame.
                 try
                 {
-                    switch (hook)
+                    for (; i < count; i++)
                     {
-                        case Hook.Update: b.Update(); break;
-                        case Hook.LateUpdate: b.LateUpdate(); break;
-                        default: b.FixedUpdate(); break;
+                        var b = _items[i];
+                        if (b == null || !b.Started) continue;
+                        current = b;
+                        THook.Call(b);
                     }
                 }
-                catch (Exception e) when (e is not FatalGameException) { w.HookFailed(b, hook.ToString(), e); }
+                catch (Exception e) when (e is not FatalGameException)
+                {
+                    w.HookFailed(current!, THook.Name, e);
+                    i++;
+                }
             }
             if (_holes > 16 && _holes * 2 > _items.Count) Compact();
         }

@@ -27,6 +27,13 @@ public sealed class MeshData
     public int VertexCount => Positions.Count;
     public int TriangleCount => Indices.Count / 3;
 
+    /// <summary>
+    /// The ground everything else stands on (an island's slab): from the views the game allows it
+    /// hides nothing but the sea and other ground, so a renderer may draw it first, under everything,
+    /// without depth testing, which is much of a software renderer's work on its many pixels.
+    /// </summary>
+    public bool IsGround { get; set; }
+
     /// <summary>Whether a deferred rebuild waits for the next read.</summary>
     public bool HasPendingBuild => _pending != null;
 

@@ -14,15 +14,21 @@ public sealed class ParticleEmitter : Behaviour
 
     public Color4 Color = Color4.White;
     public Color4 EndColor = new(255, 255, 255, 0);
-    public float Rate = 10f;
+    // Rate, playing and bursts wake the emitter in its system: the system steps only those
+    // that may have something to do (of dozens of emitters a frame, two or three).
+    internal float _rate = 10f;
+    internal bool _playing = true;
+    internal int _pendingBurst;
+
+    public float Rate { get => _rate; set { _rate = value; Wake(); } }
     public float Lifetime = 1.5f;
     public Vector3 Velocity = new(0, 2f, 0);
     public float Spread = 0.5f;
     public float StartSize = 0.5f;
     public float EndSize = 1.5f;
-    public bool Playing = true;
+    public bool Playing { get => _playing; set { _playing = value; Wake(); } }
     /// <summary>Particles to emit at once on the next step (a burst).</summary>
-    public int PendingBurst;
+    public int PendingBurst { get => _pendingBurst; set { _pendingBurst = value; Wake(); } }
 
     /// <summary>One live particle, in world space.</summary>
     public struct Particle
@@ -37,6 +43,13 @@ public sealed class ParticleEmitter : Behaviour
     internal float Carry;
     /// <summary>Whether any particle is alive (kept by the system's step and the resets below).</summary>
     internal bool HasLive;
+    // The system that steps this emitter while it is enabled, its place in that system's order,
+    // and whether it is on the system's list of emitters to step.
+    internal ParticleSystem? System;
+    internal long Order;
+    internal bool Stepping;
+
+    private void Wake() => System?.Wake(this);
 
     /// <summary>The live particles, for the renderer to draw.</summary>
     public IReadOnlyList<Particle> Particles => _particles;
@@ -61,5 +74,7 @@ public sealed class ParticleEmitter : Behaviour
         _particles = new List<Particle>();
         Carry = 0;
         HasLive = false;
+        System = null;
+        Stepping = false;
     }
 }

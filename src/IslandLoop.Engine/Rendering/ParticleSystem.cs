@@ -10,6 +10,11 @@ namespace IslandLoop.Engine.Rendering;
 public sealed class ParticleSystem : IFrameSystem
 {
     private readonly List<ParticleEmitter> _emitters = new();
+    // The enabled emitters that may have something to do, in the order they were enabled (the
+    // order the smoke draws its numbers in). An idle one leaves at its next step and comes back
+    // when it is played, its rate set or a burst asked for.
+    private readonly List<ParticleEmitter> _awake = new();
+    private long _nextOrder;
     private uint _seed = 0x9E3779B9;
 
     public static ParticleSystem Of(World world) => world.GetOrAddService(() =>
@@ -19,20 +24,56 @@ public sealed class ParticleSystem : IFrameSystem
         return s;
     });
 
-    internal void Add(ParticleEmitter e) { if (!_emitters.Contains(e)) _emitters.Add(e); }
-    internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
+    internal void Add(ParticleEmitter e)
+    {
+        if (_emitters.Contains(e)) return;
+        _emitters.Add(e);
+        e.System = this;
+        e.Order = _nextOrder++;
+        e.Stepping = false;
+        Wake(e);
+    }
+
+    internal void Remove(ParticleEmitter e)
+    {
+        if (!_emitters.Remove(e)) return;
+        e.System = null;
+        if (e.Stepping) _awake.Remove(e);
+        e.Stepping = false;
+    }
+
+    internal void Wake(ParticleEmitter e)
+    {
+        if (e.Stepping || e.System != this) return;
+        e.Stepping = true;
+        var at = _awake.Count;
+        while (at > 0 && _awake[at - 1].Order > e.Order) at--;
+        _awake.Insert(at, e);
+    }
+
+    /// <summary>Enabled emitters, and those of them on the list to step.</summary>
+    internal int Count => _emitters.Count;
+    internal int AwakeCount => _awake.Count;
 
     public void Step(World world)
     {
         var dt = world.Time.DeltaTime;
-        for (var i = 0; i < _emitters.Count; i++)
+        var awake = _awake;
+        var kept = 0;
+        for (var i = 0; i < awake.Count; i++)
         {
-            var e = _emitters[i];
+            var e = awake[i];
             // A stopped emitter with nothing alive and no burst has nothing to do; most are. The
             // test reads the emitter alone, not its particle list.
-            if (!e.HasLive && e.PendingBurst == 0 && !(e.Playing && e.Rate > 0)) continue;
+            if (!e.HasLive && e._pendingBurst == 0 && !(e._playing && e._rate > 0))
+            {
+                e.Stepping = false;
+                continue;
+            }
+            awake[kept++] = e;
             Step(e, dt);
         }
+        if (kept < awake.Count) awake.RemoveRange(kept, awake.Count - kept);
     }
 
     private float Next()
@@ -46,13 +87,13 @@ public sealed class ParticleSystem : IFrameSystem
 
     private void Step(ParticleEmitter e, float dt)
     {
-        if (dt <= 0 && e.PendingBurst == 0) return;
+        if (dt <= 0 && e._pendingBurst == 0) return;
         var items = e.Items;
-        var toEmit = e.PendingBurst;
-        e.PendingBurst = 0;
-        if (e.Playing && e.Rate > 0)
+        var toEmit = e._pendingBurst;
+        e._pendingBurst = 0;
+        if (e._playing && e._rate > 0)
         {
-            e.Carry += e.Rate * dt;
+            e.Carry += e._rate * dt;
             var n = (int)e.Carry;
             e.Carry -= n;
             toEmit += n;

@@ -13,6 +13,8 @@ public sealed class Routine : IWait
     internal long YieldFixedStep;
     internal ConditionWait? Condition;
     internal IWait? Other;
+    /// <summary>Its place in the runner's list (and wait table).</summary>
+    internal int Index;
 
     internal Routine(Behaviour? owner, IEnumerator body, string? name)
     {

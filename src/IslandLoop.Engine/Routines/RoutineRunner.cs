@@ -17,7 +17,17 @@ public sealed class RoutineRunner
 
     private readonly World _world;
     private readonly List<Routine> _routines = new();
+    // What each routine of the list waits for, at the same index, in one flat array: most of them
+    // sleep on a timed wait, and a frame's pass reads these few bytes instead of every routine.
+    private Waiting[] _waits = new Waiting[16];
     private bool _stopped;
+
+    private struct Waiting
+    {
+        public WaitKind Kind;
+        public long YieldFrame;
+        public double Deadline;
+    }
 
     internal RoutineRunner(World world) { _world = world; }
 
@@ -33,7 +43,10 @@ public sealed class RoutineRunner
         }
         var r = new Routine(owner, body, name);
         owner?.OwnedRoutines.Add(r);
+        r.Index = _routines.Count;
         _routines.Add(r);
+        if (_waits.Length < _routines.Count) Array.Resize(ref _waits, _waits.Length * 2);
+        _waits[r.Index] = new Waiting { Kind = r.Kind };
         using (_world.Activate()) Advance(r);
         return r;
     }
@@ -63,13 +76,17 @@ public sealed class RoutineRunner
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
+            // Routines started during the pass may move the table: it is read afresh each time.
+            ref readonly var w = ref _waits[i];
+            if (w.Kind == WaitKind.FixedStep || w.YieldFrame >= t.FrameCount) continue;
+            // A timed wait not yet over needs no look at its routine (a stopped one is passed over below).
+            if (w.Kind == WaitKind.ScaledSeconds ? t.Time < w.Deadline - DeadlineSlack
+                : w.Kind == WaitKind.RealSeconds && t.UnscaledTime < w.Deadline - DeadlineSlack) continue;
             var r = _routines[i];
-            if (!r.IsRunning || r.Kind == WaitKind.FixedStep || r.YieldFrame >= t.FrameCount) continue;
+            if (!r.IsRunning) continue;
             var ready = r.Kind switch
             {
-                WaitKind.NextFrame => true,
-                WaitKind.ScaledSeconds => t.Time >= r.Deadline - DeadlineSlack,
-                WaitKind.RealSeconds => t.UnscaledTime >= r.Deadline - DeadlineSlack,
+                WaitKind.NextFrame or WaitKind.ScaledSeconds or WaitKind.RealSeconds => true,
                 WaitKind.Condition => Check(r),
                 WaitKind.Other => !r.Other!.KeepWaiting,
                 _ => false,
@@ -80,8 +97,23 @@ public sealed class RoutineRunner
         if (_stopped)
         {
             _stopped = false;
-            _routines.RemoveAll(static r => !r.IsRunning);
+            Sweep();
         }
+    }
+
+    /// <summary>Drops ended routines, keeping the order of the rest and their wait table beside them.</summary>
+    private void Sweep()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning) continue;
+            _waits[kept] = _waits[i];
+            r.Index = kept;
+            _routines[kept++] = r;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     internal void StepFixed()
@@ -89,6 +121,7 @@ public sealed class RoutineRunner
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
+            if (_waits[i].Kind != WaitKind.FixedStep) continue;
             var r = _routines[i];
             if (r.IsRunning && r.Kind == WaitKind.FixedStep && r.YieldFixedStep < _world.Time.FixedStepCount) Advance(r);
         }
@@ -131,6 +164,13 @@ public sealed class RoutineRunner
 
     /// <summary>Records what the routine waits for; false when it can go on at once.</summary>
     private bool Park(Routine r, object? yielded)
+    {
+        var parked = ParkKind(r, yielded);
+        if (parked) _waits[r.Index] = new Waiting { Kind = r.Kind, YieldFrame = r.YieldFrame, Deadline = r.Deadline };
+        return parked;
+    }
+
+    private bool ParkKind(Routine r, object? yielded)
     {
         var t = _world.Time;
         r.YieldFrame = t.FrameCount;

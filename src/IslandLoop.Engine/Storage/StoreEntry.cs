@@ -1,3 +1,5 @@
+using IslandLoop.Engine.Logging;
+
 namespace IslandLoop.Engine.Storage;
 
 /// <summary>
@@ -39,23 +41,44 @@ public sealed class StoreEntry
 /// moved on (and it is the same store), reading them again would give the same answers, so the
 /// work's result still stands. Reads of absent keys are noted too, so a key written later counts.
 /// Only what comes from the store is watched; the work must depend on nothing else that changes.
+/// A run that logged anything never holds, so its messages are said as often as without the watch.
 /// </summary>
 public sealed class StoreWatch
 {
     private readonly List<StoreEntry> _entries = new();
     private readonly List<long> _versions = new();
     private IPreferenceStore? _store;
+    private Logger? _logger;
+    private long _logged;
 
     /// <summary>The entries noted by the last watched run, in the order first read.</summary>
     public IReadOnlyList<StoreEntry> Entries => _entries;
 
-    /// <summary>True when a run was watched on <paramref name="store"/> and nothing it read has changed since.</summary>
+    /// <summary>
+    /// True when a run was watched on <paramref name="store"/> and nothing it read has changed since.
+    /// A kept result stands in for those reads: a watch running on the store now notes them too.
+    /// </summary>
     public bool Holds(IPreferenceStore store)
     {
         if (!ReferenceEquals(store, _store)) return false;
         for (var i = 0; i < _entries.Count; i++)
             if (_entries[i].Version != _versions[i]) return false;
+        StandIn(store);
         return true;
+    }
+
+    /// <summary>
+    /// For a result kept from the last run and used without asking <see cref="Holds"/> (a cache of
+    /// its own, such as once a frame): a watch running on <paramref name="store"/> notes this run's
+    /// reads at the versions they had then, so it stops holding once any of them has changed.
+    /// </summary>
+    public void StandIn(IPreferenceStore store)
+    {
+        var running = store.Watch(null);
+        if (running == null) return;
+        store.Watch(running);
+        if (ReferenceEquals(running, this)) return;
+        for (var i = 0; i < _entries.Count; i++) running.Note(_entries[i], _versions[i]);
     }
 
     /// <summary>
@@ -68,23 +91,35 @@ public sealed class StoreWatch
         _entries.Clear();
         _versions.Clear();
         _store = null; // holds nothing until the run has ended
+        _logger = Log.Current;
+        _logged = Said(_logger);
         return new Scope(this, store, store.Watch(this));
     }
 
-    internal void Note(StoreEntry entry)
+    internal void Note(StoreEntry entry) => Note(entry, entry.Version);
+
+    // A run reads the same few keys again and again; a short list beats a set here. An entry
+    // noted twice keeps the older version, so a change between the two reads is not missed.
+    private void Note(StoreEntry entry, long version)
     {
-        // A run reads the same few keys again and again; a short list beats a set here.
-        if (_entries.Contains(entry)) return;
+        var i = _entries.IndexOf(entry);
+        if (i >= 0)
+        {
+            if (version < _versions[i]) _versions[i] = version;
+            return;
+        }
         _entries.Add(entry);
-        _versions.Add(entry.Version);
+        _versions.Add(version);
     }
+
+    private static long Said(Logger log) => log.InfoCount + log.WarningCount + log.ErrorCount;
 
     private void End(IPreferenceStore store, StoreWatch? outer)
     {
         store.Watch(outer);
-        _store = store;
+        if (Said(_logger!) == _logged) _store = store;
         if (outer != null)
-            foreach (var e in _entries) outer.Note(e);
+            for (var i = 0; i < _entries.Count; i++) outer.Note(_entries[i], _versions[i]);
     }
 
     public readonly struct Scope : IDisposable

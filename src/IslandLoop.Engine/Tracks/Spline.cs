@@ -18,6 +18,8 @@ public sealed class Spline : Component
     private List<Vector3> _points = new();
     private bool _closed;
     private bool _dirty = true;
+    // Clean and built over at least one segment: what every follower's placement asks each frame.
+    private bool _evaluable;
 
     // Arc-length table: _sampleS[k] is the distance at global parameter k / SamplesPerSegment.
     private float[] _sampleS = Array.Empty<float>();
@@ -72,12 +74,21 @@ public sealed class Spline : Component
 
     public Vector3 GetPoint(int index) => _points[index];
 
-    public void MarkDirty() => _dirty = true;
+    public void MarkDirty()
+    {
+        _dirty = true;
+        _evaluable = false;
+    }
 
     /// <summary>Rebuilds the arc-length table if the points changed since the last build.</summary>
     public void Rebuild()
     {
-        if (!_dirty) return;
+        // Every length and distance read asks: the check alone stays small enough to inline.
+        if (_dirty) RebuildTable();
+    }
+
+    private void RebuildTable()
+    {
         // Placements still waiting were worked out on the table about to be replaced.
         if (IsAttached) World.SettleDeferred();
         _dirty = false;
@@ -113,6 +124,7 @@ public sealed class Spline : Component
         _pointS = new float[_points.Count];
         for (var i = 0; i < _points.Count; i++)
             _pointS[i] = i < segments ? _sampleS[i * SamplesPerSegment] : _length;
+        _evaluable = true;
     }
 
     private int SegmentCount => _points.Count < 2 ? 0 : _closed ? _points.Count : _points.Count - 1;
@@ -186,7 +198,7 @@ public sealed class Spline : Component
     }
 
     /// <summary>Whether the table is current and spans at least one segment, so <see cref="EvaluateAsBuilt"/> answers as Evaluate would now.</summary>
-    internal bool CanEvaluateAsBuilt => !_dirty && _points.Count >= 2 && _segments.Length > 0;
+    internal bool CanEvaluateAsBuilt => _evaluable;
 
     /// <summary>As Evaluate on the table as last built, without looking at the points or rebuilding.</summary>
     internal void EvaluateAsBuilt(float distance, ref int hint, out Vector3 position, out Vector3 tangent)
@@ -386,6 +398,7 @@ public sealed class Spline : Component
         copy._nodes = null;
         copy._nodesChildCount = -1;
         copy._dirty = true;
+        copy._evaluable = false;
         return copy;
     }
 }

@@ -34,7 +34,12 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
     private bool _unorderedTriggers;
     private int _moveVersion;
     private List<SplineTrigger> _triggers = new();
+    // The triggers' distances in the same order: every frame's look reads these, not the triggers.
+    private List<float> _triggerAt = new();
     private List<Event> _events = new();
+    // The events of the stretch being fired, copied out of _events; in use while _firing.
+    private Event[] _fired = new Event[4];
+    private bool _firing;
     private SplinePointReached _pointArgs = new();
 
     public float Speed;
@@ -96,12 +101,18 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
             if (_triggers[mid].Distance <= distance) lo = mid + 1; else hi = mid;
         }
         _triggers.Insert(lo, t);
+        _triggerAt.Insert(lo, distance);
+        _triggersVersion++;
         return t;
     }
 
     public bool RemoveTrigger(SplineTrigger trigger)
     {
-        if (!_triggers.Remove(trigger)) return false;
+        var at = _triggers.IndexOf(trigger);
+        if (at < 0) return false;
+        _triggers.RemoveAt(at);
+        _triggerAt.RemoveAt(at);
+        _triggersVersion++;
         trigger.Registered = false;
         return true;
     }
@@ -110,6 +121,8 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
     {
         foreach (var t in _triggers) t.Registered = false;
         _triggers.Clear();
+        _triggerAt.Clear();
+        _triggersVersion++;
         _unorderedTriggers = false;
     }
 
@@ -126,10 +139,71 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
                 _behind -= silent;
                 _distance = _spline.Normalize(_distance + silent);
             }
-            if (by - silent > 0) Travel(by - silent);
+            if (by - silent > 0 && !Glide(by - silent)) Travel(by - silent);
         }
         Place();
     }
+
+    /// <summary>
+    /// Nearly every frame of travel crosses no trigger, no point anyone listens for and not the
+    /// end: then the move is only the new distance, as <see cref="Travel"/> would find, with no
+    /// events gathered. Answers false, having changed nothing but the look-up hints, otherwise.
+    /// </summary>
+    private bool Glide(float cover)
+    {
+        var sp = _spline!;
+        if (IsDestroyed) return false;
+        var from = _distance;
+        var to = from + cover;
+        // Inside the stretch last found clear (from where it was found on), on the same table,
+        // triggers and listening: nothing lies in (from, to] and the end is beyond it.
+        if (from >= _clearFrom && to < _clearUntil && ReferenceEquals(sp, _clearOn) && !sp.IsDirty && sp.Version == _clearVersion
+            && _triggersVersion == _clearTriggers && (PointReached != null) == _clearListening)
+        {
+            _distance = to;
+            return true;
+        }
+        var len = sp.Length;
+        // Travel clamps to the length and wraps there; short of it, its stretch is (from, to] too.
+        // Standing at the end of an open track (a product waiting at the end of its belt) its
+        // stretch is empty and the end was already told.
+        if (!(to < len)) return _atEnd && from == len && !sp.Closed && len > 0;
+        // The next mark after `from`: the stretch up to it is clear.
+        var until = len;
+        var ts = _triggerAt;
+        if (ts.Count > 0)
+        {
+            var t = FirstTriggerAfter(from);
+            if (t < ts.Count)
+            {
+                if (ts[t] <= to) return false;
+                until = MathF.Min(until, ts[t]);
+            }
+        }
+        var listening = PointReached != null;
+        if (listening)
+        {
+            var ds = sp.PointDistances;
+            var p = FirstPointAfter(sp, ds, from);
+            // Point 0 of a closed track is passed only at the wrap: leave that case to Travel.
+            if (p == 0 || (p < ds.Length && ds[p] <= to)) return false;
+            if (p < ds.Length) until = MathF.Min(until, ds[p]);
+        }
+        _distance = to;
+        // Only sorted marks say that nothing lies before the next one (a trigger at no number does not).
+        if (_unorderedTriggers || !sp.StrictTable) _clearOn = null;
+        else (_clearOn, _clearVersion, _clearTriggers, _clearListening, _clearFrom, _clearUntil) = (sp, sp.Version, _triggersVersion, listening, from, until);
+        return true;
+    }
+
+    // The stretch [_clearFrom, _clearUntil) of _clearOn (at its _clearVersion, with the triggers at
+    // _clearTriggers and points listened for or not) that holds no mark: a glide inside it needs no look.
+    private Spline? _clearOn;
+    private int _clearVersion, _clearTriggers;
+    private bool _clearListening;
+    private float _clearFrom, _clearUntil;
+    // Moves on whenever a trigger is added or removed.
+    private int _triggersVersion;
 
     internal void StepFrame(float deltaTime)
     {
@@ -213,13 +287,23 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
         var triggerCount = events.Count;
         if (PointReached != null) CollectPoints(sp, from, to, wraps, len);
         if (events.Count == 0) return SpanResult.Completed;
-        if (triggerCount > 0 && triggerCount < events.Count) MergeByKey(triggerCount);
         // Copy out: a callback may move this follower, which reuses the list on the next move.
+        // The follower's own copy serves unless a callback moved it while it fires (then a rented one).
         var count = events.Count;
-        var list = System.Buffers.ArrayPool<Event>.Shared.Rent(count);
-        events.CopyTo(list);
+        var own = !_firing;
+        if (own && _fired.Length < count) _fired = new Event[Math.Max(count, 2 * _fired.Length)];
+        var list = own ? _fired : System.Buffers.ArrayPool<Event>.Shared.Rent(count);
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(events);
+        if (triggerCount > 0 && triggerCount < count) MergeByKey(all[..triggerCount], all[triggerCount..], list);
+        else all.CopyTo(list);
+        if (own) _firing = true;
         try { return FireEvents(sp, list, count, len, out at, out junction); }
-        finally { System.Buffers.ArrayPool<Event>.Shared.Return(list, clearArray: true); }
+        finally
+        {
+            // Cleared so fired triggers (closures over their owners) are not kept alive.
+            if (own) { Array.Clear(list, 0, count); _firing = false; }
+            else System.Buffers.ArrayPool<Event>.Shared.Return(list, clearArray: true);
+        }
     }
 
     private SpanResult FireEvents(Spline sp, Event[] list, int count, float len, out float at, out SplineJunction? junction)
@@ -269,67 +353,62 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
     private void CollectTriggers(float from, float to, bool wraps, float len)
     {
         var ts = _triggers;
+        var at = _triggerAt;
         if (ts.Count == 0) return;
-        // First trigger strictly after `from`: one index, so last move's answer (or the next) is
-        // checked before halving; a follower passes a station now and then, not every frame.
-        var lo = _triggerHint;
-        if (_unorderedTriggers || (!IsFirstAfter(ts, lo, from) && !IsFirstAfter(ts, ++lo, from)))
-        {
-            lo = 0;
-            var hi = ts.Count;
-            while (lo < hi)
-            {
-                var mid = (lo + hi) >> 1;
-                if (ts[mid].Distance <= from) lo = mid + 1; else hi = mid;
-            }
-        }
-        _triggerHint = lo;
-        for (var i = lo; i < ts.Count && ts[i].Distance <= to; i++)
-            _events.Add(new Event { Key = ts[i].Distance, Trigger = ts[i], Point = -1 });
+        var lo = FirstTriggerAfter(from);
+        for (var i = lo; i < at.Count && at[i] <= to; i++)
+            _events.Add(new Event { Key = at[i], Trigger = ts[i], Point = -1 });
         // On a closed spline distance 0 is the same place as the length: it is passed at the wrap.
         if (wraps)
-            for (var i = 0; i < ts.Count && ts[i].Distance <= 0; i++)
-                if (ts[i].Distance == 0) _events.Add(new Event { Key = len, Trigger = ts[i], Point = -1 });
+            for (var i = 0; i < at.Count && at[i] <= 0; i++)
+                if (at[i] == 0) _events.Add(new Event { Key = len, Trigger = ts[i], Point = -1 });
     }
 
     private void CollectPoints(Spline sp, float from, float to, bool wraps, float len)
     {
         var ds = sp.PointDistances;
-        var lo = _pointHint;
-        if (!sp.StrictTable || (!IsFirstAfter(ds, lo, from) && !IsFirstAfter(ds, ++lo, from)))
-        {
-            lo = 0;
-            var hi = ds.Length;
-            while (lo < hi)
-            {
-                var mid = (lo + hi) >> 1;
-                if (ds[mid] <= from) lo = mid + 1; else hi = mid;
-            }
-        }
-        _pointHint = lo;
+        var lo = FirstPointAfter(sp, ds, from);
         for (var i = lo; i < ds.Length && ds[i] <= to; i++)
             if (!(sp.Closed && i == 0)) _events.Add(new Event { Key = ds[i], Point = i });
         if (wraps && ds.Length > 0) _events.Add(new Event { Key = len, Point = 0 });
     }
 
-    // Whether i is the first place of an ascending run whose value is above `from`.
-    private static bool IsFirstAfter(List<SplineTrigger> ts, int i, float from) =>
-        i >= 0 && i <= ts.Count && (i == 0 || ts[i - 1].Distance <= from) && (i == ts.Count || ts[i].Distance > from);
+    /// <summary>The first trigger strictly after <paramref name="from"/>, or the count.</summary>
+    private int FirstTriggerAfter(float from) =>
+        _triggerHint = FirstAfter(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_triggerAt), _triggerHint, !_unorderedTriggers, from);
+
+    /// <summary>The first control point strictly after <paramref name="from"/>, or the count.</summary>
+    private int FirstPointAfter(Spline sp, ReadOnlySpan<float> ds, float from) =>
+        _pointHint = FirstAfter(ds, _pointHint, sp.StrictTable, from);
+
+    // The first place whose value is above `from` in an ascending run. Where the run rises
+    // strictly that place is unique, so last move's answer (or the next) is checked before
+    // halving: a follower passes a station now and then, not every frame.
+    private static int FirstAfter(ReadOnlySpan<float> ds, int hint, bool strict, float from)
+    {
+        var lo = hint;
+        if (strict && (IsFirstAfter(ds, lo, from) || IsFirstAfter(ds, ++lo, from))) return lo;
+        lo = 0;
+        var hi = ds.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (ds[mid] <= from) lo = mid + 1; else hi = mid;
+        }
+        return lo;
+    }
 
     private static bool IsFirstAfter(ReadOnlySpan<float> ds, int i, float from) =>
         i >= 0 && i <= ds.Length && (i == 0 || ds[i - 1] <= from) && (i == ds.Length || ds[i] > from);
 
-    /// <summary>Merges the sorted trigger run and the sorted point run; a trigger goes first on a tie.</summary>
-    private void MergeByKey(int split)
+    /// <summary>Merges the sorted trigger run and the sorted point run into <paramref name="into"/>; a trigger goes first on a tie.</summary>
+    private static void MergeByKey(ReadOnlySpan<Event> a, ReadOnlySpan<Event> b, Event[] into)
     {
-        var a = _events.GetRange(0, split);
-        var b = _events.GetRange(split, _events.Count - split);
-        _events.Clear();
-        int i = 0, j = 0;
-        while (i < a.Count || j < b.Count)
+        int i = 0, j = 0, k = 0;
+        while (i < a.Length || j < b.Length)
         {
-            if (j >= b.Count || (i < a.Count && a[i].Key <= b[j].Key)) _events.Add(a[i++]);
-            else _events.Add(b[j++]);
+            if (j >= b.Length || (i < a.Length && a[i].Key <= b[j].Key)) into[k++] = a[i++];
+            else into[k++] = b[j++];
         }
     }
 
@@ -340,18 +419,22 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
     private float _placedAt;
     private bool _placedFacing;
     private Transform? _placedTransform;
+    private Transform? _ownTransform;
 
     private void Place()
     {
-        if (_spline == null || _spline.PointCount == 0 || !IsAttached) return;
-        if (!_spline.CanEvaluateAsBuilt)
+        var sp = _spline;
+        if (sp == null || !IsAttached) return;
+        if (!sp.CanEvaluateAsBuilt)
         {
+            if (sp.PointCount == 0) return;
             // A table to rebuild (or a single point): place now, as it always was.
-            _spline.Evaluate(_distance, ref _sampleHint, out var pos, out var tangent);
+            sp.Evaluate(_distance, ref _sampleHint, out var pos, out var tangent);
             Apply(Transform, pos, tangent, FaceTangent);
             return;
         }
-        var transform = Transform;
+        // A component never changes object, so its transform is looked up once.
+        var transform = _ownTransform ??= Transform;
         transform.PrepareToDefer();
         _placedOn = _spline;
         _placedAt = _distance;
@@ -380,8 +463,14 @@ public sealed class SplineFollower : Behaviour, IDeferredPlacement
         var copy = (SplineFollower)base.CloneForInstantiate();
         // Triggers and subscribers are closures over the original's owners: a copy starts clean.
         copy._triggers = new List<SplineTrigger>();
+        copy._triggerAt = new List<float>();
+        copy._clearOn = null;
+        copy._ownTransform = null;
+        copy._placedTransform = null;
         copy._unorderedTriggers = false;
         copy._events = new List<Event>();
+        copy._fired = new Event[4];
+        copy._firing = false;
         copy._pointArgs = new SplinePointReached();
         copy.PointReached = null;
         copy.EndReached = null;

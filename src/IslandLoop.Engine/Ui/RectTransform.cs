@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using IslandLoop.Engine.Core;
 
 namespace IslandLoop.Engine.Ui;
@@ -73,6 +74,7 @@ public sealed class RectTransform : Component
 
     internal UiRect LaidOutRect => _rect;
     internal Matrix3x2 LaidOutToCanvas => _toCanvas;
+    internal ref readonly Matrix3x2 LaidOutToCanvasRef => ref _toCanvas;
 
     internal Vector2 LaidOutCanvasToLocal(Vector2 canvas)
     {
@@ -121,27 +123,31 @@ public sealed class RectTransform : Component
     /// <summary>Places this element in a parent whose own-space rectangle and canvas transform are given.</summary>
     internal void Layout(UiRect parentRect, Matrix3x2 parentToCanvas)
     {
+        // The transform's own values, read once (the pass visits every widget of every layout).
+        Transform.LocalPlacement(out var local, out var turn, out var localScale);
         var aMin = parentRect.Min + parentRect.Size * AnchorMin;
         var aMax = parentRect.Min + parentRect.Size * AnchorMax;
         var size = Vector2.Max(Vector2.Zero, aMax - aMin + SizeDelta);
-        var pivotPos = aMin + (aMax - aMin) * Pivot + AnchoredPosition;
-        Rect = new UiRect(-size.X * Pivot.X, -size.Y * Pivot.Y, size.X, size.Y);
+        var pivotPos = aMin + (aMax - aMin) * Pivot + new Vector2(local.X, local.Y);
+        // Written as one vector: built field by field on the stack and copied, the rectangle made the
+        // processor wait for the narrow stores before the wide read of the copy.
+        Unsafe.As<UiRect, Vector4>(ref _rect) = new Vector4(-size.X * Pivot.X, -size.Y * Pivot.Y, size.X, size.Y);
 
-        var t = Transform;
-        var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y);
+        var scale = new Vector2(localScale.X, localScale.Y);
         if (ShrinkToFit && size.X > 0 && size.Y > 0)
         {
             var room = parentRect.Size - new Vector2(FitMargin * 2);
             var fit = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
             if (fit > 0) scale *= fit;
         }
-        LocalToCanvas = Matrix3x2.CreateScale(scale) * Turn(t.LocalRotation) * Matrix3x2.CreateTranslation(pivotPos) * parentToCanvas;
+        LocalToCanvas = Matrix3x2.CreateScale(scale) * Turn(turn) * Matrix3x2.CreateTranslation(pivotPos) * parentToCanvas;
     }
 
     private static readonly Matrix3x2 NoTurn = Matrix3x2.CreateRotation(0f);
 
     // Almost every widget is unturned: its right axis is exactly +X, at an angle of (signed) zero,
     // which makes the same matrix as NoTurn, without the trigonometry.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Matrix3x2 Turn(Quaternion q)
     {
         if (q.X == 0 && q.Y == 0 && q.Z == 0 && q.W == 1) return NoTurn;

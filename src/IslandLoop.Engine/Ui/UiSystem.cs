@@ -25,8 +25,8 @@ public sealed partial class UiSystem
 
     private readonly World _world;
     private readonly List<UiCanvasRoot> _roots = new();
-    private readonly List<UiDrawItem> _items = new();
-    private readonly List<UiDrawItem> _sorted = new();
+    private List<UiDrawItem> _items = new();
+    private List<UiDrawItem> _sorted = new();
     private readonly List<int> _orders = new();
     private GameObject? _root;
     private readonly Dictionary<UILayer, Transform> _layers = new();
@@ -115,6 +115,17 @@ public sealed partial class UiSystem
     /// <summary>Whether a frame ended since the last layout pass (the next read lays out again).</summary>
     public bool IsStale => _stale;
 
+    // The last layout was vouched for as still standing at the next input pass (see VouchForLayout).
+    private bool _vouched;
+
+    /// <summary>
+    /// The caller vouches that nothing changed the interface since its last layout pass (it laid it
+    /// out to hit-test, then only fed the pointer): the next frame's input pass takes that layout
+    /// as it stands instead of laying out again. No effect once a frame has ended or a fresh layout
+    /// was asked for; it lasts for one input pass.
+    /// </summary>
+    public void VouchForLayout() => _vouched = !_stale;
+
     /// <summary>Lays out now unless nothing could have changed since the last pass.</summary>
     public void EnsureLayout()
     {
@@ -131,14 +142,14 @@ public sealed partial class UiSystem
         foreach (var root in _roots)
         {
             if (!root.IsActiveAndEnabled) continue;
-            Walk(root.Transform, canvas, Matrix3x2.Identity, 1f, default, false, 0, true);
+            Walk(root.Transform, new Inherited { Rect = canvas, ToCanvas = Matrix3x2.Identity, Alpha = 1f, Hittable = true });
         }
         SortItems();
     }
 
     // Items come in tree order; a stable sort by order puts them in drawing order. There are
-    // only a few distinct orders (the layers and the overrides), so the items are gathered
-    // order by order, each run in tree order, instead of sorted by comparison.
+    // only a few distinct orders (the layers and the overrides), so each item is counted into
+    // the run of its order and copied straight to its place, instead of sorted by comparison.
     private void SortItems()
     {
         var items = CollectionsMarshal.AsSpan(_items);
@@ -146,64 +157,110 @@ public sealed partial class UiSystem
         for (var i = 1; i < items.Length && inOrder; i++) inOrder = items[i - 1].Order <= items[i].Order;
         if (inOrder) return;
         _orders.Clear();
+        var last = 0;
         for (var i = 0; i < items.Length; i++)
-            if (!_orders.Contains(items[i].Order)) _orders.Add(items[i].Order);
+        {
+            var order = items[i].Order;
+            if ((i == 0 || order != last) && !_orders.Contains(order)) _orders.Add(order);
+            last = order;
+        }
         _orders.Sort();
-        _sorted.Clear();
-        foreach (var order in _orders)
-            for (var i = 0; i < items.Length; i++)
-                if (items[i].Order == order) _sorted.Add(items[i]);
-        _items.Clear();
-        _items.AddRange(_sorted);
+        var runs = _orders.Count;
+        if (_runOf.Length < items.Length) _runOf = new int[Math.Max(items.Length, _runOf.Length * 2)];
+        if (_runStart.Length < runs + 1) _runStart = new int[runs + 1];
+        Array.Clear(_runStart, 0, runs + 1);
+        var orders = CollectionsMarshal.AsSpan(_orders);
+        var run = 0;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var order = items[i].Order;
+            if (orders[run] != order) run = orders.BinarySearch(order);
+            _runOf[i] = run;
+            _runStart[run + 1]++;
+        }
+        for (var r = 1; r <= runs; r++) _runStart[r] += _runStart[r - 1];
+        CollectionsMarshal.SetCount(_sorted, items.Length);
+        var sorted = CollectionsMarshal.AsSpan(_sorted);
+        for (var i = 0; i < items.Length; i++) sorted[_runStart[_runOf[i]]++] = items[i];
+        // The sorted copy becomes the list (readers take the list afresh at each read).
+        (_items, _sorted) = (_sorted, _items);
     }
 
-    private void Walk(Transform t, UiRect parentRect, Matrix3x2 parentM, float alpha, UiRect clip, bool clipped, int order, bool hittable)
+    private int[] _runOf = [];
+    private int[] _runStart = [];
+
+    // What a widget hands down to its children: its rectangle and canvas transform, the fades,
+    // clip, sorting order and hit rule above them.
+    private struct Inherited
+    {
+        public UiRect Rect;
+        public Matrix3x2 ToCanvas;
+        public float Alpha;
+        public UiRect Clip;
+        public bool Clipped;
+        public int Order;
+        public bool Hittable;
+    }
+
+    // The walk is called for every widget of every pass: it is kept small (no draw item and no
+    // reference-holding temporaries in its frame, which would be cleared at every call), and the
+    // item is written by its own method.
+    private void Walk(Transform t, in Inherited parent)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
         // The parts are kept on the object until its components change: a walk then looks at
         // one small record instead of every component of every widget.
         var parts = go.UiParts ??= UiParts.Of(go);
-        var anchor = parts.Anchor; var rt = parts.Rect; var stack = parts.Stack; var fade = parts.Fade;
-        var sorting = parts.Sorting; var g = parts.Graphic;
-        bool isRoot = parts.IsRoot, masks = parts.Masks;
-        if (anchor is { OnScreen: false }) return;
-        UiRect rect; Matrix3x2 m;
-        if (isRoot) { rect = parentRect; m = parentM; }
-        else if (rt != null)
+        if (parts.Anchor is { OnScreen: false }) return;
+        var here = parent;
+        if (!parts.IsRoot && parts.Rect is { } rt)
         {
             // A stack sizes itself from its children before it is placed.
-            stack?.Arrange(t);
-            rt.Layout(parentRect, parentM);
-            rect = rt.LaidOutRect; m = rt.LaidOutToCanvas;
+            parts.Stack?.Arrange(t);
+            rt.Layout(parent.Rect, parent.ToCanvas);
+            here.Rect = rt.LaidOutRect;
+            // Copied element by element: the matrix was just stored in narrower pieces than a
+            // whole-struct copy reads, and such a read waits for the stores to land.
+            ref readonly var m = ref rt.LaidOutToCanvasRef;
+            here.ToCanvas.M11 = m.M11; here.ToCanvas.M12 = m.M12;
+            here.ToCanvas.M21 = m.M21; here.ToCanvas.M22 = m.M22;
+            here.ToCanvas.M31 = m.M31; here.ToCanvas.M32 = m.M32;
         }
-        else { rect = parentRect; m = parentM; }
+        if (parts.Fade is { } fade)
+        {
+            here.Alpha *= fade.Alpha;
+            if (!fade.BlocksRaycasts) here.Hittable = false;
+        }
+        if (parts.Sorting is { OverrideSorting: true } sorting) here.Order = sorting.SortingOrder;
+        if (parts.Graphic is { } g) AddItem(g, in here);
+        if (parts.Masks)
+        {
+            var bounds = here.Rect.Transformed(here.ToCanvas);
+            here.Clip = here.Clipped ? here.Clip.Intersect(bounds) : bounds;
+            here.Clipped = true;
+        }
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], in here);
+    }
 
-        if (fade != null)
-        {
-            alpha *= fade.Alpha;
-            if (!fade.BlocksRaycasts) hittable = false;
-        }
-        if (sorting is { OverrideSorting: true }) order = sorting.SortingOrder;
-
-        if (g != null)
-        {
-            Matrix3x2.Invert(m, out var inv);
-            _items.Add(new UiDrawItem
-            {
-                Graphic = g, Rect = rect, ToCanvas = m, FromCanvas = inv, GroupAlpha = alpha,
-                Clipped = clipped, Clip = clip, Hittable = hittable && g.RaycastTarget,
-                Order = order, Sequence = _sequence++,
-            });
-        }
-        if (masks)
-        {
-            var bounds = rect.Transformed(m);
-            clip = clipped ? clip.Intersect(bounds) : bounds;
-            clipped = true;
-        }
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i], rect, m, alpha, clip, clipped, order, hittable);
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void AddItem(UiGraphic g, in Inherited at)
+    {
+        // Filled in place in the list: no item-sized copy through the stack.
+        var n = _items.Count;
+        CollectionsMarshal.SetCount(_items, n + 1);
+        ref var item = ref CollectionsMarshal.AsSpan(_items)[n];
+        item.Graphic = g;
+        item.Rect = at.Rect;
+        item.ToCanvas = at.ToCanvas;
+        Matrix3x2.Invert(at.ToCanvas, out item.FromCanvas);
+        item.GroupAlpha = at.Alpha;
+        item.Clipped = at.Clipped;
+        item.Clip = at.Clip;
+        item.Hittable = at.Hittable && g.RaycastTarget;
+        item.Order = at.Order;
+        item.Sequence = _sequence++;
     }
 
     // ---- hit testing ------------------------------------------------------------------
@@ -282,7 +339,7 @@ public sealed partial class UiSystem
     // test) lays it out, and a frame nobody draws or hit-tests lays out nothing.
     private sealed class DrawStage(UiSystem ui) : IFrameSystem
     {
-        public void Step(World world) => ui._stale = true;
+        public void Step(World world) => (ui._stale, ui._vouched) = (true, false);
     }
 
     private sealed class InputStage(UiSystem ui) : IFrameSystem
@@ -298,9 +355,11 @@ public sealed partial class UiSystem
             // rather than lay out for it.
             var moved = input.Position != _lastPosition;
             _lastPosition = input.Position;
+            var vouched = ui._vouched && !ui._stale && !ui._dirty;
+            ui._vouched = false;
             if (input.PointerDown || input.PointerUp || input.PointerHeld || input.WheelDelta != 0 || moved || ui._dirty)
             {
-                ui.Rebuild();
+                if (!vouched) ui.Rebuild();
                 ui._dirty = false;
             }
             else if (ui._stale) return;

@@ -98,9 +98,14 @@ public class FinishProductContainer : Container
         {
             if (_factory?.Data is not { } d) return maxNum;
             var frame = World.Time.FrameCount;
-            if (frame == _maxFrame) return _maxCached;
-            _maxFrame = frame;
             var store = GameDataManager.Instance.Store;
+            if (frame == _maxFrame)
+            {
+                // Kept for the frame: a watch around this read still depends on the levels.
+                _maxWatch.StandIn(store);
+                return _maxCached;
+            }
+            _maxFrame = frame;
             if (!ReferenceEquals(d, _maxOf) || !_maxWatch.Holds(store))
             {
                 using (_maxWatch.Begin(store)) _maxCached = d.CurFactoryCapacity;

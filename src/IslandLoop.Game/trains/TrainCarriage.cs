@@ -2,6 +2,7 @@ using IslandLoop.Game.Boot;
 using System.Collections;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
+using IslandLoop.Engine.Storage;
 using IslandLoop.Engine.Routines;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
@@ -48,8 +49,65 @@ public abstract partial class TrainCarriage : Container, ICarriage
     public bool IsUnlock => Data is { IsUnlock: true };
 
     /// <summary>The factory's train capacity; 0 when the map has no such factory.</summary>
-    public override int MaxNum =>
-        GameEntry.Map?.GetFactoryById(FactoryId) != null ? DataManager.Instance.GetFactoryData(FactoryId)?.CurTrainCapacity ?? 0 : 0;
+    public override int MaxNum
+    {
+        get
+        {
+            var map = GameEntry.Map;
+            if (map == null || !MapHasFactory(map)) return 0;
+            if (FactoryRecord(DataManager.Instance) is not { } record) return 0;
+            // Worked out from levels in the store and the tables: kept while no level read for it
+            // has changed (a working-out that logged anything is not kept, so it logs again each time).
+            var store = GameDataManager.Instance.Store;
+            if (ReferenceEquals(record, _capacityOf) && _capacityWatch.Holds(store)) return _capacity;
+            using (_capacityWatch.Begin(store)) _capacity = record.CurTrainCapacity;
+            _capacityOf = record;
+            return _capacity;
+        }
+    }
+
+    private StoreWatch _capacityWatch = new();
+    private FactoryData? _capacityOf;
+    private int _capacity;
+
+    // A copy keeps its own watch: a shared one would hold the other's reads.
+    protected override Component CloneForInstantiate()
+    {
+        var copy = (TrainCarriage)base.CloneForInstantiate();
+        copy._capacityWatch = new StoreWatch();
+        copy._capacityOf = null;
+        return copy;
+    }
+
+    // Every count read asks for the capacity: the factory's name, where the map listed it last
+    // time and its table record (the tables are read once per data manager) are kept.
+    private string? _factoryName;
+    private FactoryID _factoryNameFor;
+    private int _factoryAt = -1;
+    private FactoryData? _factoryRecord;
+    private DataManager? _factoryRecordFrom;
+    private FactoryID _factoryRecordFor;
+
+    /// <summary>Whether the map lists a factory of this carriage's kind (only that matters here, not which one).</summary>
+    private bool MapHasFactory(Map.MapManager map)
+    {
+        if (_factoryName == null || _factoryNameFor != FactoryId) (_factoryName, _factoryNameFor) = (FactoryId.ToString(), FactoryId);
+        var all = map.AllFactoryBuildings;
+        var at = _factoryAt;
+        if (at >= 0 && at < all.Count && all[at].Data?.ID == _factoryName) return true;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].Data?.ID == _factoryName) { _factoryAt = i; return true; }
+        return false;
+    }
+
+    /// <summary>The factory's record; one not found is looked for (and its warning logged) again each time, as before.</summary>
+    private FactoryData? FactoryRecord(DataManager data)
+    {
+        if (_factoryRecord != null && ReferenceEquals(_factoryRecordFrom, data) && _factoryRecordFor == FactoryId) return _factoryRecord;
+        _factoryRecord = data.GetFactoryData(FactoryId);
+        (_factoryRecordFrom, _factoryRecordFor) = (data, FactoryId);
+        return _factoryRecord;
+    }
 
     public virtual int Capacity => MaxNum;
     public int Models => ModelsCount;

@@ -107,22 +107,52 @@ public class TrainController : Behaviour, IMapTrainBody
         if (carriage == null) return;
         // The station is found first and the lock asked only then: the triggers are bare
         // distances, so most of them fire on another track's stretch and mean nothing here.
-        // The distance is compared before the track's name: it rules out nearly every entry.
         var splineName = args.Spline.Name;
-        var d = args.Distance;
-        if (trackEventDatas != null)
-            foreach (var e in trackEventDatas.TrainEventDatas)
-                if (MathF.Abs(d - e.Position) <= 0.001f && splineName == TrackName(e.SplineID))
-                {
-                    if (carriage.IsUnlock) SelectPointEvents(TrackEventType.收集, default, args);
-                    return;
-                }
-        foreach (var h in HouseEvents)
-            if (d == h.Point && splineName == h.SplineName)
+        foreach (var st in StationsAt(args.Distance))
+        {
+            if (splineName != st.Track) continue;
+            if (st.Loading)
             {
-                if (carriage.IsUnlock && carriage.CurNum > 0) SelectPointEvents(TrackEventType.建造, h, args);
-                return;
+                if (carriage.IsUnlock) SelectPointEvents(TrackEventType.收集, default, args);
             }
+            else if (carriage.IsUnlock && carriage.CurNum > 0) SelectPointEvents(TrackEventType.建造, st.House, args);
+            return;
+        }
+    }
+
+    /// <summary>A loading point or a house that lies at a distance: the station if the car is on its track.</summary>
+    private readonly record struct Station(bool Loading, string Track, HouseEvent House);
+
+    // For each distance a trigger fired at, the stations there, loading points first and each in
+    // its list's order: the first on the car's track is the one a scan of both lists finds. The
+    // lists are made once with the map; a list replaced or grown starts the memo again.
+    private readonly Dictionary<float, Station[]> _stationsAt = new();
+    private List<TrainEventData>? _stationsFrom;
+    private List<HouseEvent>? _housesFrom;
+    private int _stationsCount = -1, _housesCount = -1;
+
+    private Station[] StationsAt(float d)
+    {
+        var loading = trackEventDatas?.TrainEventDatas;
+        if (!ReferenceEquals(loading, _stationsFrom) || (loading?.Count ?? -1) != _stationsCount
+            || !ReferenceEquals(HouseEvents, _housesFrom) || HouseEvents.Count != _housesCount)
+        {
+            _stationsAt.Clear();
+            _stationsFrom = loading;
+            _stationsCount = loading?.Count ?? -1;
+            _housesFrom = HouseEvents;
+            _housesCount = HouseEvents.Count;
+        }
+        if (_stationsAt.TryGetValue(d, out var found)) return found;
+        var list = new List<Station>();
+        if (loading != null)
+            foreach (var e in loading)
+                if (MathF.Abs(d - e.Position) <= 0.001f) list.Add(new Station(true, TrackName(e.SplineID), default));
+        foreach (var h in HouseEvents)
+            if (d == h.Point) list.Add(new Station(false, h.SplineName, h));
+        found = list.ToArray();
+        _stationsAt[d] = found;
+        return found;
     }
 
     private static readonly string[] TrackNames = Enum.GetValues<SwitchTrackID>().Select(v => v.ToString()).ToArray();

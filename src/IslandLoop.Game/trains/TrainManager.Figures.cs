@@ -3,8 +3,9 @@ using IslandLoop.Game.Data;
 
 namespace IslandLoop.Game.Trains;
 
-// The level and every figure derived from it, the train items and the research. Nothing is
-// cached: each read goes back to the store and the tables.
+// The level and every figure derived from it, the train items and the research. Each read goes
+// back to the store and the tables, except the carriage count (every carriage asks it at every
+// station), which is kept while nothing it was worked out from has changed in the store.
 public sealed partial class TrainManager
 {
     public const int BuffSpeed = 1, BuffCarriage = 2, BuffFail = 3, BuffAcce = 4;
@@ -46,7 +47,31 @@ public sealed partial class TrainManager
     public float SpeedBuff => TotalBuff(BuffSpeed) + Research(ResearchID.火车速度提升);
     public float Speed => Property(0) * (1 + SpeedBuff / 100f);
     public float speed => Speed;
-    public int CarriageNum => Property(1) + (int)TotalBuff(BuffCarriage);
+    public int CarriageNum
+    {
+        get
+        {
+            var store = Store.Store;
+            var tables = Tables;
+            if (ReferenceEquals(tables, _carriageNumFrom) && _carriageNumWatch.Holds(store)) return _carriageNum;
+            using (_carriageNumWatch.Begin(store)) _carriageNum = Property(1) + (int)TotalBuff(BuffCarriage);
+            _carriageNumFrom = tables;
+            return _carriageNum;
+        }
+    }
+
+    private Engine.Storage.StoreWatch _carriageNumWatch = new();
+    private DataManager? _carriageNumFrom;
+    private int _carriageNum;
+
+    // A copy keeps its own watch: a shared one would hold the other's reads.
+    protected override Engine.Core.Component CloneForInstantiate()
+    {
+        var copy = (TrainManager)base.CloneForInstantiate();
+        copy._carriageNumWatch = new Engine.Storage.StoreWatch();
+        copy._carriageNumFrom = null;
+        return copy;
+    }
     public float FailPrec => Property(2) - TotalBuff(BuffFail) - Research(ResearchID.火车故障率减少);
     public float AccePrec => Property(3) + TotalBuff(BuffAcce);
 

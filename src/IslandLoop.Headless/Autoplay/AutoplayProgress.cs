@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using IslandLoop.Engine.Core;
+using IslandLoop.Engine.Storage;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 using IslandLoop.Game.Production;
@@ -58,7 +59,7 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         }
         _lastMoney = money;
 
-        var bought = BoughtCount(map, data);
+        var bought = Bought(world, map, data);
         if (_bought >= 0 && bought > _bought)
         {
             Purchases += (int)(bought - _bought);
@@ -93,6 +94,24 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         if (_brokenDownCounted || now - _brokeAt <= BrokenDownStallSeconds) return;
         _brokenDownCounted = true;
         _stalls.Add(new JsonObject { ["from"] = _brokeAt, ["at"] = now, ["kind"] = BrokenDownStall });
+    }
+
+    // The count is made of stored levels and flags only: while none of the entries it read has
+    // changed, and it is read from the same objects, the count of the last second stands.
+    private readonly StoreWatch _boughtWatch = new();
+    private long _boughtKept;
+    private (DataManager, object?, object?, int, int, int, int, int, int) _boughtFrom;
+
+    private long Bought(World world, MapManager map, DataManager data)
+    {
+        var withData = 0;
+        foreach (var h in map.AllHouse) if (h.Data != null) withData++;
+        var from = (data, (object?)data.Town, (object?)data.Train, map.AllHouse.Count, withData, data.GetAllFactoryData().Count,
+            data.GetAllFactoryItemData().Count, data.GetAllResearchData().Count, data.GetAllTrainItemData().Count);
+        if (from == _boughtFrom && _boughtWatch.Holds(world.Store)) return _boughtKept;
+        using (_boughtWatch.Begin(world.Store)) _boughtKept = BoughtCount(map, data);
+        _boughtFrom = from;
+        return _boughtKept;
     }
 
     private static long BoughtCount(MapManager map, DataManager data)

@@ -79,6 +79,9 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         if (now - _lastTapAt < ActionGapSeconds || now < _nextLookAt) return;
         _nextLookAt = now + LookEverySeconds;
         using var scope = world.Activate();
+        // Whatever layout stands when this look presses, the look made it (the last frame ended since any other).
+        var ui = UiSystem.Of(world);
+        var laidOutHere = ui.IsStale;
         _map ??= HouseBuyer.MapOf(world);
         if (_map is not { } map) return;
         var camera = CameraManager.Of(world);
@@ -116,6 +119,8 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             return;
         }
         PointerInput.Of(world).Press(screen.Value);
+        // The press lands on the interface this look laid out and hit-tested; nothing has moved since.
+        if (laidOutHere) ui.VouchForLayout();
         _pressedAt = screen;
         _lastTapAt = now;
         Taps++;
@@ -245,7 +250,7 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             var built = Math.Min(d.Level, d.BuildItem.Count);
             for (var b = 0; b < built; b++)
                 foreach (var name in d.BuildItem[b].ItemList)
-                    if (DataManager.Instance.GetFactoryItemData(name) is { IsMaxLevel: false } item && item.CurPrice is var price && Spare(price, money, goal))
+                    if (ItemData(DataManager.Instance, name) is { IsMaxLevel: false } item && item.CurPrice is var price && Spare(price, money, goal))
                         options.Add(new(price, options.Count, f.GameObject, item.ID, Purchase.Item));
         }
         // Cheapest first; of equal prices the one found first.
@@ -262,6 +267,29 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
         }
         return false;
     }
+
+    /// <summary>
+    /// The table's item of that name, as <see cref="DataManager.GetFactoryItemData(string)"/> finds it
+    /// by a walk of the table. The table is only ever filled at load, so an item found stands while
+    /// the table keeps its length; a name not found is asked again each time (and reported, as before).
+    /// </summary>
+    private FactoryItemData? ItemData(DataManager data, string name)
+    {
+        var all = data.GetAllFactoryItemData();
+        if (!ReferenceEquals(_itemsOf, data) || _itemsCount != all.Count)
+        {
+            _items.Clear();
+            (_itemsOf, _itemsCount) = (data, all.Count);
+        }
+        if (_items.TryGetValue(name, out var item)) return item;
+        item = data.GetFactoryItemData(name);
+        if (item != null) _items[name] = item;
+        return item;
+    }
+
+    private readonly Dictionary<string, FactoryItemData> _items = new(StringComparer.Ordinal);
+    private DataManager? _itemsOf;
+    private int _itemsCount;
 
     private enum Purchase { Build, Level, Item }
 

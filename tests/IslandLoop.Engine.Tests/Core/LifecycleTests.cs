@@ -42,6 +42,44 @@ public class LifecycleTests
         Assert.True(r.GameObject.IsDestroyed);
     }
 
+    private sealed class Faulty : Behaviour
+    {
+        public string FailIn = "";
+        public int Calls;
+        private void Run(string hook)
+        {
+            Calls++;
+            if (hook == FailIn) throw new InvalidOperationException("broken " + hook);
+        }
+        protected internal override void FixedUpdate() => Run("FixedUpdate");
+        protected internal override void Update() => Run("Update");
+        protected internal override void LateUpdate() => Run("LateUpdate");
+    }
+
+    [Theory]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    [InlineData("FixedUpdate")]
+    public void A_failing_hook_is_logged_and_the_others_of_its_pass_still_run(string hook)
+    {
+        using var t = new TestWorld();
+        var before = new GameObject("before").AddComponent<Recorder>();
+        var faulty = new GameObject("faulty").AddComponent<Faulty>();
+        faulty.FailIn = hook;
+        var after = new GameObject("after").AddComponent<Recorder>();
+        var second = new GameObject("second").AddComponent<Faulty>();
+        second.FailIn = hook;
+        var last = new GameObject("last").AddComponent<Recorder>();
+        t.World.Step(0.02f);
+        t.World.Step(0.02f);
+        foreach (var r in new[] { before, after, last }) Assert.Equal(2, r.Calls.Count(c => c == hook));
+        // Each failing behaviour is called (and fails) every frame: one error per call, naming it.
+        Assert.Equal(6, faulty.Calls);
+        Assert.Equal(6, second.Calls);
+        var errors = t.Log.Entries.Where(e => e.Level == Logging.LogLevel.Error).Select(e => e.Message.Split(':')[0]).ToList();
+        Assert.Equal([$"Faulty.{hook} on faulty", $"Faulty.{hook} on second", $"Faulty.{hook} on faulty", $"Faulty.{hook} on second"], errors);
+    }
+
     [Fact]
     public void Inactive_objects_wait_for_awake_and_children_follow_the_parent()
     {

@@ -84,4 +84,62 @@ public sealed class ParticleTests
         t.Frames(3);
         Assert.NotEmpty(smoke.Particles);
     }
+
+    // Only emitters that may have something to do are stepped: each way of giving an idle one
+    // work must bring it back on the next frame, and woken emitters still draw their numbers in
+    // the order they were enabled, whatever order they woke in.
+    [Theory]
+    [InlineData("play")]
+    [InlineData("playing")]
+    [InlineData("rate")]
+    [InlineData("emit")]
+    [InlineData("burst")]
+    [InlineData("enable")]
+    public void An_idle_emitter_wakes_however_it_is_given_work_and_keeps_its_place_in_the_order(string how)
+    {
+        Vector3[][] Run(bool reversed)
+        {
+            using var t = new TestWorld();
+            var all = Enumerable.Range(0, 3).Select(i =>
+            {
+                var e = new GameObject("e" + i).AddComponent<ParticleEmitter>();
+                e.Lifetime = 0.5f;
+                return e;
+            }).ToArray();
+            t.Frames(3);
+            foreach (var e in all)
+            {
+                e.Stop();
+                e.Rate = how == "rate" ? 0 : 20;
+                if (how == "enable") e.Enabled = false;
+            }
+            t.Frames(30);
+            if (how == "rate")
+            {
+                // Playing at no rate is still idle.
+                foreach (var e in all) e.Play();
+                t.Frames(1);
+            }
+            Assert.All(all, e => Assert.Empty(e.Particles));
+            foreach (var e in reversed ? all.Reverse() : all)
+                switch (how)
+                {
+                    case "play": e.Play(); break;
+                    case "playing": e.Playing = true; break;
+                    case "rate": e.Rate = 20; break;
+                    case "emit": e.Emit(3); break;
+                    case "burst": e.PendingBurst = 3; break;
+                    case "enable": e.Play(); e.Enabled = true; break;
+                }
+            t.Frames(2);
+            Assert.All(all, e => Assert.NotEmpty(e.Particles));
+            return all.Select(Positions).ToArray();
+        }
+        var inOrder = Run(reversed: false);
+        // Enabling again puts an emitter last, so there the order is the order of enabling.
+        if (how == "enable") return;
+        var backwards = Run(reversed: true);
+        Assert.Equal(inOrder.Select(p => p.Length), backwards.Select(p => p.Length));
+        for (var i = 0; i < inOrder.Length; i++) Assert.Equal(inOrder[i], backwards[i]);
+    }
 }

@@ -58,6 +58,41 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Routines_left_after_others_stop_wake_at_their_own_waits_in_start_order()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var woke = new List<(long Frame, int Id)>();
+        var started = new List<Routine>();
+        // More routines than the runner's first table holds, with timed, real-time, fixed-step and frame waits mixed.
+        for (var i = 0; i < 40; i++) started.Add(h.StartCoroutine(Body(i))!);
+        t.World.Step(0.05f);
+        for (var i = 0; i < 40; i += 3) t.World.Routines.Stop(started[i]);
+        for (var f = 0; f < 20; f++) t.World.Step(0.05f);
+
+        var expected = new List<(long, int)>();
+        for (var i = 0; i < 40; i++)
+            if (i % 3 != 0 || WakeFrame(i) == 1) expected.Add((WakeFrame(i), i));   // stopped after frame 1
+        // Within a frame the fixed step's routines go first, then the frame's, each in start order.
+        Assert.Equal(expected.OrderBy(e => e.Item1).ThenBy(e => e.Item2 % 4 == 2 ? 0 : 1).ThenBy(e => e.Item2), woke);
+
+        IEnumerator Body(int id)
+        {
+            yield return (id % 4) switch
+            {
+                0 => Wait.Seconds(0.1f * (id % 5 + 1)),
+                1 => Wait.RealSeconds(0.1f * (id % 5 + 1)),
+                2 => Wait.FixedStep,
+                _ => null,
+            };
+            woke.Add((t.World.Time.FrameCount, id));
+        }
+
+        // Frames are 0.05 s: a wait of n tenths is over in frame 2n; a fixed step and a frame wait in frame 1.
+        static long WakeFrame(int id) => id % 4 < 2 ? 2 * (id % 5 + 1) : 1;
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_scaled_waits_but_not_real_time_waits()
     {
         Assert.Equal(-1, ResumeFrame(Wait.Seconds(0.3f), 0.1f, timeScale: 0f));

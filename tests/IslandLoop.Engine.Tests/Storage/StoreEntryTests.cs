@@ -156,6 +156,46 @@ public sealed class StoreEntryTests : IDisposable
         Assert.Null(a.Watch(null));
     }
 
+    [Fact]
+    public void A_kept_result_counts_for_the_watch_around_it_and_a_run_that_logged_is_not_kept()
+    {
+        using var w = new TestWorld();
+        var s = w.World.Store;
+        s.SetInt("Level", 2);
+        var kept = new StoreWatch();
+        using (kept.Begin(s)) _ = s.GetInt("Level");
+
+        // The outer run takes the kept result instead of reading Level: it must still depend on it.
+        var outer = new StoreWatch();
+        using (outer.Begin(s)) Assert.True(kept.Holds(s));
+        Assert.Equal(["Level"], outer.Entries.Select(e => e.Key));
+        s.SetInt("Level", 3);
+        Assert.False(outer.Holds(s));
+
+        // A result kept by a cache of its own stands in at the versions it was made from: a change
+        // since then already counts against the watch around it, as does one made during its run.
+        s.SetInt("Level", 4);
+        var around = new StoreWatch();
+        using (around.Begin(s)) kept.StandIn(s);
+        Assert.False(around.Holds(s));
+        using (around.Begin(s))
+        {
+            _ = s.GetInt("Level");
+            s.SetInt("Level", 5);
+            _ = s.GetInt("Level");
+        }
+        Assert.False(around.Holds(s));
+
+        var warned = new StoreWatch();
+        using (warned.Begin(s))
+        {
+            _ = s.GetInt("Level");
+            Engine.Logging.Log.Warning("a level is missing");
+        }
+        Assert.False(warned.Holds(s));
+        Assert.Equal(1, w.World.Logger.WarningCount);
+    }
+
     private static void RunThatThrows(IPreferenceStore s, StoreWatch watch)
     {
         using (watch.Begin(s)) throw new InvalidOperationException();

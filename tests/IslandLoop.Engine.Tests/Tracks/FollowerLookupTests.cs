@@ -87,7 +87,9 @@ public class FollowerLookupTests
         var f = MakeFollower(s, 0, 0);
         f.AutoPlay = false;
         var fired = new List<string>();
-        f.PointReached += p => fired.Add("p" + p.PointIndex);
+        void OnPoint(SplinePointReached p) => fired.Add("p" + p.PointIndex);
+        f.PointReached += OnPoint;
+        var listening = true;
         var triggers = new List<(SplineTrigger trigger, float d, string name)>();
         var rnd = new Random(11);
         var n = 0;
@@ -111,10 +113,19 @@ public class FollowerLookupTests
                     f.RemoveTrigger(triggers[k].trigger);
                     triggers.RemoveAt(k);
                     break;
+                case 61: // the track itself changes under the follower
+                    s.SetPoint(3, s.GetPoint(3) + new Vector3(((float)rnd.NextDouble() - 0.5f) * 12, 0, 0));
+                    len = s.Length;
+                    break;
+                case 71: // nobody listens for points for a while, then someone does again
+                    if (listening) f.PointReached -= OnPoint; else f.PointReached += OnPoint;
+                    listening = !listening;
+                    break;
             }
             var from = f.Distance;
             var by = step % 211 == 0 ? len * 1.5f : (float)rnd.NextDouble() * 2.5f;
-            var marks = triggers.Select(x => (x.d, x.name)).Concat(Enumerable.Range(0, s.PointCount).Select(i => (s.PointDistance(i), "p" + i)));
+            // A trigger left beyond the end of a track that got shorter lies on no lap.
+            var marks = triggers.Where(x => x.d <= len).Select(x => (x.d, x.name)).Concat(Enumerable.Range(0, listening ? s.PointCount : 0).Select(i => (s.PointDistance(i), "p" + i)));
             var expected = Passed(marks, len, from, by);
             fired.Clear();
             f.Move(by);
@@ -122,4 +133,64 @@ public class FollowerLookupTests
         }
     }
 
+
+    // Moves that end exactly on a mark fire it; marks just beyond wait; standing at the end of an
+    // open track fires nothing more until the follower leaves it. Marks: t@D is a trigger at D,
+    // p@I is control point I (the track's point distance), "end" is the end of an open track.
+    [Theory]
+    [InlineData("loop", "t@5", "1:4", "t@5")]
+    [InlineData("loop", "t@5", "1:3.5,0.5", "|t@5")]
+    [InlineData("loop", "p@2", "0:p2", "p@2")]
+    [InlineData("loop", "p@3", "p2:p3,1", "p@3|")]
+    [InlineData("repeated point", "t@len", "0:len,1,1", "t@len end||")]
+    [InlineData("repeated point", "p@4", "0:len,2", "p@4 end|")]
+    [InlineData("repeated point", "t@3", "len:1,1", "end|")]
+    [InlineData("repeated point", "t@29", "28:0.5,0.5,0.5,0.5,3,1", "|t@29|||end|")]
+    public void A_move_ending_exactly_on_a_mark_fires_it_once_and_the_end_of_an_open_track_is_told_once(string kind, string mark, string moves, string expected)
+    {
+        using var t = new TestWorld();
+        var s = Track(kind);
+        var len = s.Length;
+        float At(string x) => x == "len" ? len : x.StartsWith('p') ? s.PointDistance(int.Parse(x[1..])) : float.Parse(x, System.Globalization.CultureInfo.InvariantCulture);
+        var f = MakeFollower(s, 0, 0);
+        f.AutoPlay = false;
+        var fired = new List<string>();
+        f.PointReached += p => { if (mark == "p@" + p.PointIndex) fired.Add(mark); };
+        f.EndReached += _ => fired.Add("end");
+        if (mark.StartsWith("t@")) f.AddTrigger(At(mark[2..]), _ => fired.Add(mark));
+        var (start, steps) = (moves.Split(':')[0], moves.Split(':')[1].Split(','));
+        f.SetDistance(At(start));
+        var seen = new List<string>();
+        foreach (var step in steps)
+        {
+            fired.Clear();
+            // A step named after a mark goes exactly to it (from 0, so the sum is exact).
+            f.Move(step.StartsWith('p') || step == "len" ? At(step) - f.Distance : At(step));
+            seen.Add(string.Join(" ", fired));
+        }
+        Assert.Equal(expected, string.Join("|", seen));
+    }
+
+    // A follower that found the track clear up to the next point must look again once the track
+    // changes: here the point comes nearer, into a move that stops short of where it used to be.
+    [Fact]
+    public void A_point_that_a_changed_track_brings_nearer_fires_in_the_next_move()
+    {
+        using var t = new TestWorld();
+        var s = Track("loop");
+        s.SetPoint(1, new Vector3(3, 0, 4));
+        var was = s.PointDistance(2);
+        var f = MakeFollower(s, 0, 0);
+        f.AutoPlay = false;
+        var fired = new List<int>();
+        f.PointReached += p => fired.Add(p.PointIndex);
+        f.SetDistance(was - 4);
+        f.Move(0.5f);
+        s.SetPoint(1, new Vector3(3, 0, 1));
+        var now = s.PointDistance(2);
+        var by = now - f.Distance + 0.1f;
+        Assert.True(now > f.Distance && f.Distance + by < was, $"the point moved from {was} to {now}, the follower is at {f.Distance}");
+        f.Move(by);
+        Assert.Equal(new[] { 2 }, fired);
+    }
 }

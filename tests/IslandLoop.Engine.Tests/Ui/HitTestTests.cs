@@ -119,9 +119,15 @@ public sealed class HitTestTests : IDisposable
         new UiBuilder(raised.Transform).Image("RaisedChild", UiPlace.Center(5, 5), null, Color4.White);
         common.Image("Sunk", UiPlace.Center(10, 10), null, Color4.White).GameObject.AddComponent<UiSorting>().SortingOrder = -1;
         common.Image("Plain", UiPlace.Center(10, 10), null, Color4.White);
-        common.Image("SunkToo", UiPlace.Center(10, 10), null, Color4.White).GameObject.AddComponent<UiSorting>().SortingOrder = -1;
+        var sunkToo = common.Image("SunkToo", UiPlace.Center(10, 10), null, Color4.White);
+        sunkToo.GameObject.AddComponent<UiSorting>().SortingOrder = -1;
         _ui.Rebuild();
         Assert.Equal(["Sunk", "SunkToo", "Back", "Btn", "Plain", "Pop", "Raised", "RaisedChild"], _ui.Items.Select(i => i.Graphic.Name));
+        // A later pass with other orders and fewer items keeps nothing of the last one's.
+        sunkToo.GameObject.GetComponent<UiSorting>()!.SortingOrder = 9;
+        raised.GameObject.SetActive(false);
+        _ui.Rebuild();
+        Assert.Equal(["Sunk", "Back", "Btn", "Plain", "Pop", "SunkToo"], _ui.Items.Select(i => i.Graphic.Name));
     }
 
     [Fact]
@@ -258,6 +264,41 @@ public sealed class HitTestTests : IDisposable
         Assert.Equal(Place(fresh), Place(kept));
         Assert.Equal(Camera.Main!.WorldToScreenPoint(kept.FollowedPoint).Z, kept.Depth);
         Assert.True(kept.OnScreen);
+    }
+
+    private sealed class Downs : Behaviour, IUiPointerDownHandler
+    {
+        public int Count;
+        public void OnPointerDown(UiPointerEvent e) => Count++;
+    }
+
+    [Theory]
+    [InlineData("vouched", true)]
+    [InlineData("not vouched", false)]
+    [InlineData("vouched, then a frame", false)]
+    [InlineData("vouched, then marked dirty", false)]
+    public void A_press_lands_on_the_layout_vouched_for_and_only_in_the_next_input_pass(string how, bool onVouchedLayout)
+    {
+        var target = new UiBuilder(_ui.Layer(UILayer.Common)).Image("Target", UiPlace.Center(100, 100, 350, 350), null, Color4.White);
+        var downs = target.GameObject.AddComponent<Downs>();
+        var input = PointerInput.Of(_w.World);
+        var at = UiCanvasMapping.Of(_w.World).CanvasToScreen(new Vector2(350, 350));
+        _w.Frames(1);
+        Assert.Equal("Target", _ui.Raycast(at)?.Name);   // laid out for the hit test
+        if (how != "not vouched") _ui.VouchForLayout();
+        if (how == "vouched, then a frame") _w.Frames(1);
+        // Moved off the point without a word to the interface: only a fresh layout sees it gone.
+        target.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-350, 600);
+        if (how == "vouched, then marked dirty") _ui.MarkDirty();
+        input.Press(at);
+        _w.Frames(1);
+        Assert.Equal(onVouchedLayout ? 1 : 0, downs.Count);
+        input.Release(at);
+        _w.Frames(1);
+        // The vouch lasts one pass: the next press lays out again.
+        input.Press(at);
+        _w.Frames(1);
+        Assert.Equal(onVouchedLayout ? 1 : 0, downs.Count);
     }
 
     [Fact]

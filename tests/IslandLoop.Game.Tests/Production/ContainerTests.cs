@@ -139,6 +139,19 @@ public class ContainerTests
     }
 
     [Fact]
+    public void A_watch_around_a_capacity_kept_for_the_frame_still_depends_on_its_levels()
+    {
+        using var f = new FactoryFixture();
+        var store = GameDataManager.Instance.Store;
+        Assert.Equal(40, f.Store.MaxNum); // worked out: the rest of the frame reads the kept value
+        var around = new Engine.Storage.StoreWatch();
+        using (around.Begin(store)) Assert.Equal(40, f.Store.MaxNum);
+        Assert.True(around.Holds(store));
+        DataManager.Instance.GetFactoryItemData("煤矿存储容量1")!.DoLevelUp();
+        Assert.False(around.Holds(store));
+    }
+
+    [Fact]
     public void Copies_of_one_factory_each_follow_their_own_capacity()
     {
         using var f = new FactoryFixture();

@@ -146,6 +146,81 @@ public class CarriageTests
         Assert.Empty(f.House.Received);
     }
 
+    // The car remembers which stations lie at each distance it passed: a station list that grows
+    // or is replaced after a pass is what the next pass goes by.
+    [Fact]
+    public void A_station_list_changed_after_a_pass_is_what_the_next_pass_finds()
+    {
+        using var f = new Rig();
+        var c = f.Brick;
+        var car = c.GetComponent<TrainController>()!;
+        c.CurNum = 20;
+        (f.HouseData.IsUnlock, f.BuildNeed) = (true, 3);
+        var house = car.HouseEvents.Single(h => h.Name == "level1");
+        car.HouseEvents.Remove(house);
+        var track = house.SplineName;
+        f.Pass(c, track, f.HousePoint);
+        f.R.Play(2);
+        Assert.Empty(f.House.Received);
+
+        car.HouseEvents.Add(house);
+        f.Pass(c, track, f.HousePoint);
+        f.R.Play(2);
+        Assert.Equal(new[] { (ProductID.砖块, 3) }, f.House.Received);
+
+        // Replaced by a list of the same length that puts the house on another track.
+        car.HouseEvents = car.HouseEvents.Select(h => h.Name == "level1" ? h with { SplineName = "elsewhere" } : h).ToList();
+        f.BuildNeed = 3;
+        f.Pass(c, track, f.HousePoint);
+        f.R.Play(2);
+        Assert.Single(f.House.Received);
+    }
+
+    // The carriage keeps where it found its factory and record, never the capacity itself.
+    [Fact]
+    public void A_carriages_capacity_follows_its_factorys_items_its_kind_and_the_map_it_is_on()
+    {
+        using var f = new Rig();
+        var c = f.Brick;
+        var sand = f.R.M.Data.GetFactoryData(FactoryID.挖沙建筑)!;
+        var before = c.MaxNum;
+        sand.DoLevelUp();
+        sand.GM_LevelUpMaxItem();
+        Assert.NotEqual(before, sand.CurTrainCapacity);
+        Assert.Equal(sand.CurTrainCapacity, c.MaxNum);
+
+        var kind = c.FactoryId;
+        var other = f.R.Map.AllFactoryBuildings.Select(x => x.Data!).First(d => d.ID != sand.ID && d.CurTrainCapacity != sand.CurTrainCapacity);
+        c.FactoryId = Enum.Parse<FactoryID>(other.ID);
+        Assert.Equal(other.CurTrainCapacity, c.MaxNum);
+        c.FactoryId = kind;
+
+        var map = IslandLoop.Game.Boot.GameEntry.LoadedMap;
+        IslandLoop.Game.Boot.GameEntry.LoadedMap = null;
+        Assert.Equal(0, c.MaxNum);
+        IslandLoop.Game.Boot.GameEntry.LoadedMap = map;
+        Assert.Equal(sand.CurTrainCapacity, c.MaxNum);
+
+        // Someone watching what their work reads sees the levels behind the capacity too.
+        var store = GameDataManager.Instance.Store;
+        var watch = new IslandLoop.Engine.Storage.StoreWatch();
+        using (watch.Begin(store)) _ = c.MaxNum;
+        Assert.True(watch.Holds(store));
+        sand.DoLevelUp();
+        Assert.False(watch.Holds(store));
+        Assert.Equal(sand.CurTrainCapacity, c.MaxNum);
+
+        // A working-out that warns (an item the tables lack) is not kept: it warns on every read, as it always did.
+        foreach (var level in sand.BuildItem) level.ItemList.Add("no such item");
+        var log = f.R.M.W.LogSink;
+        int Warnings() => log.Entries.Count(e => e.Message.Contains("no such item"));
+        sand.DoLevelUp();
+        _ = c.MaxNum;
+        var once = Warnings();
+        _ = c.MaxNum;
+        Assert.True(once > 0 && Warnings() == 2 * once, $"{once} then {Warnings()}");
+    }
+
     public static TheoryData<string, int, int[]> Deliveries => new()
     {
         // case, what the carriage holds, what the house receives

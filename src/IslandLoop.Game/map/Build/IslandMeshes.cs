@@ -15,7 +15,7 @@ public static class IslandMeshes
     public static MeshData Slab(IslandLayout island)
     {
         var p = Biomes.Of(island.Biome);
-        var m = new MeshData();
+        var m = new MeshData { IsGround = true };
         var outer = RoundedRect(island.Min.V, island.Max.V, Corner, 5);
         var inner = RoundedRect(island.Min.V + new Vector2(Bevel), island.Max.V - new Vector2(Bevel), Corner - Bevel, 5);
         var shallows = RoundedRect(island.Min.V - new Vector2(4), island.Max.V + new Vector2(4), Corner + 4, 5);
