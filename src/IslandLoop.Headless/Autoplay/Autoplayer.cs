@@ -428,7 +428,7 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
     private static Vector2? TapPoint(World world, MapManager map, GameObject target)
     {
         if (HeadlessTaps.ScreenPoint(world, target) is { } direct) return direct;
-        if (target.GetComponent<RectTransform>() != null) return null;
+        if (target.GetComponent<RectTransform>() != null) return VisiblePoint(world, target);
         if (CameraRegistry.Of(world).Main is not { } cam || !target.ActiveInHierarchy) return null;
         var s = cam.WorldToScreenPoint(target.Transform.Position);
         if (s.Z <= cam.NearClipPlane) return null;
