@@ -139,7 +139,8 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             var kind = _planKey.Split(':')[0];
             _done[kind] = _done.GetValueOrDefault(kind) + 1;
             // A crate or box that is still there after its tap had nothing behind it: not again soon.
-            if (kind is "crate" or "pearl" or "offer") _gaveUpAt[_planKey] = now;
+            // An offer is not held: it slides out when taken, and the next must be taken as it slides in.
+            if (kind is "crate" or "pearl") _gaveUpAt[_planKey] = now;
         }
     }
 
