@@ -146,20 +146,47 @@ public sealed class Camera : Behaviour
 public sealed class CameraRegistry
 {
     private readonly List<Camera> _cameras = new();
+    // The world of the cameras listed (a registry hears of its world from its first camera).
+    private World? _world;
 
     public static CameraRegistry Of(World world) => world.GetOrAddService(() => new CameraRegistry());
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
+    // The answer as last worked out, kept while no camera came or went and no tag was set:
+    // every world tip asks each frame.
+    private Camera? _main;
+    private bool _mainKnown;
+    private int _mainTags;
+
     public Camera? Main
     {
         get
         {
-            foreach (var c in _cameras) if (c.GameObject.Tag == Camera.MainCameraTag) return c;
-            return _cameras.Count > 0 ? _cameras[0] : null;
+            if (_world == null) return null;
+            if (_mainKnown && _mainTags == _world.TagsVersion) return _main;
+            _main = FindMain();
+            (_mainKnown, _mainTags) = (true, _world.TagsVersion);
+            return _main;
         }
     }
 
-    internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
-    internal void Remove(Camera c) => _cameras.Remove(c);
+    private Camera? FindMain()
+    {
+        foreach (var c in _cameras) if (c.GameObject.Tag == Camera.MainCameraTag) return c;
+        return _cameras.Count > 0 ? _cameras[0] : null;
+    }
+
+    internal void Add(Camera c)
+    {
+        if (_cameras.Contains(c)) return;
+        _world ??= c.World;
+        _cameras.Add(c);
+        _mainKnown = false;
+    }
+
+    internal void Remove(Camera c)
+    {
+        if (_cameras.Remove(c)) _mainKnown = false;
+    }
 }

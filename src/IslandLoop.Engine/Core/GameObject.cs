@@ -53,7 +53,16 @@ public sealed class GameObject
     public World World { get; }
     public Transform Transform { get; }
     public int Layer { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value;
+            World.TagsVersion++;
+        }
+    }
+    private string _tag = "Untagged";
     public bool InScene
     {
         get => _inScene;

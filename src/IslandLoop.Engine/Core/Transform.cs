@@ -205,7 +205,13 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        // Read from the kept matrix in place: tips and followers ask every frame.
+        get
+        {
+            Settle();
+            if (_dirty) Recompute();
+            return _world.Translation;
+        }
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
     }
 

@@ -110,6 +110,9 @@ public sealed partial class World : IDisposable
     /// <summary>Changes whenever a service is set, added or removed, so a per-frame caller may keep the ones it found.</summary>
     internal int ServicesVersion { get; private set; }
 
+    /// <summary>Changes whenever an object's tag is set, so a caller may keep what it found by tag.</summary>
+    internal int TagsVersion;
+
     public void Dispose()
     {
         Store.Dispose();

@@ -18,15 +18,19 @@ public sealed class RoutineRunner
     private readonly World _world;
     private readonly List<Routine> _routines = new();
     // What each routine of the list waits for, at the same index, in one flat array: most of them
-    // sleep on a timed wait, and a frame's pass reads these few bytes instead of every routine.
+    // sleep on a timed wait, and a frame's pass reads these few bytes instead of every routine
+    // (a stop marks its routine's entry ended).
     private Waiting[] _waits = new Waiting[16];
     private bool _stopped;
 
     private struct Waiting
     {
         public WaitKind Kind;
+        public bool Ended;
         public long YieldFrame;
         public double Deadline;
+        public ConditionWait? Condition;
+        public IWait? Other;
     }
 
     internal RoutineRunner(World world) { _world = world; }
@@ -55,6 +59,7 @@ public sealed class RoutineRunner
     {
         if (!r.IsRunning) return;
         r.Owner?.OwnedRoutines.Remove(r);
+        _waits[r.Index].Ended = true;
         r.End();
         _stopped = true;
     }
@@ -77,21 +82,19 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             // Routines started during the pass may move the table: it is read afresh each time.
+            // The routine itself is looked at only once it goes on (or its condition fails).
             ref readonly var w = ref _waits[i];
-            if (w.Kind == WaitKind.FixedStep || w.YieldFrame >= t.FrameCount) continue;
-            // A timed wait not yet over needs no look at its routine (a stopped one is passed over below).
-            if (w.Kind == WaitKind.ScaledSeconds ? t.Time < w.Deadline - DeadlineSlack
-                : w.Kind == WaitKind.RealSeconds && t.UnscaledTime < w.Deadline - DeadlineSlack) continue;
-            var r = _routines[i];
-            if (!r.IsRunning) continue;
-            var ready = r.Kind switch
+            if (w.Ended || w.Kind == WaitKind.FixedStep || w.YieldFrame >= t.FrameCount) continue;
+            var ready = w.Kind switch
             {
-                WaitKind.NextFrame or WaitKind.ScaledSeconds or WaitKind.RealSeconds => true,
-                WaitKind.Condition => Check(r),
-                WaitKind.Other => !r.Other!.KeepWaiting,
+                WaitKind.NextFrame => true,
+                WaitKind.ScaledSeconds => t.Time >= w.Deadline - DeadlineSlack,
+                WaitKind.RealSeconds => t.UnscaledTime >= w.Deadline - DeadlineSlack,
+                WaitKind.Condition => Check(i, w.Condition!),
+                WaitKind.Other => !w.Other!.KeepWaiting,
                 _ => false,
             };
-            if (ready) Advance(r);
+            if (ready) Advance(_routines[i]);
         }
         // Only a stop ends a routine: without one since the last pass there is nothing to sweep.
         if (_stopped)
@@ -127,12 +130,12 @@ public sealed class RoutineRunner
         }
     }
 
-    private bool Check(Routine r)
+    private bool Check(int index, ConditionWait condition)
     {
-        try { return r.Condition!.Done(); }
+        try { return condition.Done(); }
         catch (Exception e)
         {
-            Fail(r, e);
+            Fail(_routines[index], e);
             return false;
         }
     }
@@ -166,7 +169,7 @@ public sealed class RoutineRunner
     private bool Park(Routine r, object? yielded)
     {
         var parked = ParkKind(r, yielded);
-        if (parked) _waits[r.Index] = new Waiting { Kind = r.Kind, YieldFrame = r.YieldFrame, Deadline = r.Deadline };
+        if (parked) _waits[r.Index] = new Waiting { Kind = r.Kind, YieldFrame = r.YieldFrame, Deadline = r.Deadline, Condition = r.Condition, Other = r.Other };
         return parked;
     }
 

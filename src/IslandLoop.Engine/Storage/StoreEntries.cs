@@ -9,7 +9,7 @@ namespace IslandLoop.Engine.Storage;
 internal sealed class StoreEntries
 {
     private readonly Dictionary<string, StoreEntry> _entries = new(StringComparer.Ordinal);
-    private StoreWatch? _watch;
+    private readonly WatchSlot _watch = new();
 
     // The entries last found, by the identity of the key string: the game keeps its keys in
     // fields and asks with the same string object every frame, so most reads skip hashing the
@@ -26,21 +26,22 @@ internal sealed class StoreEntries
     /// <summary>The key's entry for a read: null when absent, unless a watch needs it noted.</summary>
     public StoreEntry? Read(string key)
     {
+        var watch = _watch.Running;
         if (Find(key) is { } e)
         {
-            _watch?.Note(e);
+            watch?.Note(e);
             return e;
         }
-        if (_watch == null) return null;
+        if (watch == null) return null;
         e = Entry(key);
-        _watch.Note(e);
+        watch.Note(e);
         return e;
     }
 
-    public int GetInt(string key, int defaultValue) => Read(key) is { } e ? e.GetInt(defaultValue) : defaultValue;
-    public float GetFloat(string key, float defaultValue) => Read(key) is { } e ? e.GetFloat(defaultValue) : defaultValue;
-    public string GetString(string key, string defaultValue) => Read(key) is { } e ? e.GetString(defaultValue) : defaultValue;
-    public bool HasKey(string key) => Read(key) is { Exists: true };
+    public int GetInt(string key, int defaultValue) => Read(key) is { } e ? e.Int(defaultValue) : defaultValue;
+    public float GetFloat(string key, float defaultValue) => Read(key) is { } e ? e.Float(defaultValue) : defaultValue;
+    public string GetString(string key, string defaultValue) => Read(key) is { } e ? e.Text(defaultValue) : defaultValue;
+    public bool HasKey(string key) => Read(key) is { IsSet: true };
 
     /// <summary>The key's entry, made (empty) if the key has none, kept for as long as the store lives.</summary>
     public StoreEntry Entry(string key)
@@ -57,7 +58,7 @@ internal sealed class StoreEntries
     /// <summary>Empties the key; false when it held nothing.</summary>
     public bool Delete(string key)
     {
-        if (Find(key) is not { Exists: true } e) return false;
+        if (Find(key) is not { IsSet: true } e) return false;
         e.Write(StoredValue.Deleted);
         // Nobody can hold an entry that was never handed out, so it may go.
         if (!e.Held) Drop(e);
@@ -79,15 +80,15 @@ internal sealed class StoreEntries
     /// <summary>Starts noting reads in <paramref name="watch"/> (null stops); answers the watch it replaces.</summary>
     public StoreWatch? Watch(StoreWatch? watch)
     {
-        var previous = _watch;
-        _watch = watch;
+        var previous = _watch.Running;
+        _watch.Running = watch;
         return previous;
     }
 
     private StoreEntry Add(string key)
     {
         if (Find(key) is { } found) return found;
-        var e = new StoreEntry(key);
+        var e = new StoreEntry(key, _watch);
         _entries.Add(key, e);
         return e;
     }

@@ -11,20 +11,36 @@ namespace IslandLoop.Engine.Storage;
 /// </summary>
 public sealed class StoreEntry
 {
-    internal StoreEntry(string key) => Key = key;
+    private readonly WatchSlot _watching;
+
+    internal StoreEntry(string key, WatchSlot watching)
+    {
+        Key = key;
+        _watching = watching;
+    }
 
     public string Key { get; }
     public long Version { get; private set; }
-    public bool Exists => Value.Kind != ValueKind.Deleted;
     /// <summary>Handed out, so it must stay the key's entry even while empty.</summary>
     internal bool Held { get; set; }
     /// <summary>Gone from its store's table (emptied and never handed out): a new entry stands for the key now.</summary>
     internal bool Dropped { get; set; }
     internal StoredValue Value { get; private set; }
+    internal bool IsSet => Value.Kind != ValueKind.Deleted;
 
-    public int GetInt(int defaultValue = 0) => Value.Kind == ValueKind.Int ? Value.Int : defaultValue;
-    public float GetFloat(float defaultValue = 0f) => Value.Kind == ValueKind.Float ? Value.Float : defaultValue;
-    public string GetString(string defaultValue = "") => Value.Kind == ValueKind.String ? Value.Text! : defaultValue;
+    // A read through the entry is a read of the store: a watch running on it notes the entry, as it
+    // would a read by key.
+    public bool Exists { get { Noted(); return IsSet; } }
+    public int GetInt(int defaultValue = 0) { Noted(); return Int(defaultValue); }
+    public float GetFloat(float defaultValue = 0f) { Noted(); return Float(defaultValue); }
+    public string GetString(string defaultValue = "") { Noted(); return Text(defaultValue); }
+
+    // The reads the store makes itself, having noted the entry already.
+    internal int Int(int defaultValue) => Value.Kind == ValueKind.Int ? Value.Int : defaultValue;
+    internal float Float(float defaultValue) => Value.Kind == ValueKind.Float ? Value.Float : defaultValue;
+    internal string Text(string defaultValue) => Value.Kind == ValueKind.String ? Value.Text! : defaultValue;
+
+    private void Noted() => _watching.Running?.Note(this);
 
     /// <summary>Stores <paramref name="value"/>; false (and no new version) when it is what the entry holds already.</summary>
     internal bool Write(StoredValue value)
@@ -34,6 +50,12 @@ public sealed class StoreEntry
         Version++;
         return true;
     }
+}
+
+/// <summary>The watch running on one store, shared by the store and its entries.</summary>
+internal sealed class WatchSlot
+{
+    public StoreWatch? Running;
 }
 
 /// <summary>

@@ -17,10 +17,17 @@ public static class Eases
     private const double BackC1 = 1.70158, BackC2 = BackC1 * 1.525, BackC3 = BackC1 + 1;
 
     /// <summary>Eased progress at <paramref name="t"/>; the ends are exact so a finished tween lands on its value.</summary>
+    // Inlined for the straight line (most bars and timers run on it every frame); the curves go through the table.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t)
     {
         if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;
+        return ease == Ease.Linear ? t : Curve(ease, t);
+    }
+
+    private static float Curve(Ease ease, float t)
+    {
         double x = t;
         return (float)(ease switch
         {

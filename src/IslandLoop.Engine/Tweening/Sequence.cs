@@ -11,7 +11,6 @@ namespace IslandLoop.Engine.Tweening;
 public sealed class Sequence : Tween
 {
     private readonly List<Entry> _entries = new();
-    private float _end;
     private float _lastStart;
     private float _position = -1;
 
@@ -19,11 +18,9 @@ public sealed class Sequence : Tween
 
     internal Sequence(TweenManager manager) : base(manager) { }
 
-    public override float Duration => _end;
-
     public Sequence Append(Tween tween)
     {
-        var at = _end;
+        var at = Duration;
         Place(at, tween);
         _lastStart = at;
         return this;
@@ -48,7 +45,7 @@ public sealed class Sequence : Tween
         var length = (float)Check(tween).TotalDuration;
         EnsureOpen();
         for (var i = 0; i < _entries.Count; i++) _entries[i] = _entries[i] with { Time = _entries[i].Time + length };
-        _end += length;
+        SetLength(Duration + length);
         _lastStart = 0;
         Place(0, tween);
         return this;
@@ -57,15 +54,15 @@ public sealed class Sequence : Tween
     public Sequence AppendInterval(float seconds)
     {
         EnsureOpen();
-        _lastStart = _end;
-        if (float.IsFinite(seconds) && seconds > 0) _end += seconds;
+        _lastStart = Duration;
+        if (float.IsFinite(seconds) && seconds > 0) SetLength(Duration + seconds);
         return this;
     }
 
     public Sequence AppendCallback(Action callback)
     {
-        _lastStart = _end;
-        return InsertCallback(_end, callback);
+        _lastStart = Duration;
+        return InsertCallback(Duration, callback);
     }
 
     public Sequence InsertCallback(float atTime, Action callback)
@@ -73,7 +70,7 @@ public sealed class Sequence : Tween
         EnsureOpen();
         atTime = Math.Max(0, atTime);
         Add(new Entry(atTime, null, callback));
-        _end = Math.Max(_end, atTime);
+        SetLength(Math.Max(Duration, atTime));
         return this;
     }
 
@@ -87,7 +84,7 @@ public sealed class Sequence : Tween
         var length = (float)tween.TotalDuration;
         tween.Parent = this;
         Add(new Entry(at, tween, null));
-        _end = Math.Max(_end, at + length);
+        SetLength(Math.Max(Duration, at + length));
     }
 
     private Tween Check(Tween tween)

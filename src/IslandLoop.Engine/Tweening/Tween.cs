@@ -14,10 +14,14 @@ public abstract partial class Tween : IWait
     private Action? _onStart, _onUpdate, _onComplete, _onKill, _onFinally;
     private double _elapsed;
     private double _lastSeek;
+    // Length of one loop and the whole run, kept as they are set: every running tween asks for
+    // both each frame, and they only change while it is being set up.
+    private float _length;
+    private double _total;
     private bool _seeked, _atStart;
     private int _loop;
 
-    internal Tween(TweenManager manager) { Manager = manager; }
+    internal Tween(TweenManager manager) { Manager = manager; CountTotal(); }
 
     /// <summary>The object this tween is filed under for kills by object.</summary>
     internal Core.GameObject? IndexedOwner;
@@ -42,9 +46,9 @@ public abstract partial class Tween : IWait
     /// <summary>Seconds played so far, delay included.</summary>
     public float Elapsed => (float)_elapsed;
     /// <summary>Length of one loop in seconds, delay excluded.</summary>
-    public abstract float Duration { get; }
+    public float Duration => _length;
     /// <summary>Delay plus every loop; infinite for endless loops.</summary>
-    public double TotalDuration => Loops < 0 ? double.PositiveInfinity : Delay + (double)Duration * Loops;
+    public double TotalDuration => _total;
     /// <summary>Index of the loop being played.</summary>
     public int CompletedLoops => _loop;
 
@@ -54,19 +58,31 @@ public abstract partial class Tween : IWait
     public IWait WaitForCompletion() => this;
 
     /// <summary>Still owned by the frame loop or a running sequence.</summary>
-    internal bool Alive => !IsKilled && (Parent != null ? !Root.IsKilled && !Root.IsComplete : !IsComplete);
+    internal bool Alive => Parent == null ? !IsKilled && !IsComplete : !IsKilled && RootAlive();
+
+    private bool RootAlive() { var r = Root; return !r.IsKilled && !r.IsComplete; }
 
     internal Tween Root { get { var t = this; while (t.Parent != null) t = t.Parent; return t; } }
 
+    /// <summary>Sets the length of one loop (a tweener once, a sequence as items are placed).</summary>
+    private protected void SetLength(float seconds)
+    {
+        _length = seconds;
+        CountTotal();
+    }
+
+    private void CountTotal() => _total = Loops < 0 ? double.PositiveInfinity : Delay + (double)_length * Loops;
+
     // ---- settings (the fluent forms live in TweenSettings) --------------------------
 
-    internal void SetDelayCore(float seconds) { EnsureFree("delay"); Delay = float.IsFinite(seconds) && seconds > 0 ? seconds : 0; }
+    internal void SetDelayCore(float seconds) { EnsureFree("delay"); Delay = float.IsFinite(seconds) && seconds > 0 ? seconds : 0; CountTotal(); }
 
     internal void SetLoopsCore(int loops, LoopMode mode)
     {
         EnsureFree("loops");
         Loops = loops < 0 ? -1 : Math.Max(1, loops);
         LoopMode = mode;
+        CountTotal();
     }
 
     internal void SetUnscaledCore(bool unscaled) => Unscaled = unscaled;
@@ -108,7 +124,7 @@ public abstract partial class Tween : IWait
     public void Complete()
     {
         if (!IsActive || !CheckRoot(nameof(Complete))) return;
-        if (Loops < 0) Loops = _loop + 1;
+        if (Loops < 0) { Loops = _loop + 1; CountTotal(); }
         SeekTo(TotalDuration);
         if (IsActive) End(killed: false); // a zero-length remainder may not have moved it
     }
@@ -151,12 +167,14 @@ public abstract partial class Tween : IWait
             if (!Alive) return;
         }
 
-        var d = Duration;
+        var d = _length;
         int loop;
         float local;
         bool done;
         if (d <= 0) { loop = 0; local = 0; done = true; }
         else if (Loops >= 0 && p >= (double)d * Loops) { loop = Loops - 1; local = d; done = true; }
+        // Inside a single loop: p < d, so p / d rounds below 1 and the sums below give these.
+        else if (Loops == 1) { loop = 0; local = (float)p; done = false; }
         else
         {
             var n = Math.Floor(p / d);
@@ -179,8 +197,11 @@ public abstract partial class Tween : IWait
             Render(Map(loop, local, d), restartPass: false);
         }
         if (!Alive) return;
-        Invoke(_onUpdate, "OnUpdate");
-        if (!Alive) return;
+        if (_onUpdate != null)
+        {
+            Invoke(_onUpdate, "OnUpdate");
+            if (!Alive) return;
+        }
 
         if (!done) { IsComplete = false; return; }
         if (Parent == null) { End(killed: false); return; }

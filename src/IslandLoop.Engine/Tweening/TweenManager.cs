@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Logging;
 
@@ -10,8 +11,6 @@ namespace IslandLoop.Engine.Tweening;
 /// </summary>
 public sealed partial class TweenManager : IFrameSystem
 {
-    private static readonly Predicate<Tween> Finished = t => !t.IsActive || t.Parent != null;
-
     private readonly List<Tween> _running = new();
     // Every tween with a target, nested ones included, by target and by the object that owns the target.
     private readonly Dictionary<object, List<Tween>> _byTarget = new(ReferenceEqualityComparer.Instance);
@@ -49,11 +48,12 @@ public sealed partial class TweenManager : IFrameSystem
     {
         var scaled = world.Time.DeltaTime;
         var unscaled = world.Time.UnscaledDeltaTime;
-        // Tweens made by callbacks during this pass start next frame.
-        var count = _running.Count;
-        for (var i = 0; i < count; i++)
+        // Tweens made by callbacks during this pass start next frame. They go on the end of the
+        // list, and a list that grows moves to a new array while this one keeps the items passed.
+        var running = CollectionsMarshal.AsSpan(_running);
+        for (var i = 0; i < running.Length; i++)
         {
-            var t = _running[i];
+            var t = running[i];
             if (t.IsPaused || !t.IsActive || t.Parent != null) continue;
             try { t.Advance(t.Unscaled ? unscaled : scaled); }
             catch (Exception e)
@@ -62,7 +62,15 @@ public sealed partial class TweenManager : IFrameSystem
                 t.Kill();
             }
         }
-        _running.RemoveAll(Finished);
+        // Drop the ended ones and those placed in a sequence since, keeping the order.
+        var all = CollectionsMarshal.AsSpan(_running);
+        var kept = 0;
+        for (var i = 0; i < all.Length; i++)
+        {
+            var t = all[i];
+            if (t.IsActive && t.Parent == null) all[kept++] = t;
+        }
+        if (kept < all.Length) _running.RemoveRange(kept, all.Length - kept);
     }
 
     // ---- kill ------------------------------------------------------------------------

@@ -8,11 +8,11 @@ public abstract class Tweener : Tween
     internal Tweener(TweenManager manager, float duration) : base(manager)
     {
         _duration = float.IsFinite(duration) && duration > 0 ? duration : 0;
+        SetLength(_duration);
         Ease = manager.DefaultEase;
     }
 
     public Ease Ease { get; internal set; }
-    public override float Duration => _duration;
 
     internal sealed override void Render(float position, bool restartPass) =>
         Apply(Eases.Evaluate(Ease, _duration <= 0 ? 1f : position / _duration));

@@ -93,16 +93,23 @@ public sealed class UiWorldAnchor : Behaviour
             && px.Y >= -ScreenMargin && px.Y <= mapping.ScreenHeight + ScreenMargin;
         if (!OnScreen) return;
         var canvas = mapping.ScreenToCanvas(px) + CanvasOffset;
-        if (GetComponent<RectTransform>() is not { } rt) return;
-        var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        // The parts the layout pass keeps on each widget (the first live rectangle, as a look-up finds).
+        if (PartsOf(GameObject).Rect is not { } rt) return;
+        var parent = Transform.Parent is { } up ? PartsOf(up.GameObject).Rect : null;
         // As last laid out: a follower moves every frame and must not lay the interface out for it.
         var local = parent != null ? parent.LaidOutCanvasToLocal(canvas) - parent.LaidOutRect.Center : canvas;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f);
-        rt.AnchoredPosition = local;
+        // A tip that stands where it stood is not moved again: a move marks its widget changed.
+        var t = Transform;
+        var at = t.LocalPosition;
+        if (!Bits.Same(at.X, local.X) || !Bits.Same(at.Y, local.Y)) t.LocalPosition = new Vector3(local.X, local.Y, at.Z);
         if (ScaleWithDistance && screen.Z > 0)
         {
             var s = Math.Clamp(ReferenceDistance / screen.Z, MinScale, MaxScale);
-            Transform.LocalScale = new Vector3(s, s, 1);
+            var scale = new Vector3(s, s, 1);
+            if (!Bits.Same(t.LocalScale, scale)) t.LocalScale = scale;
         }
     }
+
+    private static UiParts PartsOf(GameObject go) => go.UiParts ??= UiParts.Of(go);
 }

@@ -31,7 +31,11 @@ public abstract class UIBase : UiPanel
         _events = new EventID[length];
         for (var i = 0; i < length && i < all.Length; i++) _events[i] = all[i];
         var table = EventTable.Of(World);
-        foreach (var id in _events) table.Add((int)id, DoEvent);
+        // One handler object for every identifier; a page that keeps the base's empty DoEvent is
+        // counted on the bus but never called.
+        GameEventHandler handler = DoEvent;
+        var hears = EventHearing.Hears(GetType(), typeof(UIBase));
+        foreach (var id in _events) table.Add((int)id, handler, hears);
         m_IsInit = true;
         if (PanelLayer == UILayer.PopUI) GameEntry.UI.SetCameraTouch(false);
     }
@@ -56,7 +60,8 @@ public abstract class UIBase : UiPanel
         m_ResLoader?.Recycle2Cache();
         m_ResLoader = null;
         var table = EventTable.Of(World);
-        foreach (var id in _events) table.Remove((int)id, DoEvent);
+        GameEventHandler handler = DoEvent; // equal to the one added: same page, same method
+        foreach (var id in _events) table.Remove((int)id, handler);
         m_IsInit = false;
         if (GameEntry.UI.GetAllPopUICount() == 0) GameEntry.UI.SetCameraTouch(true);
         base.OnClose();

@@ -23,6 +23,35 @@ public class CameraProjectionTests
         Assert.True(cam.WorldToScreenPoint(new Vector3(40, 0, 2)).X < 540);
     }
 
+    // The main camera is the first tagged one, else the first enabled one; it must follow every
+    // camera that comes, goes or changes its tag, however often it was asked in between.
+    [Fact]
+    public void The_main_camera_follows_tags_and_cameras_coming_and_going()
+    {
+        using var t = new TestWorld();
+        Assert.Null(Camera.Main);
+        var first = new GameObject("a").AddComponent<Camera>();
+        var second = new GameObject("b").AddComponent<Camera>();
+        var steps = new List<(string, Action, Camera?)>
+        {
+            ("untagged: the first enabled", () => { }, first),
+            ("the second tagged", () => second.GameObject.Tag = Camera.MainCameraTag, second),
+            ("the first tagged too: the first", () => first.GameObject.Tag = Camera.MainCameraTag, first),
+            ("the first untagged", () => first.GameObject.Tag = "Untagged", second),
+            ("the tagged one disabled", () => second.Enabled = false, first),
+            ("enabled again", () => second.Enabled = true, second),
+            ("its object hidden", () => second.GameObject.SetActive(false), first),
+            ("the last one destroyed", () => t.World.Destroy(first.GameObject), null),
+        };
+        foreach (var (name, change, expected) in steps)
+        {
+            change();
+            t.World.Step(0);
+            Assert.True(ReferenceEquals(expected, Camera.Main), name);
+            Assert.True(ReferenceEquals(expected, Camera.Main), name + ", asked again");
+        }
+    }
+
     [Theory]
     [InlineData(false, 0f, 0f, 0f)]
     [InlineData(false, 30f, 5f, -25f)]

@@ -218,6 +218,34 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_condition_that_throws_stops_its_own_routine_only()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var before = h.StartCoroutine(h.Named())!;
+        var broken = h.StartCoroutine(Broken())!;
+        var after = h.StartCoroutine(AfterIt())!;
+        var resumed = false;
+        t.Frames(3);
+        Assert.False(broken.IsRunning);
+        Assert.True(before.IsRunning);
+        Assert.True(resumed);
+        Assert.False(after.IsRunning);   // went on and ended
+        Assert.Single(t.Log.Entries, e => e.Level == Logging.LogLevel.Error && e.Message.Contains("bad condition", StringComparison.Ordinal));
+
+        static IEnumerator Broken()
+        {
+            yield return Wait.Until(() => throw new InvalidOperationException("bad condition"));
+        }
+
+        IEnumerator AfterIt()
+        {
+            yield return Wait.Until(() => t.World.Time.FrameCount >= 2);
+            resumed = true;
+        }
+    }
+
+    [Fact]
     public void A_failing_end_listener_is_logged_and_deactivation_still_completes()
     {
         var (t, h) = Make();

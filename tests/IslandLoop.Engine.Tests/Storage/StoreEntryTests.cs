@@ -72,6 +72,32 @@ public sealed class StoreEntryTests : IDisposable
     [Theory]
     [InlineData("memory")]
     [InlineData("sqlite")]
+    public void A_read_through_a_held_entry_counts_for_the_running_watch(string kind)
+    {
+        using var s = Open(kind);
+        var reads = new (string What, Func<StoreEntry, object> Read)[]
+        {
+            ("int", e => e.GetInt()),
+            ("float", e => e.GetFloat()),
+            ("string", e => e.GetString()),
+            ("exists", e => e.Exists),
+        };
+        foreach (var (what, read) in reads)
+        {
+            var held = s.Entry("Held" + what); // taken before the run, read only through the entry
+            _ = read(held);
+            var watch = new StoreWatch();
+            using (watch.Begin(s)) _ = read(held);
+            Assert.True(watch.Holds(s), what);
+            Assert.Equal([held], watch.Entries);
+            s.SetString(held.Key, "written");
+            Assert.False(watch.Holds(s), what);
+        }
+    }
+
+    [Theory]
+    [InlineData("memory")]
+    [InlineData("sqlite")]
     public void Unchanged_writes_and_other_keys_leave_a_watch_standing(string kind)
     {
         using var s = Open(kind);

@@ -152,4 +152,67 @@ public class TweenTimingTests
         Assert.Equal(4f, v);
         Assert.True(t.IsComplete);
     }
+
+    // Each setting that lengthens a tween after it was made: it must end exactly at the new total,
+    // not at the one it had when it was made.
+    public static TheoryData<string, Func<Tween>, double> Lengthened() => new()
+    {
+        { "delay after loops", () => Tween.Value(0f, 1f, 0.5f, _ => { }).SetLoops(3).SetDelay(0.25f), 1.75 },
+        { "loops after delay", () => Tween.Value(0f, 1f, 0.5f, _ => { }).SetDelay(0.25f).SetLoops(2, LoopMode.Yoyo), 1.25 },
+        { "sequence grown by every placement", () => Tween.Sequence()
+            .Append(Tween.Value(0f, 1f, 0.5f, _ => { }))
+            .AppendInterval(0.25f)
+            .Prepend(Tween.Value(0f, 1f, 0.25f, _ => { }))
+            .InsertCallback(1.5f, () => { })
+            .SetLoops(2), 3.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lengthened))]
+    public void A_tween_ends_at_the_length_its_settings_last_gave_it(string name, Func<Tween> make, double total)
+    {
+        using var w = new TestWorld();
+        var t = make();
+        Assert.Equal(total, t.TotalDuration, 6);
+        var frames = 0;
+        while (t.IsActive && frames < 1000) { w.World.Step(0.125f); frames++; }
+        Assert.True(frames == (int)Math.Ceiling(total / 0.125), $"{name}: ended after {frames} frames");
+    }
+
+    [Fact]
+    public void Completing_an_endless_loop_ends_it_at_the_end_of_the_loop_it_is_in()
+    {
+        using var w = new TestWorld();
+        var v = float.NaN;
+        var t = Tween.Value(0f, 4f, 1f, x => v = x).SetEase(Ease.Linear).SetLoops(-1);
+        Assert.True(double.IsPositiveInfinity(t.TotalDuration));
+        w.World.Step(2.5f);
+        t.Complete();
+        Assert.Equal(3.0, t.TotalDuration);
+        Assert.Equal(4f, v);
+        Assert.True(t.IsComplete);
+    }
+
+    [Fact]
+    public void Tweens_started_or_ended_by_callbacks_during_a_frame_are_counted_as_they_stand()
+    {
+        using var w = new TestWorld();
+        var manager = TweenManager.Of(w.World);
+        Tweener? late = null;
+        var victim = Tween.Value(0f, 1f, 5f, _ => { });
+        var started = 0f;
+        // The first tween ends in the first frame, kills a later one and starts a new one.
+        Tween.Value(0f, 1f, 0.1f, _ => { }).OnComplete(() =>
+        {
+            victim.Kill();
+            late = Tween.Value(0f, 1f, 1f, x => started = x).SetEase(Ease.Linear);
+        });
+        var bystander = Tween.Value(0f, 1f, 5f, _ => { });
+        w.World.Step(0.25f);
+        Assert.Equal(2, manager.Count); // the bystander and the new one
+        Assert.Equal(0f, started);      // made during the pass: it starts next frame
+        w.World.Step(0.25f);
+        Assert.Equal(0.25f, started);
+        Assert.True(victim.IsKilled && bystander.IsPlaying && late!.IsPlaying);
+    }
 }

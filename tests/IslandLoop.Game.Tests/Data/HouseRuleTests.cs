@@ -1,3 +1,4 @@
+using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 
 namespace IslandLoop.Game.Tests.Data;
@@ -13,6 +14,63 @@ public class HouseRuleTests
         h.BuildNum = 2;
         Assert.Equal(10, h.BuildCubes);
         Assert.Equal(16, h.BuildNeedNum);
+    }
+
+    // The flags and the rent waiting follow every way the stored value can change, and read a value
+    // of another kind as the store's typed reads do.
+    [Fact]
+    public void Flags_and_rent_waiting_follow_every_change_of_the_stored_value()
+    {
+        using var w = new DataTestWorld(Fixtures.All);
+        var h = w.Data.GetHouseData(HouseID.level1)!;
+        var keys = new[] { SaveKeys.HouseUnlock(h.ID), SaveKeys.HouseComplete(h.ID) };
+        var steps = new (string, Action, bool)[]
+        {
+            ("absent", () => { }, false),
+            ("set", () => { foreach (var k in keys) w.Store.SetBool(k, true); }, true),
+            ("cleared", () => { foreach (var k in keys) w.Store.SetBool(k, false); }, false),
+            ("another int", () => { foreach (var k in keys) w.Store.SetInt(k, 2); }, false),
+            ("set again", () => { foreach (var k in keys) w.Store.SetInt(k, 1); }, true),
+            ("a text", () => { foreach (var k in keys) w.Store.SetString(k, "1"); }, false),
+            ("set again", () => { foreach (var k in keys) w.Store.SetBool(k, true); }, true),
+            ("deleted", () => { foreach (var k in keys) w.Store.DeleteKey(k); }, false),
+        };
+        foreach (var (name, change, expected) in steps)
+        {
+            change();
+            Assert.True((expected, expected) == (h.IsUnlock, h.IsCompleted), name);
+            Assert.Equal(w.Store.GetBool(keys[1]), h.IsCompleted);
+        }
+
+        h.CurRentIncomeMoney = 40;
+        Assert.Equal(40, h.CurRentIncomeMoney);
+        w.Store.SetInt(SaveKeys.HouseRentIncome(h.ID), 7);
+        Assert.Equal(7, h.CurRentIncomeMoney);
+        w.Store.DeleteKey(SaveKeys.HouseRentIncome(h.ID));
+        Assert.Equal(0, h.CurRentIncomeMoney);
+    }
+
+    // Cached answers (the autoplayer's purchase count, capacities) stand while a store watch around
+    // their reads holds: a house's flags and rent waiting must be reads the watch sees.
+    public static TheoryData<string, Action<HouseData>> HouseWrites => new()
+    {
+        { "unlocked", h => h.IsUnlock = true },
+        { "completed", h => h.IsCompleted = true },
+        { "rent waiting", h => h.CurRentIncomeMoney = 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HouseWrites))]
+    public void A_store_watch_around_a_houses_reads_sees_its_next_change(string name, Action<HouseData> write)
+    {
+        using var w = new DataTestWorld(Fixtures.All);
+        var h = w.Data.GetHouseData(HouseID.level1)!;
+        var store = w.Store.Store;
+        var watch = new Engine.Storage.StoreWatch();
+        using (watch.Begin(store)) _ = (h.IsUnlock, h.IsCompleted, h.CurRentIncomeMoney);
+        Assert.True(watch.Holds(store), name);
+        write(h);
+        Assert.False(watch.Holds(store), name);
     }
 
     // level1: base rent 100; town levels pay 0, 20, 50 percent; 平地居民 buffs 10, 25, 50 percent.

@@ -127,6 +127,12 @@ public class ConstructionTests
         var clamped = index < 0 || index > 20 || bricks < 0 || bricks > 2 * (20 - Math.Clamp(index, 0, 20));
         Assert.Equal(clamped, f.W.LogSink.Entries.Any(e => e.Level == Engine.Logging.LogLevel.Warning && e.Message.StartsWith("房屋")));
         if (!clamped) Assert.Equal(index, h.allCubeObj.Count);   // rebuilt before any frame
+        // The placed cubes' mesh holds every cube rebuilt (only read after the first frame's landings).
+        var mesh = h.Transform.Find(HouseParts.PlacedCubes)!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!;
+        var rebuilt = new Engine.Rendering.MeshData();
+        HouseModels.Fill(rebuilt, h.allCubeObj.Select(c => c.Data!));
+        Assert.Equal(rebuilt.Positions, mesh.Positions);
+        Assert.Equal(rebuilt.Indices, mesh.Indices);
         f.Play(3);
         Assert.Equal(expectIndex, d.BuildIndex);
         Assert.Equal(expectBricks, d.BuildNum);

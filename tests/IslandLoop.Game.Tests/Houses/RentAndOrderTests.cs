@@ -115,13 +115,17 @@ public class RentAndOrderTests
         Assert.False(f.House("level2").HaveOrder);
         Assert.False(tip.CanClaimOrder);
 
-        // What the tip reads follows each change of the stored text.
+        // What the tip and a passing carriage read follows each change of the stored text.
+        var house = f.House("level2");
         f.Store.SetObject("HouseOrderlevel2", new OrderData(ProductID.煤块, 3) { CurNum = 3 });
         Assert.True(tip.CanClaimOrder);
-        f.Store.SetObject("HouseOrderlevel2", new OrderData(ProductID.煤块, 3) { CurNum = 2 });
+        Assert.Equal((true, ProductID.煤块, 0), (house.HaveOrder, house.OrderProductID, house.OrderNeedNum));
+        f.Store.SetObject("HouseOrderlevel2", new OrderData(ProductID.鱼类, 3) { CurNum = 2 });
         Assert.False(tip.CanClaimOrder);
+        Assert.Equal((true, ProductID.鱼类, 1), (house.HaveOrder, house.OrderProductID, house.OrderNeedNum));
         f.Store.SetString("HouseOrderlevel2", "{ not json");
         Assert.False(tip.CanClaimOrder);
+        Assert.Equal((false, ProductID.NULL, 0), (house.HaveOrder, house.OrderProductID, house.OrderNeedNum));
     }
 
     [Theory]

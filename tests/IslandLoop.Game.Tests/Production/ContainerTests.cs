@@ -125,6 +125,7 @@ public class ContainerTests
             ("a level-2 room item is bought before the level", () => room2.Level = 1, 70),
             ("the factory levels up", () => data.Level = 2, 90),
             ("the room item's key is deleted", () => store.DeleteKey(SaveKeys.FactoryItemLevel(room1.ID)), 60),
+            ("the world gets another store", () => f.W.World.Store = Replacement(data.ID, room1.ID), 80),
             ("the factory gets another record", () => f.Factory.Data = tables.GetFactoryData("挖沙建筑"), -1),
             ("the save is reset", () => GameDataManager.Instance.DeleteAll(), -1),
         ];
@@ -135,7 +136,18 @@ public class ContainerTests
             var fresh = f.Factory.Data!.CurFactoryCapacity;
             if (capacity >= 0) Assert.True(capacity == fresh, what + ": the tables give " + fresh);
             Assert.True(fresh == s.MaxNum, what + ": " + s.MaxNum + " instead of " + fresh);
+            Assert.Equal(GameDataManager.Instance.GetInt(SaveKeys.ContainerItemNum(s.Name)), s.CurNum);
         }
+    }
+
+    // A store as another save would bring it: the factory at level 1 with its room item at 4, and 7 in stock.
+    private static Engine.Storage.MemoryPreferenceStore Replacement(string factory, string roomItem)
+    {
+        var store = new Engine.Storage.MemoryPreferenceStore();
+        store.SetInt(SaveKeys.FactoryLevel(factory), 1);
+        store.SetInt(SaveKeys.FactoryItemLevel(roomItem), 4);
+        store.SetInt(SaveKeys.ContainerItemNum("Store_" + factory + "0"), 7);
+        return store;
     }
 
     [Fact]

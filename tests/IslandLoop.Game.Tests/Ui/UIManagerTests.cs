@@ -68,6 +68,29 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal(new[] { EventID.RefreshDataUI }, page.Heard);
     }
 
+    // A page is on the bus for every identifier from its opening to its closing, whether it listens
+    // (a page that keeps the base's empty handler is counted but never called).
+    [Fact]
+    public void Open_pages_are_on_the_bus_for_every_event_until_they_close()
+    {
+        var table = EventTable.Of(_f.World);
+        var ids = new[] { EventID.RefreshDataUI, EventID.RefreshTaskUI };
+        var before = ids.Select(id => table.Count((int)id)).ToArray();
+        var listening = GameEntry.UI.OpenUI<UIPage_Test>(UILayer.PopUI);
+        GameEntry.UI.OpenUI<UIPage_Other>(UILayer.PopUI);
+        Assert.Equal(before.Select(n => n + 2), ids.Select(id => table.Count((int)id)));
+
+        GameEntry.Event.Send(EventID.RefreshTaskUI);
+        Assert.Equal(new[] { EventID.RefreshTaskUI }, listening.Heard);
+
+        GameEntry.UI.CloseUI<UIPage_Other>();
+        Assert.Equal(before.Select(n => n + 1), ids.Select(id => table.Count((int)id)));
+        GameEntry.UI.CloseUI(listening);
+        Assert.Equal(before, ids.Select(id => table.Count((int)id)));
+        GameEntry.Event.Send(EventID.RefreshTaskUI);
+        Assert.Single(listening.Heard);
+    }
+
     [Fact]
     public void Esc_closes_only_the_topmost_pop_up()
     {

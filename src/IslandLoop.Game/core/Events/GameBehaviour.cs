@@ -22,25 +22,13 @@ public abstract class GameBehaviour : Behaviour
         base.Awake();
         _events = AllEvents;
         var table = EventTable.Of(World);
-        var hears = Hears(GetType());
+        // A type that keeps the base's empty DoEvent does nothing with any event: the bus counts its
+        // registrations but need not call them (thousands of pooled cubes and products are such).
+        var hears = EventHearing.Hears(GetType(), typeof(GameBehaviour));
         // One handler object for every identifier, not one each: thousands of pooled objects register.
         GameEventHandler handler = DoEvent;
         foreach (var id in _events) table.Add((int)id, handler, hears);
         _registered = true;
-    }
-
-    private static readonly Dictionary<Type, bool> HearingTypes = new();
-
-    // A type that keeps the base's empty DoEvent does nothing with any event: the bus counts its
-    // registrations but need not call them (thousands of pooled cubes and products are such).
-    private static bool Hears(Type type)
-    {
-        lock (HearingTypes)
-        {
-            if (!HearingTypes.TryGetValue(type, out var hears))
-                HearingTypes[type] = hears = type.GetMethod(nameof(DoEvent), [typeof(EventID), typeof(object[])])?.DeclaringType != typeof(GameBehaviour);
-            return hears;
-        }
     }
 
     /// <summary>Does nothing; overrides filter the identifiers they care about and call the base first.</summary>

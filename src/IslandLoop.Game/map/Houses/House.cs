@@ -53,7 +53,6 @@ public partial class House : RoughBase, ITrainHouse
 
     // The placed cubes are drawn as one mesh, rebuilt at most once a frame as cubes land.
     private MeshRenderer? _placedMesh;
-    private bool _placedDirty;
     private bool _inited;
 
     private GameDataManager Store => GameDataManager.Instance;
@@ -62,10 +61,11 @@ public partial class House : RoughBase, ITrainHouse
     public MapManager? Map => _map ??= GetComponentInParent<MapManager>();
 
     public OrderData? OrderData => tips?.HouseOrder;
-    public bool HaveOrder => OrderData != null;
-    // What a carriage asks of the open order before it throws anything.
-    public ProductID OrderProductID => OrderData?.ProductID ?? ProductID.NULL;
-    public int OrderNeedNum => OrderData?.NeedNum ?? 0;
+    // What a carriage asks of the open order before it throws anything (at every house it passes):
+    // read from the tip's parsed copy, which is parsed again only when the stored order changes.
+    public bool HaveOrder => tips?.PeekOrder != null;
+    public ProductID OrderProductID => tips?.PeekOrder?.ProductID ?? ProductID.NULL;
+    public int OrderNeedNum => tips?.PeekOrder?.NeedNum ?? 0;
     public bool InBuilding => Data is { BuildNeedNum: > 0 };
     public GameObject? RootNode => _objRootNode;
     public bool IsBuilding => buildCoroutine is { IsRunning: true };
@@ -166,7 +166,10 @@ public partial class House : RoughBase, ITrainHouse
         var allCounted = Data.BuildCubes > 0 && Data.BuildIndex >= Data.BuildCubes;
         if (Data.IsUnlock && !Data.IsCompleted && !allCounted)
         {
-            for (var i = 0; i < Data.BuildIndex; i++) CreateByIndex(i);
+            // One mesh request for all of them: the cubes as they stand once all are back.
+            var anyPlaced = false;
+            for (var i = 0; i < Data.BuildIndex; i++) anyPlaced |= PlaceCube(i);
+            if (anyPlaced) RefillPlaced();
             if (Data.BuildNum > 0) DoBuild();
         }
         base.OnCreate();
@@ -182,8 +185,14 @@ public partial class House : RoughBase, ITrainHouse
 
     public override void CreateByIndex(int index)
     {
-        if (Data == null || Data.IsCompleted || _objRootNode == null) return;
-        if (index < 0 || index >= Data.BuildCubes) return;
+        if (PlaceCube(index)) RefillPlaced();
+    }
+
+    /// <summary>Puts the cube of <paramref name="index"/> in its place; false when there is none to place.</summary>
+    private bool PlaceCube(int index)
+    {
+        if (Data == null || Data.IsCompleted || _objRootNode == null) return false;
+        if (index < 0 || index >= Data.BuildCubes) return false;
         var c = Data.Cubes[index];
         if (!_layersCache.TryGetValue(c.LayerName, out var layer) || layer.IsDestroyed)
         {
@@ -192,10 +201,10 @@ public partial class House : RoughBase, ITrainHouse
             _layersCache[c.LayerName] = layer;
         }
         var cube = HousePools.TakeCube(c.AssetName, layer.Transform);
-        if (cube == null) return;
+        if (cube == null) return false;
         cube.Init(c);
         allCubeObj.Add(cube);
-        _placedDirty = true;
+        return true;
     }
 
     public override Vector3 GetCubePos(int index)
@@ -281,7 +290,6 @@ public partial class House : RoughBase, ITrainHouse
         foreach (var layer in _layersCache.Values) if (!layer.IsDestroyed) Engine.Core.GameObject.Destroy(layer);
         _layersCache.Clear();
         if (_placedMesh != null) _placedMesh.Mesh = new MeshData();
-        _placedDirty = false;
     }
 
     private void GuideNeedMeiKuang() => tips?.Guide_NeedMeiKuang();
@@ -400,12 +408,13 @@ public partial class House : RoughBase, ITrainHouse
             .SetTarget(t);
     }
 
-    protected override void LateUpdate()
+    // The cubes as they are now, meshed when something first reads the mesh: a world nobody draws
+    // never builds it, and a later landing replaces the waiting build, so several cubes landing
+    // between two draws cost one build. Asked for at the landing rather than once a frame, so a
+    // house has no per-frame hook (there are dozens of them).
+    private void RefillPlaced()
     {
-        if (!_placedDirty || _placedMesh?.Mesh == null) return;
-        _placedDirty = false;
-        // The cubes as they are now, meshed when something first reads the mesh: a world nobody
-        // draws never builds it, and several cubes landing between two draws cost one build.
-        HouseModels.Refill(_placedMesh.Mesh, allCubeObj.Select(c => c.Data!).ToArray());
+        if (_placedMesh?.Mesh is not { } mesh) return;
+        HouseModels.Refill(mesh, allCubeObj.Select(c => c.Data!).ToArray());
     }
 }
