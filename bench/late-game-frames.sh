@@ -7,6 +7,7 @@
 # median at most 5x the empty frame, at most 1 core. The save is thrown away afterwards.
 # Usage: bench/late-game-frames.sh [RUNS] [extra desktop options, e.g. --bench-shots DIR --bench-frames 600]
 # Each run prints the machine's load average first: the figures depend on what else the machine does.
+# ISLANDLOOP_BENCH_TRACE=FILE in the environment writes the last run's frames, one CSV row each (see README).
 # Starts a private Xvfb when there is no display.
 set -euo pipefail
 cd "$(dirname "$0")/.."

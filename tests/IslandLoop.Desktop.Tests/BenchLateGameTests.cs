@@ -51,4 +51,25 @@ public sealed class BenchLateGameTests : IDisposable
         using var reopened = new SqlitePreferenceStore(path);
         Assert.Equal("level 4", reopened.GetString("Town"));
     }
+    /// <summary>
+    /// The paced cores split by thread: a thread that ended in between takes its ticks with it,
+    /// so "other" is the process's total less the two kinds followed by id, never below zero.
+    /// </summary>
+    [Fact]
+    public void The_cores_split_by_thread_survives_threads_that_come_and_go()
+    {
+        static string Stat(int id, string name, int user, int system) =>
+            $"{id} ({name}) S 1 1 1 0 -1 4194560 10 0 0 0 {user} {system} 0 0 20 0 1 0 100 0 0";
+        var t = BenchRunner.LateGame.ThreadTimes.Parse(Stat(7, ".NET TP Worker (x)", 30, 12));
+        Assert.Equal(("other", 42.0), t);
+        Assert.Null(BenchRunner.LateGame.ThreadTimes.Parse("7 (cut"));
+
+        var before = new Dictionary<string, (string, double)> { ["1"] = ("main", 100), ["2"] = ("rasteriser", 50), ["3"] = ("other", 500) };
+        var now = new Dictionary<string, (string, double)> { ["1"] = ("main", 160), ["2"] = ("rasteriser", 110), ["4"] = ("rasteriser", 20) };
+        var cores = BenchRunner.LateGame.ThreadTimes.Split(before, now, seconds: 1, processCores: 1.5);
+        Assert.Equal(0.6, cores["main"], 3);
+        Assert.Equal(0.8, cores["rasteriser"], 3);
+        Assert.Equal(0.1, cores["other"], 3);
+        Assert.Equal(0, BenchRunner.LateGame.ThreadTimes.Split(before, now, seconds: 1, processCores: 1.2)["other"]);
+    }
 }

@@ -93,7 +93,7 @@ public sealed partial class BenchRunner
             var t0 = app.Now;
             var cores = runner.Pace("paced-60fps-late-game", 60, 0, null, scene: true, frameCount: PacedFrames);
             var pacedWall = app.Now - t0;
-            var byThread = ThreadTimes.CoresSince(threads0, pacedWall);
+            var byThread = ThreadTimes.CoresSince(threads0, pacedWall, cores);
             var empty = Math.Max(scenes[0].Median, 1e-6);
             var ratio = scenes[1].Median / empty;
             var ratioWide = scenes[2].Median / empty;
@@ -173,38 +173,70 @@ public sealed partial class BenchRunner
             }
         }
 
-        /// <summary>Processor time per thread kind, from /proc (Linux only; elsewhere nothing).</summary>
-        private static class ThreadTimes
+        /// <summary>
+        /// Processor time per thread kind, from /proc (Linux only; elsewhere nothing). Threads are
+        /// followed by id: a thread that ends before the second read takes its ticks with it, so
+        /// "other" is what the whole process used less the main thread and the rasteriser's (the
+        /// process's own total keeps ended threads' time).
+        /// </summary>
+        public static class ThreadTimes
         {
             /// <summary>The kernel's unit for thread times in /proc (USER_HZ, 100 on every Linux build in use).</summary>
             private const double TicksPerSecond = 100.0;
 
-            public static Dictionary<string, double> Read()
+            public static Dictionary<string, (string Kind, double Ticks)> Read()
             {
-                var ticks = new Dictionary<string, double>();
-                if (!OperatingSystem.IsLinux()) return ticks;
+                var threads = new Dictionary<string, (string, double)>();
+                if (!OperatingSystem.IsLinux()) return threads;
                 foreach (var dir in Directory.EnumerateDirectories("/proc/self/task"))
                 {
                     try
                     {
                         var stat = File.ReadAllText(Path.Combine(dir, "stat"));
-                        var close = stat.LastIndexOf(')');
-                        var name = stat[(stat.IndexOf('(') + 1)..close];
-                        var f = stat[(close + 2)..].Split(' ');
-                        // utime and stime are fields 14 and 15 of the line; f starts at field 3.
-                        var t = double.Parse(f[11], System.Globalization.CultureInfo.InvariantCulture) + double.Parse(f[12], System.Globalization.CultureInfo.InvariantCulture);
-                        var kind = name.StartsWith("llvmpipe", StringComparison.Ordinal) ? "rasteriser" : name == "dotnet" || name == "IslandLoop.Desk" ? "main" : "other";
-                        ticks[kind] = ticks.GetValueOrDefault(kind) + t;
+                        if (Parse(stat) is { } t) threads[Path.GetFileName(dir)] = t;
                     }
                     catch (IOException) { }
                 }
-                return ticks;
+                return threads;
             }
 
-            public static Dictionary<string, double> CoresSince(Dictionary<string, double> before, double seconds)
+            /// <summary>A thread's kind and its user plus system ticks from its stat line, or null when the line is cut short.</summary>
+            public static (string Kind, double Ticks)? Parse(string stat)
+            {
+                var open = stat.IndexOf('(');
+                var close = stat.LastIndexOf(')');
+                if (open < 0 || close < open || close + 2 > stat.Length) return null;
+                var name = stat[(open + 1)..close];
+                var f = stat[(close + 2)..].Split(' ');
+                // utime and stime are fields 14 and 15 of the line; f starts at field 3.
+                if (f.Length < 13) return null;
+                var c = System.Globalization.CultureInfo.InvariantCulture;
+                var ticks = double.Parse(f[11], c) + double.Parse(f[12], c);
+                var kind = name.StartsWith("llvmpipe", StringComparison.Ordinal) ? "rasteriser" : name == "dotnet" || name == "IslandLoop.Desk" ? "main" : "other";
+                return (kind, ticks);
+            }
+
+            /// <summary>Cores per kind since <paramref name="before"/>, over <paramref name="seconds"/>; "other" is the rest of <paramref name="processCores"/>.</summary>
+            public static Dictionary<string, double> CoresSince(Dictionary<string, (string Kind, double Ticks)> before, double seconds, double processCores)
             {
                 var now = Read();
-                return now.ToDictionary(kv => kv.Key, kv => Round((kv.Value - before.GetValueOrDefault(kv.Key)) / TicksPerSecond / Math.Max(seconds, 1e-3)));
+                if (now.Count == 0) return new Dictionary<string, double>();
+                return Split(before, now, seconds, processCores);
+            }
+
+            public static Dictionary<string, double> Split(Dictionary<string, (string Kind, double Ticks)> before, Dictionary<string, (string Kind, double Ticks)> now, double seconds, double processCores)
+            {
+                var cores = new Dictionary<string, double> { ["main"] = 0, ["rasteriser"] = 0 };
+                foreach (var (id, t) in now)
+                {
+                    if (t.Kind == "other") continue;
+                    // A thread first seen now started in between: all its time is in the span.
+                    var from = before.TryGetValue(id, out var b) && b.Kind == t.Kind ? b.Ticks : 0;
+                    cores[t.Kind] += (t.Ticks - from) / TicksPerSecond / Math.Max(seconds, 1e-3);
+                }
+                cores["other"] = Math.Max(0, processCores - cores["main"] - cores["rasteriser"]);
+                foreach (var k in cores.Keys.ToList()) cores[k] = Round(cores[k]);
+                return cores;
             }
         }
     }

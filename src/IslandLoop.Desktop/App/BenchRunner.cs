@@ -14,6 +14,14 @@ namespace IslandLoop.Desktop.App;
 /// </summary>
 public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
 {
+    private readonly FrameTrace? _trace = FrameTrace.FromEnvironment(() => (app.Ui.Redraws, app.Ui.TipRenders, app.Renderer.StaticRebuilds, app.Renderer.MeshUploads));
+
+    /// <summary>Writes the frame trace, when one was asked for.</summary>
+    public void SaveTrace()
+    {
+        if (_trace?.Save() is { } error) Console.Error.WriteLine($"IslandLoop: {error}");
+    }
+
     /// <summary>
     /// Frames let go by before a scene's first measurement: long enough for the renderer to have
     /// merged the still meshes it sees (a one-time cost at load, not a per-frame one).
@@ -195,6 +203,7 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         for (var i = -warmup; i < frames; i++)
         {
             if (Raylib.WindowShouldClose()) break;
+            var counters = _trace?.Read() ?? default;
             if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); scene.UiRedraws -= app.Ui.Redraws; scene.UiTipRenders -= app.Ui.TipRenders; scene.UiAllocated -= app.Ui.AllocatedBytes; }
             var t0 = app.Now;
             world.Step(1f / 60f);
@@ -207,6 +216,7 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
             Raylib.EndDrawing();
             var end = app.Now;
             if (i >= 0) { scene.Frames.Add(((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0)); scene.UiMs.Add(app.Ui.LastDrawMs); scene.SigMs.Add(app.Ui.LastSignatureMs); }
+            _trace?.Add(scene.Name, i, (end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0, 0, counters);
         }
         scene.Allocated += GC.GetAllocatedBytesForCurrentThread();
         scene.Collections += GC.CollectionCount(0);
@@ -367,12 +377,19 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         var frames = 0;
         while ((frameCount is int count ? frames < count : app.Now - t0 < seconds) && !Raylib.WindowShouldClose())
         {
+            var counters = _trace?.Read() ?? default;
+            var f0 = app.Now;
             world.Step(1f / fps);
+            var fS = app.Now;
             Raylib.BeginDrawing();
             app.DrawFrame(scene);
+            Rlgl.DrawRenderBatchActive();
+            var fD = app.Now;
             Raylib.EndDrawing();
-            frames++;
+            var fE = app.Now;
             pacer.Wait(fps);
+            _trace?.Add(name, frames, (fE - f0) * 1000.0, (fS - f0) * 1000.0, (fD - fS) * 1000.0, (fE - fD) * 1000.0, (app.Now - fE) * 1000.0, counters);
+            frames++;
         }
         var wall = app.Now - t0;
         process.Refresh();

@@ -150,7 +150,9 @@ public sealed class DesktopApp
         {
             if (!_options.Bench) return Loop();
             var bench = new BenchRunner(this, msaa >= 2 ? 4 : 0, _options.BenchShots);
-            return benchCopy != null ? new BenchRunner.LateGame(this, bench).Run(_options.BenchFrames) : bench.Run(_options.BenchFrames);
+            var code = benchCopy != null ? new BenchRunner.LateGame(this, bench).Run(_options.BenchFrames) : bench.Run(_options.BenchFrames);
+            bench.SaveTrace();
+            return code;
         }
         finally
         {
@@ -283,10 +285,12 @@ public sealed class DesktopApp
         _renderer.Shadows = RenderSettings.Of(world).Shadows;
         // The renderer clears when it draws: to the sea's colour when the sea fills the view.
         _renderer.Skip = _display.RootOf(world);
+        var canvas = UiCanvas.For(SyncCanvas(world));
+        // The interface's read-back and the tips' kept pictures first, while the rasteriser has nothing else to do.
+        if (DrawInterface) _ui.Prepare(world, _text);
         if (scene) _renderer.Draw(world, cam, w, h, background);
         else FrameClear.Clear(background);
         if (scene) _display.Draw(world);
-        var canvas = UiCanvas.For(SyncCanvas(world));
         if (DrawInterface) _ui.Draw(world, _text);
         _text.BeginFrame();
         _overlay.Draw(_text, canvas, _renderer.Stats, cam, _frameMs);

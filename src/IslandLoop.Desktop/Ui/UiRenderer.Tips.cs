@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using IslandLoop.Desktop.Text;
+using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Ui;
 using Raylib_cs;
 
@@ -27,14 +28,19 @@ public sealed partial class UiRenderer
 
     private sealed class TipEntry
     {
-        public int Signature;
-        public long Seen = -1;
-        /// <summary>Frames in a row it has looked the same.</summary>
-        public int Still;
-        /// <summary>Its picture in the texture is the current one.</summary>
-        public bool Kept;
+        /// <summary>Its history: how long it has looked the same, and whether its picture is kept.</summary>
+        public readonly TipKeeping Keeping = new();
         /// <summary>Its place in the texture.</summary>
         public int X, Y, W, H;
+        /// <summary>Its place holds a picture, of the look in <see cref="Looks"/>, since the texture was last started afresh.</summary>
+        public bool Placed;
+        /// <summary>Each item's look and reach (from the tip's point) when its picture was last drawn.</summary>
+        public int[] Looks = [];
+        public TipPatch.Reach[] Reach = [];
+        /// <summary>This keep draws only the patch (texture pixels) and these items again, not the whole picture.</summary>
+        public bool Patch;
+        public int PatchX, PatchY, PatchW, PatchH;
+        public readonly List<int> PatchItems = new();
         /// <summary>The picture's top-left corner from the tip's point on whole pixels.</summary>
         public int Left, Top;
         /// <summary>
@@ -75,7 +81,47 @@ public sealed partial class UiRenderer
     /// <summary>Times a tip was drawn into its kept picture.</summary>
     public long TipRenders { get; private set; }
 
-    private int DrawTips(UiSystem ui, TextRenderer text, int count)
+    // The frame (the world's) whose tips were planned and kept by Prepare, and how many items they were.
+    private long _preparedFrame = -1;
+    private int _preparedCount;
+
+    /// <summary>
+    /// Work of this frame's interface that makes the software renderer wait, done before the 3D
+    /// pass while it has nothing else queued: reading back the picture kept last frame, and
+    /// drawing the map's tips whose look changed into their kept pictures (so the frame shows them
+    /// from there already). Reading back after the 3D pass would wait for the whole scene drawn so
+    /// far. Without this call, <see cref="Draw"/> does both itself.
+    /// </summary>
+    public void Prepare(World world, TextRenderer text)
+    {
+        if (!UseCache) return;
+        SyncMetrics(world, text);
+        if (!ReferenceEquals(_world, world)) { _world = world; _uiSystem = UiSystem.Of(world); }
+        var ui = _uiSystem!;
+        if (ui.Items.Count == 0) return;
+        var count = UiWorldTips.LeadingCount(ui.Items);
+        var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_cacheValid && !_plan.FromPixels && w == _cacheW && h == _cacheH && UiSignature.Of(ui, text.AtlasVersion, w, h, count) == _signature)
+            RefinePlan(w, h);
+        if (!KeepStillTips || count == 0) return;
+        PlanAllTips(ui, text, count);
+        text.ShapesFromAtlas();
+        KeepTips(ui, text);
+        text.RestoreShapes();
+        // What was just kept shows from its picture on this very frame.
+        for (var i = 0; i < _tipPlans.Count; i++)
+        {
+            var p = _tipPlans[i];
+            if (!p.Keep || !p.Entry.Keeping.Kept) continue;
+            p.Keep = false;
+            p.Kept = true;
+            _tipPlans[i] = p;
+        }
+        _preparedFrame = world.Time.FrameCount;
+        _preparedCount = count;
+    }
+
+    private void PlanAllTips(UiSystem ui, TextRenderer text, int count)
     {
         _tipFrame++;
         if (_tipAtlas.Id == 0)
@@ -91,6 +137,13 @@ public sealed partial class UiRenderer
             ResetTipAtlas();
             PlanTips(ui, text);
         }
+    }
+
+    private int DrawTips(UiSystem ui, TextRenderer text, int count)
+    {
+        var prepared = _preparedFrame == _world!.Time.FrameCount && _preparedCount == count;
+        _preparedFrame = -1;
+        if (!prepared) PlanAllTips(ui, text, count);
         text.ShapesFromAtlas();
         var drawn = 0;
         var premultiplied = false;
@@ -123,7 +176,7 @@ public sealed partial class UiRenderer
         if (quads) EndTipQuads();
         if (premultiplied) Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
-        KeepTips(ui, text);
+        if (!prepared) KeepTips(ui, text);
         text.RestoreShapes();
         return drawn;
     }
@@ -141,28 +194,35 @@ public sealed partial class UiRenderer
             var signature = UiSignature.OfTip(ui, text.AtlasVersion, g.Start, g.End);
             var point = mapping.CanvasToScreen(new Vector2(items[g.Start].ToCanvas.M31, items[g.Start].ToCanvas.M32));
             var plan = new TipPlan { Entry = e, Start = g.Start, End = g.End, Point = point };
-            // (Seen this frame already: planned once before the texture was started afresh.)
-            if (e.Seen != _tipFrame) e.Still = e.Signature == signature && e.Seen == _tipFrame - 1 ? e.Still + 1 : 0;
-            if (e.Kept && e.Still > 0) plan.Kept = true;
-            else
+            var show = e.Keeping.Plan(signature, _tipFrame);
+            if (show == TipShow.Kept) plan.Kept = true;
+            else if (show == TipShow.Keep && Keepable(ui, g, point, out var box))
             {
-                e.Kept = false;
-                if (e.Still >= KeepAfterFrames && Keepable(ui, g, point, e))
+                // The same box as the picture it has: drawn again in its place, only what changed when that can be told.
+                if (e.Placed && box == (e.Left, e.Top, e.W, e.H))
                 {
-                    if (!_tipPacker.TryPlace(e.W, e.H, out e.X, out e.Y)) return false;
-                    plan.Keep = true;
+                    e.Patch = FindPatch(ui, text, g, point, e);
+                    if (!e.Patch) RememberLooks(ui, text, g, point, e);
                 }
+                else
+                {
+                    (e.Left, e.Top, e.W, e.H) = box;
+                    e.Patch = false;
+                    if (!_tipPacker.TryPlace(e.W, e.H, out e.X, out e.Y)) return false;
+                    e.Placed = true;
+                    RememberLooks(ui, text, g, point, e);
+                }
+                plan.Keep = true;
             }
-            e.Signature = signature;
-            e.Seen = _tipFrame;
             _tipPlans.Add(plan);
         }
         return true;
     }
 
-    // Unclipped and small enough; sets the picture's size and corner from the tip's point.
-    private static bool Keepable(UiSystem ui, UiWorldTips.Group g, Vector2 point, TipEntry e)
+    // Unclipped and small enough; the picture's corner from the tip's point, and its size.
+    private static bool Keepable(UiSystem ui, UiWorldTips.Group g, Vector2 point, out (int Left, int Top, int W, int H) box)
     {
+        box = default;
         var items = ui.Items;
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
@@ -173,15 +233,57 @@ public sealed partial class UiRenderer
             lo = Vector2.Min(lo, min); hi = Vector2.Max(hi, max);
         }
         if (lo.X > hi.X) return false;
-        e.Left = (int)MathF.Floor(lo.X - point.X) - 1;
-        e.Top = (int)MathF.Floor(lo.Y - point.Y) - 1;
-        e.W = (int)MathF.Ceiling(hi.X - point.X) + 1 - e.Left;
-        e.H = (int)MathF.Ceiling(hi.Y - point.Y) + 1 - e.Top;
-        return e.W <= MaxKeptTip && e.H <= MaxKeptTip;
+        var left = (int)MathF.Floor(lo.X - point.X) - 1;
+        var top = (int)MathF.Floor(lo.Y - point.Y) - 1;
+        box = (left, top, (int)MathF.Ceiling(hi.X - point.X) + 1 - left, (int)MathF.Ceiling(hi.Y - point.Y) + 1 - top);
+        return box.W <= MaxKeptTip && box.H <= MaxKeptTip;
+    }
+
+    private int[] _looks = [];
+    private TipPatch.Reach[] _reach = [];
+
+    // Each item's look and reach from the tip's point, into the scratch arrays; answers the count.
+    private int ReadLooks(UiSystem ui, TextRenderer text, UiWorldTips.Group g, Vector2 point)
+    {
+        var n = g.End - g.Start;
+        if (_looks.Length < n) { _looks = new int[Math.Max(n, 2 * _looks.Length)]; _reach = new TipPatch.Reach[_looks.Length]; }
+        var items = ui.Items;
+        var origin = new Vector2(items[g.Start].ToCanvas.M31, items[g.Start].ToCanvas.M32);
+        for (var k = 0; k < n; k++)
+        {
+            _looks[k] = UiSignature.OfTipItem(ui, text.AtlasVersion, origin, g.Start + k);
+            _reach[k] = UiBounds.OnScreen(ui.Mapping, items[g.Start + k], out var min, out var max) ? new TipPatch.Reach(min - point, max - point) : TipPatch.Reach.None;
+        }
+        return n;
+    }
+
+    private void RememberLooks(UiSystem ui, TextRenderer text, UiWorldTips.Group g, Vector2 point, TipEntry e)
+    {
+        var n = ReadLooks(ui, text, g, point);
+        if (e.Looks.Length != n) { e.Looks = new int[n]; e.Reach = new TipPatch.Reach[n]; }
+        _looks.AsSpan(0, n).CopyTo(e.Looks);
+        _reach.AsSpan(0, n).CopyTo(e.Reach);
+    }
+
+    // Whether only part of the picture needs drawing again; sets the patch and its items, and remembers the new looks.
+    private bool FindPatch(UiSystem ui, TextRenderer text, UiWorldTips.Group g, Vector2 point, TipEntry e)
+    {
+        var n = ReadLooks(ui, text, g, point);
+        if (!TipPatch.Find(e.Looks, e.Reach, _looks.AsSpan(0, n), _reach.AsSpan(0, n), e.PatchItems, out var lo, out var hi)) return false;
+        // Into the picture's place, kept inside it.
+        var x0 = Math.Max(e.X, (int)lo.X - e.Left + e.X);
+        var y0 = Math.Max(e.Y, (int)lo.Y - e.Top + e.Y);
+        var x1 = Math.Min(e.X + e.W, (int)hi.X - e.Left + e.X);
+        var y1 = Math.Min(e.Y + e.H, (int)hi.Y - e.Top + e.Y);
+        if (x1 <= x0 || y1 <= y0) return false;
+        (e.PatchX, e.PatchY, e.PatchW, e.PatchH) = (x0, y0, x1 - x0, y1 - y0);
+        _looks.AsSpan(0, n).CopyTo(e.Looks);
+        _reach.AsSpan(0, n).CopyTo(e.Reach);
+        return true;
     }
 
     // Draws the tips that are to be kept into their places in the texture, premultiplied, all in one
-    // pass; they show from it on the next frame.
+    // pass; they show from it on the next frame, or on this one when kept before its 3D pass.
     private void KeepTips(UiSystem ui, TextRenderer text)
     {
         var any = false;
@@ -195,15 +297,18 @@ public sealed partial class UiRenderer
         {
             if (!p.Keep) continue;
             var e = p.Entry;
-            Raylib.BeginScissorMode(e.X, e.Y, e.W, e.H);
+            if (e.Patch) Raylib.BeginScissorMode(e.PatchX, e.PatchY, e.PatchW, e.PatchH);
+            else Raylib.BeginScissorMode(e.X, e.Y, e.W, e.H);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             Rlgl.PushMatrix();
             // The tip's point lands on whole pixels, as on the frame: the texture holds the very pixels the frame gets.
             Rlgl.Translatef(e.X - e.Left - p.Point.X, e.Y - e.Top - p.Point.Y, 0);
-            DrawRange(ui, text, p.Start, p.End);
+            if (!e.Patch) DrawRange(ui, text, p.Start, p.End);
+            else foreach (var k in e.PatchItems) DrawRange(ui, text, p.Start + k, p.Start + k + 1);
             Rlgl.PopMatrix();
             Raylib.EndScissorMode();
-            e.Kept = true;
+            e.Patch = false;
+            e.Keeping.Kept = true;
             e.Cut = false;
             TipRenders++;
         }
@@ -281,7 +386,7 @@ public sealed partial class UiRenderer
     private void ResetTipAtlas()
     {
         _tipPacker.Clear();
-        foreach (var e in _tipEntries.Values) e.Kept = false;
+        foreach (var e in _tipEntries.Values) e.Keeping.Kept = e.Placed = false;
         Forget(_tipFrame - 1);
     }
 
@@ -290,7 +395,7 @@ public sealed partial class UiRenderer
     {
         _tipGone.Clear();
         foreach (var (anchor, e) in _tipEntries)
-            if (e.Seen < before || anchor.IsDestroyed) _tipGone.Add(anchor);
+            if (e.Keeping.Seen < before || anchor.IsDestroyed) _tipGone.Add(anchor);
         foreach (var anchor in _tipGone) _tipEntries.Remove(anchor);
         _tipGone.Clear();
     }

@@ -50,6 +50,20 @@ public static class UiSignature
         return h.ToHashCode();
     }
 
+    /// <summary>
+    /// The hash of one of a tip's items as it looks from <paramref name="origin"/> (the tip's
+    /// first item's place): the tip's signature told apart item by item.
+    /// </summary>
+    public static int OfTipItem(UiSystem ui, int atlasVersion, Vector2 origin, int index)
+    {
+        var h = new HashCode();
+        h.Add(atlasVersion); h.Add(ui.Mapping.Scale);
+        var it = ui.Items[index];
+        h.Add(MathF.Round((it.ToCanvas.M31 - origin.X) * 64)); h.Add(MathF.Round((it.ToCanvas.M32 - origin.Y) * 64));
+        Add(ref h, it);
+        return h.ToHashCode();
+    }
+
     private static void Add(ref HashCode h, in UiDrawItem it)
     {
         var g = it.Graphic;

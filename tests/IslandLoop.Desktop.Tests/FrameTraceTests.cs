@@ -1,0 +1,39 @@
+using IslandLoop.Desktop.App;
+
+namespace IslandLoop.Desktop.Tests;
+
+public sealed class FrameTraceTests
+{
+    /// <summary>Each row holds what happened during its own frame, not the running totals.</summary>
+    [Fact]
+    public void Rows_hold_each_frames_own_counts()
+    {
+        var app = (Redraws: 5L, Tips: 100L, Rebuilds: 3, Uploads: 1);
+        var trace = new FrameTrace("unused.csv", () => app);
+        var start = trace.Read();
+        trace.Add("view", 0, 5.5, 0.1, 4, 1.4, 0, start);
+        start = trace.Read();
+        app = (6, 116, 4, 1);   // this frame redrew the interface, kept 16 tips and rebuilt a cell
+        trace.Add("view", 1, 13.25, 0.1, 11, 2.15, 3.5, start);
+
+        var lines = trace.Text().TrimEnd('\n').Split('\n');
+        Assert.Equal(FrameTrace.Header, lines[0]);
+        var columns = FrameTrace.Header.Split(',');
+        string Cell(int row, string name) => lines[row].Split(',')[Array.IndexOf(columns, name)];
+        Assert.Equal(3, lines.Length);
+        Assert.Equal(("view", "0", "5.5"), (Cell(1, "scene"), Cell(1, "frame"), Cell(1, "totalMs")));
+        Assert.Equal(("0", "0", "0", "0"), (Cell(1, "uiRedraws"), Cell(1, "tipRenders"), Cell(1, "cellRebuilds"), Cell(1, "meshUploads")));
+        Assert.Equal(("1", "16", "1", "0"), (Cell(2, "uiRedraws"), Cell(2, "tipRenders"), Cell(2, "cellRebuilds"), Cell(2, "meshUploads")));
+        Assert.Equal(("13.25", "3.5"), (Cell(2, "totalMs"), Cell(2, "waitMs")));
+        Assert.All(lines.Skip(1), l => Assert.Equal(columns.Length, l.Split(',').Length));
+    }
+
+    [Fact]
+    public void A_trace_it_cannot_write_says_why()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "islandloop-no-such-folder-" + Guid.NewGuid(), "trace.csv");
+        var error = new FrameTrace(path, () => (0, 0, 0, 0)).Save();
+        Assert.NotNull(error);
+        Assert.Contains("cannot write the frame trace " + path, error);
+    }
+}
