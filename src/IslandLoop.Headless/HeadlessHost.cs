@@ -90,6 +90,7 @@ public static class HeadlessHost
             bot = o.Autoplay ? new Autoplayer(o.AutoplayOffers) : null;
             timeline = o.TimelinePath == null ? null : new StreamWriter(o.TimelinePath) { AutoFlush = true };
             progress = o.Autoplay ? new AutoplayProgress(timeline) : null;
+            if (bot != null) bot.Trace = timeline;
             var built = !o.BuildFactories;
             var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
             for (long i = 0; i < frames; i++)

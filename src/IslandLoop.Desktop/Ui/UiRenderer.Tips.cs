@@ -50,6 +50,8 @@ public sealed partial class UiRenderer
         public UiCopyPlan.Rect[] Parts = [];
         public int PartCount;
         public bool Cut;
+        /// <summary>Its largest fully opaque rectangle, from the picture's top-left corner (once cut; may be empty).</summary>
+        public UiCopyPlan.Rect Opaque;
     }
 
     private struct TipPlan
@@ -149,20 +151,22 @@ public sealed partial class UiRenderer
         var premultiplied = false;
         var quads = false;
         TipsKept = TipsStraight = 0;
-        foreach (var p in _tipPlans)
+        CoversOnScreen();
+        for (var index = 0; index < _tipPlans.Count; index++)
         {
+            var p = _tipPlans[index];
             drawn += p.End - p.Start;
             if (p.Kept != premultiplied)
             {
                 if (quads) { EndTipQuads(); quads = false; }
-                if (p.Kept) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                else Raylib.EndBlendMode();
+                if (p.Kept) BeginKeptTips();
+                else EndKeptTips();
                 premultiplied = p.Kept;
             }
             if (p.Kept)
             {
                 if (!quads) { Rlgl.SetTexture(_tipPlain.Id != 0 ? _tipPlain.Id : _tipAtlas.Texture.Id); Rlgl.Begin(DrawMode.Quads); quads = true; }
-                TipQuads(p.Entry, p.Point);
+                TipQuads(p.Entry, p.Point, index);
                 TipsKept++;
                 continue;
             }
@@ -174,7 +178,7 @@ public sealed partial class UiRenderer
             TipsStraight++;
         }
         if (quads) EndTipQuads();
-        if (premultiplied) Raylib.EndBlendMode();
+        if (premultiplied) EndKeptTips();
         Rlgl.DrawRenderBatchActive();
         if (!prepared) KeepTips(ui, text);
         text.RestoreShapes();
@@ -339,7 +343,27 @@ public sealed partial class UiRenderer
         if (e.Parts.Length < parts.Count) e.Parts = new UiCopyPlan.Rect[Math.Max(parts.Count, 2 * e.Parts.Length)];
         for (var i = 0; i < parts.Count; i++) e.Parts[i] = parts[i];
         e.PartCount = parts.Count;
+        if (_coverScratch.Length < 2 * MaxKeptTip + 1) _coverScratch = new int[2 * MaxKeptTip + 1];
+        e.Opaque = TipCover.LargestOpaque(new ReadOnlySpan<byte>(_tipPixels, 0, bytes), e.W, e.H, bottomUp: true, _coverScratch);
         e.Cut = true;
+    }
+
+    private int[] _coverScratch = [];
+    private UiCopyPlan.Rect[] _covers = [];
+    private readonly List<UiCopyPlan.Rect> _pieces = new();
+
+    // Each planned tip's opaque rectangle on the frame, where it is shown from its kept picture.
+    private void CoversOnScreen()
+    {
+        if (_covers.Length < _tipPlans.Count) _covers = new UiCopyPlan.Rect[Math.Max(_tipPlans.Count, 2 * _covers.Length)];
+        for (var i = 0; i < _tipPlans.Count; i++)
+        {
+            var p = _tipPlans[i];
+            var e = p.Entry;
+            if (!p.Kept || !e.Cut || e.Opaque.Pixels == 0) { _covers[i] = default; continue; }
+            var (left, top) = ((int)MathF.Round(p.Point.X) + e.Left, (int)MathF.Round(p.Point.Y) + e.Top);
+            _covers[i] = new UiCopyPlan.Rect(left + e.Opaque.X0, top + e.Opaque.Y0, left + e.Opaque.X1, top + e.Opaque.Y1);
+        }
     }
 
     private readonly UiCopyPlan _tipCut = new();
@@ -351,12 +375,20 @@ public sealed partial class UiRenderer
         Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    private static void TipQuads(TipEntry e, Vector2 point)
+    // The tip's parts, less what the opaque bodies of the kept tips drawn after it cover.
+    private void TipQuads(TipEntry e, Vector2 point, int index)
     {
-        var left = MathF.Round(point.X) + e.Left;
-        var top = MathF.Round(point.Y) + e.Top;
+        var left = (int)MathF.Round(point.X) + e.Left;
+        var top = (int)MathF.Round(point.Y) + e.Top;
         if (!e.Cut) { TipQuad(e, left, top, new UiCopyPlan.Rect(0, 0, e.W, e.H)); return; }
-        for (var i = 0; i < e.PartCount; i++) TipQuad(e, left, top, e.Parts[i]);
+        _pieces.Clear();
+        for (var i = 0; i < e.PartCount; i++)
+        {
+            var r = e.Parts[i];
+            _pieces.Add(new UiCopyPlan.Rect(left + r.X0, top + r.Y0, left + r.X1, top + r.Y1));
+        }
+        for (var j = index + 1; j < _tipPlans.Count; j++) TipCover.Subtract(_pieces, _covers[j]);
+        foreach (var r in _pieces) TipQuad(e, left, top, new UiCopyPlan.Rect(r.X0 - left, r.Y0 - top, r.X1 - left, r.Y1 - top));
     }
 
     // One rectangle of the tip's picture (from its top-left corner) onto the frame, texel for pixel.
@@ -375,6 +407,25 @@ public sealed partial class UiRenderer
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+    }
+
+    // Kept pictures go on premultiplied, through the copy's shader: the texel and nothing else (the
+    // quads are white and untinted, so the default shader's products change nothing but cost the
+    // software renderer a little per pixel).
+    private bool _tipShader;
+
+    private void BeginKeptTips()
+    {
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _tipShader = CopyShader.Id != 0;
+        if (_tipShader) Raylib.BeginShaderMode(CopyShader);
+    }
+
+    private void EndKeptTips()
+    {
+        if (_tipShader) Raylib.EndShaderMode();
+        _tipShader = false;
+        Raylib.EndBlendMode();
     }
 
     private static void EndTipQuads()

@@ -58,6 +58,8 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
     public IReadOnlyDictionary<string, int> Done => _done;
     /// <summary>Plans given up, by kind and the step that never became tappable.</summary>
     public IReadOnlyDictionary<string, int> GaveUpBy => _gaveUpBy;
+    /// <summary>Where each give-up is described, one JSON line: what stood in the way.</summary>
+    public TextWriter? Trace { get; set; }
 
     /// <summary>One tap: what to tap, and where in the world to pan to when it is out of view.</summary>
     /// <summary>One tap of a plan. <paramref name="LookAt"/>: a world object the camera flies over when the
@@ -115,10 +117,15 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
                 _stepSince = now;
                 return;
             }
-            if (now - _stepSince > StepTimeoutSeconds) GiveUp(now);
+            if (now - _stepSince > StepTimeoutSeconds)
+            {
+                Trace?.WriteLine(GiveUpTrace.Of(world, _planKey, step.Name, target, now, _tapNote).ToJsonString());
+                GiveUp(now);
+            }
             return;
         }
         PointerInput.Of(world).Press(screen.Value);
+        if (Trace != null) _tapNote = TapNote(world, step.Name);
         // The press lands on the interface this look laid out and hit-tested; nothing has moved since.
         if (laidOutHere) ui.VouchForLayout();
         _pressedAt = screen;
@@ -132,9 +139,20 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             var kind = _planKey.Split(':')[0];
             _done[kind] = _done.GetValueOrDefault(kind) + 1;
             // A crate or box that is still there after its tap had nothing behind it: not again soon.
-            if (kind is "crate" or "pearl" or "offer") _gaveUpAt[_planKey] = now;
+            // An offer is not held: it slides out when taken, and the next must be taken as it slides in.
+            if (kind is "crate" or "pearl") _gaveUpAt[_planKey] = now;
         }
     }
+
+    private string? _tapNote;
+
+    /// <summary>For the trace: what the offer's countdown said at the tap on it.</summary>
+    private static string? TapNote(World world, string step) => step switch
+    {
+        "Btn_AdsMoney" => world.Find("Txt_MoneyRemianTime")?.GetComponent<UiText>()?.Text + " f" + world.Time.FrameCount,
+        "Btn_AdsDiamond" => world.Find("Txt_DiamondReaminTime")?.GetComponent<UiText>()?.Text + " f" + world.Time.FrameCount,
+        _ => null,
+    };
 
     private void GiveUp(double now)
     {
@@ -411,7 +429,7 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
     private static Vector2? TapPoint(World world, MapManager map, GameObject target)
     {
         if (HeadlessTaps.ScreenPoint(world, target) is { } direct) return direct;
-        if (target.GetComponent<RectTransform>() != null) return null;
+        if (target.GetComponent<RectTransform>() != null) return VisiblePoint(world, target);
         if (CameraRegistry.Of(world).Main is not { } cam || !target.ActiveInHierarchy) return null;
         var s = cam.WorldToScreenPoint(target.Transform.Position);
         if (s.Z <= cam.NearClipPlane) return null;
@@ -424,6 +442,42 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
             if (hit != null && (hit == target || hit.Transform.IsChildOf(target.Transform))) return p;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Where a finger reaches a widget whose middle another covers (the next house's tip over a
+    /// claim button, say): the first point of a grid over it, nearest the middle first, where the
+    /// interface's hit test finds it on top; none while it is wholly covered or cannot be hit.
+    /// </summary>
+    public static Vector2? VisiblePoint(World world, GameObject widget)
+    {
+        if (!widget.ActiveInHierarchy || widget.GetComponent<RectTransform>() is not { } rt) return null;
+        var ui = UiSystem.Of(world);
+        foreach (var (fx, fy) in Grid)
+            if (ShowsAt(ui, rt, fx, fy) is { } p) return p;
+        return null;
+    }
+
+    /// <summary>The screen point at that fraction across the widget, where it is on screen and on top there.</summary>
+    internal static Vector2? ShowsAt(UiSystem ui, RectTransform widget, float fx, float fy)
+    {
+        var r = widget.CanvasRect;
+        var size = ui.Mapping;
+        var p = size.CanvasToScreen(new Vector2(r.X + r.Width * fx, r.Y + r.Height * fy));
+        if (p.X < 0 || p.Y < 0 || p.X >= size.ScreenWidth || p.Y >= size.ScreenHeight) return null;
+        return ui.Raycast(p) is { } top && (top.GameObject == widget.GameObject || top.Transform.IsChildOf(widget.Transform)) ? p : null;
+    }
+
+    // Fractions across a widget, nearest its middle first; the edges are left to the next widget.
+    internal static readonly (float, float)[] Grid = MakeGrid();
+
+    private static (float, float)[] MakeGrid()
+    {
+        var points = new List<(float X, float Y)>();
+        for (var i = 0; i < 5; i++)
+            for (var j = 0; j < 5; j++)
+                points.Add((0.1f + 0.2f * i, 0.1f + 0.2f * j));
+        return [.. points.OrderBy(p => (p.X - 0.5f) * (p.X - 0.5f) + (p.Y - 0.5f) * (p.Y - 0.5f)).ThenBy(p => p.Y).ThenBy(p => p.X)];
     }
 
     private static readonly string[] OfferButtons = ["Btn_AdsMoney", "Btn_AdsDiamond"];

@@ -54,5 +54,19 @@ public sealed class SlidOutOfferTests : IDisposable
         }
         Assert.True(bot.Done.GetValueOrDefault("offer") > 0, "no offer taken; gave up on " + string.Join(", ", bot.GaveUpBy.Keys));
         Assert.DoesNotContain(bot.GaveUpBy.Keys, k => k.StartsWith("offer:", StringComparison.Ordinal));
+
+        // The next one is taken as it comes back, not after a hold meant for crates. Only this
+        // offer is left in view, so the second take is this one's again.
+        var takenAt = _g.World.Time.UnscaledTime;
+        limit = takenAt + 300;
+        while (bot.Done.GetValueOrDefault("offer") < 2 && _g.World.Time.UnscaledTime < limit)
+        {
+            _g.World.Find("Btn_AdsDiamond")?.SetActive(false);
+            bot.BeforeFrame(_g.World);
+            _g.Frames(1);
+        }
+        Assert.Equal(2, bot.Done.GetValueOrDefault("offer"));
+        Assert.True(_g.World.Time.UnscaledTime - takenAt < Autoplayer.RetrySeconds, $"the second offer waited {_g.World.Time.UnscaledTime - takenAt:0} s");
+        Assert.DoesNotContain(bot.GaveUpBy.Keys, k => k.StartsWith("offer:", StringComparison.Ordinal));
     }
 }

@@ -4,7 +4,9 @@ using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Rendering;
 using IslandLoop.Engine.Ui;
 using IslandLoop.Game.Tests.Core;
+using IslandLoop.Engine.Input;
 using IslandLoop.Headless;
+using IslandLoop.Headless.Autoplay;
 
 namespace IslandLoop.Game.Tests.Headless;
 
@@ -62,5 +64,34 @@ public sealed class TapPointTests : IDisposable
         // The answer is the interface's own: the button is on top at its middle exactly when tappable.
         Assert.Equal(tappable, _ui.Raycast(centre) is { } top && (top.GameObject == _button || top.Transform.IsChildOf(_button.Transform)));
         if (at != null) Assert.Equal(centre, at.Value);
+    }
+
+    /// <summary>
+    /// Another tip laid over the button (drawn later, so on top): a finger still reaches what shows
+    /// of the button, and the tap there presses it; a button wholly covered is not tapped at all.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("its middle", true)]
+    [InlineData("all of it", false)]
+    public void A_button_partly_under_another_tip_is_tapped_where_it_shows(string covered, bool tappable)
+    {
+        var size = covered switch { "nothing" => 0, "its middle" => 40, _ => 100 };
+        if (size > 0) new UiBuilder(_ui.Layer(UILayer.CanvasPanel)).Image("OtherTip", UiPlace.Center(size, size), null, Color4.White);
+        var pressed = 0;
+        _button.GetComponent<UiButton>()!.AddListener(() => pressed++);
+        _w.Play(0.1);
+        Assert.Equal(covered == "nothing", HeadlessTaps.ScreenPoint(_w.World, _button) != null);
+
+        var at = Autoplayer.VisiblePoint(_w.World, _button);
+        Assert.Equal(tappable, at != null);
+        if (at is not { } p) return;
+        Assert.True(_ui.Raycast(p) is { } top && (top.GameObject == _button || top.Transform.IsChildOf(_button.Transform)));
+        var input = PointerInput.Of(_w.World);
+        input.Press(p);
+        _w.Play(1.0 / 60);
+        input.Release(p);
+        _w.Play(1.0 / 60);
+        Assert.Equal(1, pressed);
     }
 }
