@@ -9,6 +9,11 @@ public sealed partial class HouseData
 
     // The house's store keys, built once: the tips read several of them every frame.
     private HouseKeys? _keys;
+    // The keys every tip and passing carriage reads, through their entries (no look-up by key).
+    private Production.HeldEntry _rentIncome, _unlock, _complete;
+
+    /// <summary>A stored flag as <see cref="GameDataManager.GetBool"/> reads it (absent or not an int: false).</summary>
+    private static bool Flag(Engine.Storage.StoreEntry e) => e.Exists && e.GetInt(0) == 1;
     internal HouseKeys Keys => _keys is { } k && ReferenceEquals(k.Id, ID) ? k : _keys = new HouseKeys(ID);
 
     internal sealed class HouseKeys(string id)
@@ -31,7 +36,7 @@ public sealed partial class HouseData
     /// <summary>Unlocking (or locking) a house for real is reported to analytics.</summary>
     public bool IsUnlock
     {
-        get => Store.GetBool(Keys.Unlock, false);
+        get => Flag(_unlock.For(Store.Store, Keys.Unlock));
         set
         {
             var changed = Store.GetBool(Keys.Unlock, false) != value;
@@ -42,7 +47,7 @@ public sealed partial class HouseData
 
     public bool IsCompleted
     {
-        get => Store.GetBool(Keys.Complete, false);
+        get => Flag(_complete.For(Store.Store, Keys.Complete));
         set => Store.SetBool(Keys.Complete, value);
     }
 
@@ -73,7 +78,7 @@ public sealed partial class HouseData
     /// <summary>Rent waiting to be collected.</summary>
     public int CurRentIncomeMoney
     {
-        get => Store.GetInt(Keys.RentIncome, 0);
+        get => _rentIncome.For(Store.Store, Keys.RentIncome).GetInt(0);
         set => Store.SetInt(Keys.RentIncome, value);
     }
 

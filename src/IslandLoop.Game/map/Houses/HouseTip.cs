@@ -4,6 +4,7 @@ using IslandLoop.Engine.Routines;
 using IslandLoop.Engine.Tweening;
 using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
+using IslandLoop.Game.Production;
 
 namespace IslandLoop.Game.Map;
 
@@ -63,6 +64,7 @@ public sealed class HouseTip : GameBehaviour
     // the widget and the order check read it often, and parsing the same text gives the same answer.
     private string? _peekText;
     private OrderData? _peekOrder;
+    private HeldEntry _orderEntry;
 
     /// <summary>The open order to look at (none when absent or unreadable, as <see cref="HouseOrder"/>); never change it.</summary>
     internal OrderData? PeekOrder
@@ -70,7 +72,8 @@ public sealed class HouseTip : GameBehaviour
         get
         {
             if (_data == null) return null;
-            var text = Store.GetString(_data.Keys.Order, "");
+            // Through the key's entry: the tip, the house and every passing carriage ask.
+            var text = _orderEntry.For(Store.Store, _data.Keys.Order).GetString("");
             if (text.Length == 0) return null;
             if (!ReferenceEquals(text, _peekText))
             {
