@@ -32,15 +32,15 @@ RUNS = [
     {
         "name": "offers all",
         "seeds": {
-            1: {"until": 86400, "milestones": {"firstHouse": 67, "town2": 1589, "island2": 2101, "island3": 4243, "town3": 6677, "island4": 9076, "town4": 9828, "town5": 12211, "island5": 14943, "town6": 18211, "town7": 30499, "island6": 31744, "town8": 48630, "town9": 63675, "lastHouse": 78399}},
-            2: {"until": 86400, "milestones": {"firstHouse": 67, "town2": 2174, "island2": 2284, "island3": 4463, "town3": 5668, "town4": 7681, "island4": 8784, "town5": 10881, "island5": 14527, "town6": 17739, "town7": 27366, "island6": 30958, "town8": 48219, "town9": 60641, "lastHouse": 77055}},
+            1: {"until": 86400, "milestones": {"firstHouse": 67, "town2": 701, "island2": 1251, "town3": 3093, "island3": 3415, "town4": 6445, "island4": 7542, "town5": 10249, "island5": 14234, "town6": 17520, "town7": 25646, "island6": 31092, "town8": 34329, "town9": 59292, "lastHouse": 78442}},
+            2: {"until": 86400, "milestones": {"firstHouse": 67, "town2": 666, "island2": 1224, "town3": 3085, "island3": 3408, "town4": 6434, "island4": 7518, "town5": 10231, "island5": 14238, "town6": 17565, "town7": 25410, "island6": 31041, "town8": 34230, "town9": 57872, "lastHouse": 78118}},
         },
     },
     {
         "name": "no offers",
         "seeds": {
-            1: {"until": 86400, "milestones": {"firstHouse": 67, "town2": 2766, "island2": 2929, "island3": 4980, "town3": 6738, "island4": 9411, "island5": 15645, "island6": 28470, "lastHouse": 71092}},
-            2: {"until": 86400, "milestones": {"firstHouse": 67, "town2": 2774, "island2": 2932, "island3": 4952, "town3": 5969, "island4": 9105, "island5": 15718, "island6": 28647, "lastHouse": 71092}},
+            1: {"until": 86400, "milestones": {"firstHouse": 67, "town2": 2735, "island2": 2927, "island3": 4616, "town3": 5837, "island4": 8960, "island5": 15386, "island6": 28122, "lastHouse": 70559}},
+            2: {"until": 86400, "milestones": {"firstHouse": 67, "town2": 2731, "island2": 2895, "island3": 4680, "town3": 5834, "island4": 8885, "island5": 15331, "island6": 28265, "lastHouse": 70804}},
         },
     },
 ]
@@ -49,10 +49,10 @@ NOTES = [
     "The measured columns are the real game played by the headless autoplayer through taps alone, "
     "at most one a second, on the tables above. Both modes meet the game's intent: the first house "
     "at 0:01, the second island within the hour, every island open and every house built within "
-    "the day (the last at 19:45 without offers, 21:24 and 21:47 with them), no stall (the reports' "
+    "the day (the last at 19:36 and 19:40 without offers, 21:47 and 21:42 with them), no stall (the reports' "
     "`stalls` are empty, 0 errors, 0 warnings). Without offers the longest stretch without a "
-    "purchase is 4:40, the last house saving up its 11,000,000 with rent coming in all along; with "
-    "them 0:49. The model's town levels are a different matter:",
+    "purchase is 4:48 (seed 2: 4:45), the last house saving up its 11,000,000 with rent coming in all "
+    "along; with them 0:52 (1:08). The model's town levels are a different matter:",
     "- Without the offers the town stops at level 3, as the model without tasks and tutorial does. "
     "Leaving town 3 asks for 40 research points; an item has 20 levels, so that takes two items, "
     "and the second unlock costs 15 diamonds or more. Until the tutorial and the tasks exist the "
@@ -63,22 +63,23 @@ NOTES = [
     "Cutting the unlock prices to what 11 diamonds buy would leave the tasks' diamonds nothing to "
     "pay for, so they stay; the factories the town gates stay shut meanwhile, and the houses, which "
     "only money and bricks gate, come on regardless.",
-    "- Without the offers the early game is slower than the model (island 2 at 0:49 against 0:36, "
+    "- Without the offers the early game is slower than the model (island 2 at 0:48-0:49 against 0:36, "
     "town 2 at 0:46 against 0:27): before the next house the autoplayer buys items of up to a "
     "quarter of its price (the model a tenth) and the coal mine, so the second house is done at "
     "about 0:30 against 0:18; the tasks' money rewards are missing too. From island 3 on the run "
     "keeps within a quarter of the model without tasks and tutorial.",
-    "- With the offers towns 3 and 4 come late (1:51 and 2:44 for seed 1, 1:34 and 2:08 for seed 2, "
-    "against 0:54 and 1:43): "
-    "leaving town L asks for train level L, and the train's items are paid with the parts of the "
-    "crates. The model takes a crate 190 s after the last; the autoplayer took 11 in the first 100 "
-    "minutes and gave up on 27 tries, because the crate spot TrainPart_平原轨道_1 lies under a "
-    "factory's tip button, so a crate shown there cannot be tapped from where the autoplayer looks, "
-    "and the next crate waits until it is taken. Towns 5 and 6 keep within a quarter.",
-    "- With the offers towns 7 to 9 lag by a third to a half and town 10 is not reached in the day: "
+    "- With the offers the early game runs ahead of the model (island 2 at 0:20-0:21 against 0:36, "
+    "town 2 at 0:11-0:12 against 0:27, for both seeds): the autoplayer takes every offer as it slides in (about "
+    "2,700 a day; the money offer comes back 40 s after it goes), and the model takes none. That is "
+    "the offers' purpose, so the tables are not slowed for it: without offers the same stretch is "
+    "slower than the model. Towns 3 and 4 then keep to the model (0:51-0:52 and 1:47 against 0:54 and "
+    "1:43): the crates pay the train's items as the model assumes, the one under a factory's tip "
+    "button being tapped where it shows, and towns 5 and 6 keep within a quarter.",
+    "- With the offers towns 7 to 9 lag by a tenth to a fifth (seed 1: 7:07, 9:32 and 16:28 against "
+    "6:03, 8:35 and 13:40) and town 10 is not reached in the day: "
     "they wait for research points, and the points for unlocks. At the end of both runs the 14 "
     "items unlocked stand at their 20 levels (280 points of the 310 town 10 asks for) with "
-    "2,775 and 3,644 pearls and over 2,000 train parts unspent; the five items still locked want "
+    "4,838 and 5,280 pearls and over 16,000 train parts unspent; the five items still locked want "
     "35 to 45 diamonds each, and the only diamonds are the offers' (the diamond offer pays 20, at most "
     "8 times a day). The tasks' 556 are what the model unlocks them with.",
     "Retuned for these runs, in tools/content: the first research (沙子车厢) unlocks for 10 "
