@@ -1,11 +1,9 @@
 using System.Numerics;
 using IslandLoop.Engine.Core;
 using IslandLoop.Engine.Rendering;
-using IslandLoop.Engine.Storage;
 using IslandLoop.Engine.Tweening;
 using IslandLoop.Engine.Ui;
 using IslandLoop.Game.Boot;
-using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Map;
 using IslandLoop.Game.Ui;
@@ -152,34 +150,10 @@ public class FactoryTip : WorldTip
 
     protected override bool ShowTip => !_hiddenForIsland;
 
-    // While producing, all the tip shows comes from the store (levels, stock, capacity, the island):
-    // while nothing read for it has changed, a refresh would find the words as they are.
-    private StoreWatch _producing = new();
-    private FactoryData? _producingOf;
-
-    // A copy keeps its own watch: a shared one would hold the other's reads.
-    protected override Component CloneForInstantiate()
-    {
-        var copy = (FactoryTip)base.CloneForInstantiate();
-        copy._producing = new StoreWatch();
-        copy._producingOf = null;
-        return copy;
-    }
-
     public void Refresh()
     {
         var data = Data;
         if (data == null) return;
-        var store = GameDataManager.Instance.Store;
-        if (_producingOf != null && ReferenceEquals(_producingOf, data) && ReferenceEquals(_factory?.Data, data)
-            && _producing.Holds(store)) return;
-        _producingOf = null;
-        using (_producing.Begin(store)) Show(data);
-        if (State == FactoryTipState.Producing && !_hiddenForIsland) _producingOf = data;
-    }
-
-    private void Show(FactoryData data)
-    {
         var open = IslandOpen;
         if (open == _hiddenForIsland)
         {

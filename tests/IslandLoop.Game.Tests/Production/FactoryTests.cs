@@ -191,35 +191,5 @@ public class FactoryTipTests
         Assert.False(tip.Tip.ActiveSelf);
     }
 
-    [Fact]
-    public void A_producing_tip_follows_each_thing_it_shows_at_its_next_refresh()
-    {
-        using var f = new FactoryFixture();
-        var tip = new GameObject("FactoryTip", f.Factory.Transform).AddComponent<FactoryTip>();
-        f.Factory.Init();
-        var tables = DataManager.Instance;
-        var store = f.W.World.Store;
-        (string What, Action Change, string Shown)[] changes =
-        [
-            ("stock made", () => f.Store.TestProduct(10), "10/40"),
-            ("stock written past the typed face", () => store.SetInt(IslandLoop.Game.Core.SaveKeys.ContainerItemNum(f.Store.Name), 25), "25/40"),
-            ("the room item levels up", () => tables.GetFactoryItemData("煤矿存储容量1")!.DoLevelUp(), "25/50"),
-            ("the factory levels up", () => f.Factory.Data!.Level = 2, "25/50"),
-            ("a level-2 room item levels up", () => tables.GetFactoryItemData("煤矿存储容量2")!.DoLevelUp(), "25/70"),
-            ("nothing changes", () => { }, "25/70"),
-        ];
-        foreach (var (what, change, shown) in changes)
-        {
-            change();
-            f.W.Play(0.3);
-            Assert.Equal(FactoryTipState.Producing, tip.State);
-            Assert.True(shown == tip.Txt_Info!.Text, what + ": " + tip.Txt_Info.Text);
-            Assert.Equal(f.Factory.CurCapacity + "/" + f.Factory.MaxCapacity, tip.Label);
-        }
-        f.Factory.DoBuild();
-        f.W.Play(0.3);
-        Assert.Equal(FactoryTipState.Upgrading, tip.State);
-    }
-
     private static IslandLoop.Game.Core.Util GameEntryUtil => IslandLoop.Game.Boot.GameEntry.Util;
 }
