@@ -110,13 +110,7 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
         var ui = UiSystem.Of(world);
         if (go.GetComponent<RectTransform>() != null)
         {
-            if (!Hittable(go)) return null;
-            var centre = ui.ScreenCenterOf(go);
-            // A widget slid out past the edge is still laid out and hit-tested, but no finger reaches it.
-            var size = ui.Mapping;
-            if (centre.X < 0 || centre.Y < 0 || centre.X >= size.ScreenWidth || centre.Y >= size.ScreenHeight) return null;
-            var top = ui.Raycast(centre);
-            return top != null && (top.GameObject == go || top.Transform.IsChildOf(go.Transform)) ? centre : null;
+            return Hittable(go) ? OnTopAt(ui, go, ui.ScreenCenterOf(go)) : null;
         }
         var camera = CameraRegistry.Of(world).Main;
         if (camera == null) return null;
@@ -126,13 +120,22 @@ public sealed class HeadlessTaps(IReadOnlyList<string> names)
         return ui.Raycast(screen) is not { } over || IsOwnWidget(over.Transform, go) ? screen : null;
     }
 
+    /// <summary><paramref name="p"/> when it is on screen and the widget (or a part of it) is on top there.</summary>
+    internal static Vector2? OnTopAt(UiSystem ui, GameObject widget, Vector2 p)
+    {
+        // A widget slid out past the edge is still laid out and hit-tested, but no finger reaches it.
+        var size = ui.Mapping;
+        if (p.X < 0 || p.Y < 0 || p.X >= size.ScreenWidth || p.Y >= size.ScreenHeight) return null;
+        return ui.Raycast(p) is { } top && (top.GameObject == widget || top.Transform.IsChildOf(widget.Transform)) ? p : null;
+    }
+
     /// <summary>
     /// False where the hit test cannot find the widget whatever lies under its middle: a world tip
     /// on the way up from it to its canvas root is off screen (the layout leaves it out), or a fade
     /// group there lets hits through. Tips over houses out of view are asked about often; the
     /// answer then needs no look at the whole interface.
     /// </summary>
-    private static bool Hittable(GameObject widget)
+    internal static bool Hittable(GameObject widget)
     {
         for (var t = widget.Transform; t != null; t = t.Parent)
         {

@@ -451,7 +451,7 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
     /// </summary>
     public static Vector2? VisiblePoint(World world, GameObject widget)
     {
-        if (!widget.ActiveInHierarchy || widget.GetComponent<RectTransform>() is not { } rt) return null;
+        if (!widget.ActiveInHierarchy || widget.GetComponent<RectTransform>() is not { } rt || !HeadlessTaps.Hittable(widget)) return null;
         var ui = UiSystem.Of(world);
         foreach (var (fx, fy) in Grid)
             if (ShowsAt(ui, rt, fx, fy) is { } p) return p;
@@ -462,10 +462,7 @@ public sealed class Autoplayer(OfferPolicy offers = OfferPolicy.None)
     internal static Vector2? ShowsAt(UiSystem ui, RectTransform widget, float fx, float fy)
     {
         var r = widget.CanvasRect;
-        var size = ui.Mapping;
-        var p = size.CanvasToScreen(new Vector2(r.X + r.Width * fx, r.Y + r.Height * fy));
-        if (p.X < 0 || p.Y < 0 || p.X >= size.ScreenWidth || p.Y >= size.ScreenHeight) return null;
-        return ui.Raycast(p) is { } top && (top.GameObject == widget.GameObject || top.Transform.IsChildOf(widget.Transform)) ? p : null;
+        return HeadlessTaps.OnTopAt(ui, widget.GameObject, ui.Mapping.CanvasToScreen(new Vector2(r.X + r.Width * fx, r.Y + r.Height * fy)));
     }
 
     // Fractions across a widget, nearest its middle first; the edges are left to the next widget.
