@@ -413,7 +413,7 @@ public sealed class MeshBatcherTests
     [InlineData("blinks", false)]
     public void A_moving_shape_joins_once_it_holds_still_and_stays_out_while_it_changes(string change, bool joins)
     {
-        var b = new MeshBatcher(SceneRenderer.StillShapeCell, byFacing: false, SceneRenderer.StillShapeFrames);
+        var b = new MeshBatcher(SceneRenderer.StillShapeCell, SceneRenderer.StillShapeFrames);
         var s = new ShapeRenderer { Shape = PrimitiveShape.Box, Color = new Color4(90, 140, 200) };
         var version = 1;
         var joinedAt = -1;
@@ -440,5 +440,35 @@ public sealed class MeshBatcherTests
         for (var f = 1; f < SceneRenderer.StillShapeFrames * 4; f++) { b.BeginFrame(); Assert.False(b.TryAdd(s, Matrix4x4.Identity, version + 1), $"frame {f}"); }
         b.BeginFrame();
         Assert.True(b.TryAdd(s, Matrix4x4.Identity, version + 1));
+    }
+}
+
+public sealed class GpuMeshPackingTests
+{
+    // Parts land in order, each buffer stays addressable by 16-bit indices, and a part that fits
+    // joins the buffer being filled: a wrong cut here shows as garbage triangles or extra draws.
+    [Theory]
+    [InlineData(new[] { 4, 4, 4 }, new[] { 0, 0, 0 }, new[] { 0, 4, 8 })]
+    [InlineData(new[] { 40000, 25535, 1 }, new[] { 0, 0, 1 }, new[] { 0, 40000, 0 })]
+    [InlineData(new[] { 40000, 30000, 20000, 15535, 1 }, new[] { 0, 1, 1, 1, 2 }, new[] { 0, 0, 30000, 50000, 0 })]
+    [InlineData(new[] { GpuMesh.MaxVertices, 1, GpuMesh.MaxVertices }, new[] { 0, 1, 2 }, new[] { 0, 0, 0 })]
+    public void Parts_fill_buffers_in_order_under_sixteen_bit_indices(int[] parts, int[] buffers, int[] bases)
+    {
+        var packing = new GpuMesh.Packing();
+        var used = new Dictionary<int, int>();
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var (buffer, baseVertex) = packing.Place(parts[i]);
+            Assert.Equal((buffers[i], bases[i]), (buffer, baseVertex));
+            used[buffer] = baseVertex + parts[i];
+        }
+        Assert.All(used.Values, n => Assert.InRange(n, 1, GpuMesh.MaxVertices));
+    }
+
+    [Fact]
+    public void A_part_beyond_sixteen_bit_indices_is_refused()
+    {
+        var packing = new GpuMesh.Packing();
+        Assert.Throws<ArgumentOutOfRangeException>(() => packing.Place(GpuMesh.MaxVertices + 1));
     }
 }

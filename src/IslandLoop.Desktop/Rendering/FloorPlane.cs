@@ -99,12 +99,12 @@ public sealed class FloorPlane : IDisposable
     }
 
     /// <summary>Draws the floor when it is in view; answers draws and triangles sent.</summary>
-    public (int Draws, int Triangles) Draw(LitMaterial material, in Frustum frustum, Vector3 eye)
+    public (int Draws, int Triangles) Draw(MeshDraws draws, LitMaterial material, in Frustum frustum, Vector3 eye)
     {
         if (_mesh == null || _mesh.IsEmpty) return (0, 0);
         var centre = RaylibSpace.Point((_mesh.BoundsMin + _mesh.BoundsMax) / 2);
         if (!frustum.Sees(centre, (_mesh.BoundsMax - _mesh.BoundsMin).Length() / 2)) return (0, 0);
-        return _mesh.Draw(material.For(Color4.White, lit: false), Matrix4x4.Identity, eye);
+        return _mesh.Draw(draws, material.For(Color4.White, lit: false), Matrix4x4.Identity, eye);
     }
 
     public void Dispose() { _mesh?.Dispose(); _mesh = null; }

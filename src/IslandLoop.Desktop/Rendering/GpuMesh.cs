@@ -7,31 +7,62 @@ namespace IslandLoop.Desktop.Rendering;
 /// Geometry uploaded to the GPU. Triangles are grouped by facing (the six axis directions,
 /// and the rest), so a whole group that faces away from the eye is never sent: on a software
 /// renderer every triangle costs even when culled, and voxel models are all axis faces. Each
-/// group is split into parts of at most 65,535 vertices because raylib indexes with 16 bits.
+/// group is split into parts of at most 65,535 vertices because raylib indexes with 16 bits;
+/// the parts are packed one after another into as few vertex buffers as that allows, so the
+/// parts of one buffer go to the driver in one call (see <see cref="MeshDraws"/>). So even a
+/// single box is split: a split costs the driver little, and every face turned away saves its
+/// triangles' vertex and setup work on the calling thread.
 /// Owns its native buffers: dispose to free them.
 /// </summary>
 public sealed class GpuMesh : IDisposable
 {
     public const int MaxVertices = 65535;
-    /// <summary>
-    /// Below this many triangles one draw beats several: a draw call costs llvmpipe about as
-    /// much as a few hundred triangles, so small meshes are not split by facing.
-    /// </summary>
-    public const int GroupingThreshold = 600;
     private const int Other = 6;
 
     private static readonly Vector3[] Axes = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
 
+    /// <summary>A run of triangles in one of the buffers.</summary>
+    private sealed class Part
+    {
+        public int Buffer, FirstIndex, Triangles;
+        /// <summary>For a part of an axis group, each triangle's plane, in drawing order (see <see cref="Visible"/>).</summary>
+        public float[]? Planes;
+    }
+
     private sealed class Group
     {
-        public readonly List<Mesh> Parts = new();
-        /// <summary>Per part of an axis group, each triangle's plane, in drawing order (see <see cref="Visible"/>).</summary>
-        public readonly List<float[]> Planes = new();
+        public readonly List<Part> Parts = new();
         public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
         public int Triangles;
     }
 
+    /// <summary>
+    /// Where parts go, in the order they come: into the buffer being filled while their vertices
+    /// still fit under 16-bit indices, else into a fresh one.
+    /// </summary>
+    public struct Packing
+    {
+        public int Buffer { get; private set; }
+        public int Vertices { get; private set; }
+
+        /// <summary>Places a part of <paramref name="vertices"/> (at most <see cref="MaxVertices"/>); answers its buffer and first vertex.</summary>
+        public (int Buffer, int BaseVertex) Place(int vertices)
+        {
+            if (vertices > MaxVertices) throw new ArgumentOutOfRangeException(nameof(vertices), vertices, "a part has at most MaxVertices vertices");
+            if (Vertices > 0 && Vertices + vertices > MaxVertices) { Buffer++; Vertices = 0; }
+            var at = (Buffer, Vertices);
+            Vertices += vertices;
+            return at;
+        }
+    }
+
     private readonly Group[] _groups = new Group[7];
+    private Packing _packing;
+    private readonly List<Mesh> _buffers = new();
+    private readonly List<MeshDraws.Range> _ranges = new();
+    // The buffer being filled while loading: source vertex numbers and its own indices.
+    private readonly List<int> _fillVertices = new();
+    private readonly List<int> _fillIndices = new();
 
     public int TriangleCount { get; private set; }
     public int VertexCount { get; private set; }
@@ -39,12 +70,13 @@ public sealed class GpuMesh : IDisposable
     public Vector3 BoundsMax { get; private set; }
     public bool IsEmpty => TriangleCount == 0;
     public int PartCount { get { var n = 0; foreach (var g in _groups) n += g?.Parts.Count ?? 0; return n; } }
+    /// <summary>Vertex buffers the parts were packed into.</summary>
+    public int BufferCount => _buffers.Count;
 
-    /// <param name="byFacing">Split by facing whatever the size (merged cells, whose draws are few anyway).</param>
-    public static GpuMesh Upload(Geometry g, bool byFacing = false)
+    public static GpuMesh Upload(Geometry g)
     {
         var m = new GpuMesh();
-        m.Load(g, byFacing);
+        m.Load(g);
         return m;
     }
 
@@ -55,17 +87,16 @@ public sealed class GpuMesh : IDisposable
         return Other;
     }
 
-    private void Load(Geometry g, bool byFacing)
+    private void Load(Geometry g)
     {
         (BoundsMin, BoundsMax) = g.Bounds();
         var byGroup = new List<int>[7];
-        var group = byFacing || g.TriangleCount >= GroupingThreshold;
         for (var i = 0; i + 2 < g.Indices.Count; i += 3)
         {
             int a = g.Indices[i], b = g.Indices[i + 1], c = g.Indices[i + 2];
             var n = g.Normals[a] + g.Normals[b] + g.Normals[c];
             var len = n.Length();
-            var k = group && len > 1e-6f ? FacingOf(n / len) : Other;
+            var k = len > 1e-6f ? FacingOf(n / len) : Other;
             // An axis group must be flat-facing at every corner, or the facing test would lie.
             if (k != Other && (FacingOf(g.Normals[a]) != k || FacingOf(g.Normals[b]) != k || FacingOf(g.Normals[c]) != k)) k = Other;
             var list = byGroup[k] ??= new List<int>();
@@ -77,6 +108,7 @@ public sealed class GpuMesh : IDisposable
             if (k != Other) SortByPlane(g, byGroup[k], k);
             _groups[k] = BuildGroup(g, byGroup[k], k);
         }
+        UploadFill(g);
     }
 
     /// <summary>
@@ -136,16 +168,32 @@ public sealed class GpuMesh : IDisposable
         return group;
     }
 
-    private unsafe void Flush(Geometry g, Group group, List<int> verts, List<int> tris, int axis)
+    private void Flush(Geometry g, Group group, List<int> verts, List<int> tris, int axis)
     {
         if (tris.Count == 0) return;
+        var (buffer, baseVertex) = _packing.Place(verts.Count);
+        if (buffer > _buffers.Count) UploadFill(g);
+        var part = new Part { Buffer = buffer, FirstIndex = _fillIndices.Count, Triangles = tris.Count / 3 };
         if (axis != Other)
         {
-            var planes = new float[tris.Count / 3];
-            for (var t = 0; t < planes.Length; t++) planes[t] = PlaneOf(g, verts[tris[t * 3]], verts[tris[t * 3 + 1]], verts[tris[t * 3 + 2]], axis);
-            group.Planes.Add(planes);
+            part.Planes = new float[tris.Count / 3];
+            for (var t = 0; t < part.Planes.Length; t++) part.Planes[t] = PlaneOf(g, verts[tris[t * 3]], verts[tris[t * 3 + 1]], verts[tris[t * 3 + 2]], axis);
         }
-        var mesh = new Mesh(verts.Count, tris.Count / 3);
+        _fillVertices.AddRange(verts);
+        foreach (var i in tris) _fillIndices.Add(baseVertex + i);
+        group.Parts.Add(part);
+        group.Triangles += part.Triangles;
+        TriangleCount += part.Triangles;
+        VertexCount += verts.Count;
+        verts.Clear();
+        tris.Clear();
+    }
+
+    private void UploadFill(Geometry g)
+    {
+        if (_fillIndices.Count == 0) return;
+        var verts = _fillVertices;
+        var mesh = new Mesh(verts.Count, _fillIndices.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
@@ -161,14 +209,11 @@ public sealed class GpuMesh : IDisposable
             nor[i * 3] = n.X; nor[i * 3 + 1] = n.Y; nor[i * 3 + 2] = n.Z;
             col[i * 4] = c.R; col[i * 4 + 1] = c.G; col[i * 4 + 2] = c.B; col[i * 4 + 3] = c.A;
         }
-        for (var i = 0; i < tris.Count; i++) idx[i] = (ushort)tris[i];
+        for (var i = 0; i < _fillIndices.Count; i++) idx[i] = (ushort)_fillIndices[i];
         Raylib.UploadMesh(ref mesh, false);
-        group.Parts.Add(mesh);
-        group.Triangles += tris.Count / 3;
-        TriangleCount += tris.Count / 3;
-        VertexCount += verts.Count;
-        verts.Clear();
-        tris.Clear();
+        _buffers.Add(mesh);
+        _fillVertices.Clear();
+        _fillIndices.Clear();
     }
 
     /// <summary>
@@ -202,45 +247,34 @@ public sealed class GpuMesh : IDisposable
         return lo;
     }
 
-    /// <summary>Draws the groups that can face <paramref name="eyeLocal"/> (the eye in mesh space); answers draws and triangles sent.</summary>
-    public (int Draws, int Triangles) Draw(Material material, Matrix4x4 engineWorld, Vector3 eyeLocal)
+    /// <summary>Draws the groups that can face <paramref name="eyeLocal"/> (the eye in mesh space); answers parts and triangles sent.</summary>
+    public (int Draws, int Triangles) Draw(MeshDraws draws, Material material, Matrix4x4 engineWorld, Vector3 eyeLocal)
     {
-        var transform = RaylibSpace.Transform(engineWorld);
-        int draws = 0, tris = 0;
+        int sent = 0, tris = 0;
+        _ranges.Clear();
         for (var k = 0; k < 7; k++)
         {
             var g = _groups[k];
             if (g == null || FacesAway(k, g, eyeLocal)) continue;
-            if (k == Other)
+            var eyeAlong = k == Other ? 0f : EyeAlong(k, eyeLocal);
+            foreach (var part in g.Parts)
             {
-                foreach (var p in g.Parts) Raylib.DrawMesh(p, material, transform);
-                draws += g.Parts.Count;
-                tris += g.Triangles;
-                continue;
-            }
-            var eyeAlong = EyeAlong(k, eyeLocal);
-            for (var i = 0; i < g.Parts.Count; i++)
-            {
-                var count = Visible(g.Planes[i], eyeAlong);
+                var count = part.Planes == null ? part.Triangles : Visible(part.Planes, eyeAlong);
                 if (count == 0) continue;
-                var part = g.Parts[i];
-                part.TriangleCount = count;
-                Raylib.DrawMesh(part, material, transform);
-                draws++;
+                _ranges.Add(new MeshDraws.Range(part.Buffer, part.FirstIndex, count));
+                sent++;
                 tris += count;
             }
         }
-        return (draws, tris);
+        if (_ranges.Count > 0) draws.Draw(_buffers, _ranges, material, RaylibSpace.Transform(engineWorld));
+        return (sent, tris);
     }
 
     public void Dispose()
     {
-        for (var k = 0; k < 7; k++)
-        {
-            if (_groups[k] == null) continue;
-            foreach (var p in _groups[k].Parts) Raylib.UnloadMesh(p);
-            _groups[k] = null!;
-        }
+        foreach (var b in _buffers) Raylib.UnloadMesh(b);
+        _buffers.Clear();
+        Array.Clear(_groups);
         TriangleCount = 0;
     }
 }

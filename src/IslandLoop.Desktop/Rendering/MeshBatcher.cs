@@ -8,8 +8,8 @@ namespace IslandLoop.Desktop.Rendering;
 /// <summary>
 /// Merges game meshes that have stopped changing (finished houses, islands, props) into one
 /// mesh per square cell of the world, their tints baked in. On a software renderer every draw
-/// costs about as much as a few hundred triangles, and a merged cell is large enough to be
-/// split by facing, so the faces turned away from the eye are never sent at all. A mesh joins
+/// costs about as much as a few hundred triangles, and a cell is split by facing (see
+/// <see cref="GpuMesh"/>), so the faces turned away from the eye are never sent at all. A mesh joins
 /// only after it has kept its transform, geometry and tint for <see cref="StableFrames"/>
 /// frames; until then, and while it moves or grows, it is drawn on its own, so a house built
 /// cube by cube never forces its whole cell to be rebuilt each frame. A mesh that changes
@@ -61,19 +61,13 @@ public sealed class MeshBatcher : IDisposable
     private readonly float _cellSize;
     private long _frame;
 
-    private readonly bool _byFacing;
     private readonly int _stableFrames;
 
     /// <param name="cellSize">The side of a cell (world units).</param>
-    /// <param name="byFacing">
-    /// Split every cell by facing (large cells of game meshes); small cells of shapes are drawn whole,
-    /// as a split costs a draw per facing.
-    /// </param>
     /// <param name="stableFrames">How long an item must hold still before it first joins.</param>
-    public MeshBatcher(float cellSize = CellSize, bool byFacing = true, int stableFrames = StableFrames)
+    public MeshBatcher(float cellSize = CellSize, int stableFrames = StableFrames)
     {
         _cellSize = cellSize;
-        _byFacing = byFacing;
         _stableFrames = stableFrames;
     }
 
@@ -179,7 +173,7 @@ public sealed class MeshBatcher : IDisposable
             cell.Boxes.Add((lo, hi));
         }
         cell.Mesh?.Dispose();
-        cell.Mesh = GpuMesh.Upload(g, _byFacing);
+        cell.Mesh = GpuMesh.Upload(g);
         var (min, max) = g.Bounds();
         cell.Cover = CloudCover.Built.Of(Cover, min, max);
         cell.Centre = RaylibSpace.Point((min + max) / 2);
@@ -189,7 +183,7 @@ public sealed class MeshBatcher : IDisposable
     }
 
     /// <summary>Draws the cells in view, nearest first; answers draws, triangles and cells drawn.</summary>
-    public (int Draws, int Triangles, int Cells) Draw(LitMaterial material, in Frustum frustum, Vector3 eye, BlobShadows? shadows, RasterHandOff? handOff = null)
+    public (int Draws, int Triangles, int Cells) Draw(MeshDraws meshDraws, LitMaterial material, in Frustum frustum, Vector3 eye, BlobShadows? shadows, RasterHandOff? handOff = null)
     {
         int draws = 0, tris = 0, cells = 0;
         _order.Clear();
@@ -201,7 +195,7 @@ public sealed class MeshBatcher : IDisposable
         {
             if (cell.Mesh == null || cell.Mesh.IsEmpty || !frustum.Sees(cell.Centre, cell.Radius)) continue;
             if (shadows != null) foreach (var (lo, hi) in cell.Boxes) shadows.Add(lo, hi);
-            var (d, t) = cell.Mesh.Draw(m, Matrix4x4.Identity, eye);
+            var (d, t) = cell.Mesh.Draw(meshDraws, m, Matrix4x4.Identity, eye);
             draws += d; tris += t; cells++;
             handOff?.Sent(t);
         }

@@ -23,12 +23,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatcher _static = new();
     private readonly MeshBatcher _batched = new();
     private readonly MeshBatcher _ground = new();
-    private readonly MeshBatcher _stillShapes = new(StillShapeCell, byFacing: false, StillShapeFrames);
+    private readonly MeshBatcher _stillShapes = new(StillShapeCell, StillShapeFrames);
     private readonly MeshCache _meshes = new();
     private readonly Particles _particles = new();
     private readonly BlobShadows _shadows = new();
     private readonly FloorPlane _floor = new();
-    private readonly RasterHandOff _handOff = new();
+    private readonly MeshDraws _draws = new();
+    private readonly RasterHandOff _handOff;
     private readonly CloudCover _cover = new();
 
     /// <summary>
@@ -54,6 +55,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        // A flush may leave another program bound: the next draw binds its own again.
+        _handOff = new RasterHandOff(flush: () => { var done = SystemGl.TryFlush(); _draws.Rebind(); return done; });
         _static.Cover = _cover;
         _batched.Cover = _cover;
         _ground.Cover = _cover;
@@ -103,11 +106,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadows.Clear();
         Rlgl.DrawRenderBatchActive();
         if (steep) Rlgl.DisableDepthTest();
-        if (!floorIsClear) { var (fd, ft) = _floor.Draw(_material, frustum, _eyeEngine); Stats.Draws += fd; Stats.Triangles += ft; }
-        var (gd, gt, gc) = _ground.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
+        _draws.Begin();
+        if (!floorIsClear) { var (fd, ft) = _floor.Draw(_draws, _material, frustum, _eyeEngine); Stats.Draws += fd; Stats.Triangles += ft; }
+        var (gd, gt, gc) = _ground.Draw(_draws, _material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
         Stats.Draws += gd; Stats.Triangles += gt; Stats.Drawn += gc;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
+        _draws.Rebind();
 
         // Near things first: pixels they cover fail the depth test later and are never
         // written again.
@@ -125,9 +130,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         // Meshes that stopped changing, merged per cell: a few draws for the whole map.
-        var (bd, bt, bc) = _batched.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
+        var (bd, bt, bc) = _batched.Draw(_draws, _material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
         Stats.Draws += bd; Stats.Triangles += bt; Stats.Drawn += bc;
-        (bd, bt, bc) = _stillShapes.Draw(_material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
+        (bd, bt, bc) = _stillShapes.Draw(_draws, _material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
         Stats.Draws += bd; Stats.Triangles += bt; Stats.Drawn += bc;
 
         foreach (var (s, w) in _dynamic)
@@ -145,16 +150,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawShape(s, m);
         }
 
-        var (sd, st) = _static.Draw(_material, frustum, _eyeEngine, _handOff);
+        var (sd, st) = _static.Draw(_draws, _material, frustum, _eyeEngine, _handOff);
         Stats.Draws += sd; Stats.Triangles += st;
         Stats.StaticCells = _static.CellCount + _batched.CellCount + _ground.CellCount + _stillShapes.CellCount;
 
+        _draws.End();
         Rlgl.EnableColorBlend();
         _shadows.Draw(_particles.Dot);
         if (_transparent.Count > 0)
         {
             _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DisableDepthMask();
+            _draws.Begin();
             foreach (var t in _transparent)
             {
                 if (t.Shape != null) DrawShape(t.Shape, t.World);
@@ -163,6 +170,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     DrawMesh(_meshes.Get(t.Mesh!.Mesh!), _material.For(t.Mesh.Tint, lit: false), t.World);
                 }
             }
+            _draws.End();
             Rlgl.EnableDepthMask();
         }
 
@@ -190,7 +198,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawMesh(GpuMesh gpu, Material material, Matrix4x4 engineWorld)
     {
         var eyeLocal = Matrix4x4.Invert(engineWorld, out var inv) ? Vector3.Transform(_eyeEngine, inv) : _eyeEngine;
-        var (draws, tris) = gpu.Draw(material, engineWorld, eyeLocal);
+        var (draws, tris) = gpu.Draw(_draws, material, engineWorld, eyeLocal);
         Stats.Drawn++; Stats.Draws += draws; Stats.Triangles += tris;
         _handOff.Sent(tris);
     }
@@ -205,26 +213,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws into a target of its own: a plain clear, leaving the window's depth scheme alone.</summary>
     public bool OwnTarget { get; set; }
 
-    private IEnumerable<GameObject> Objects(World world)
-    {
-        if (Root == null && Skip == null) return world.AllObjects(includeInactive: false);
-        return Walk(world);
-    }
-
-    private IEnumerable<GameObject> Walk(World world)
-    {
-        var stack = new Stack<GameObject>();
-        if (Root != null) { if (Root.ActiveInHierarchy) stack.Push(Root); }
-        else for (var i = world.Roots.Count - 1; i >= 0; i--) stack.Push(world.Roots[i]);
-        while (stack.Count > 0)
-        {
-            var go = stack.Pop();
-            if (!go.ActiveSelf || ReferenceEquals(go, Skip)) continue;
-            yield return go;
-            var t = go.Transform;
-            for (var i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i).GameObject);
-        }
-    }
+    // The walk's stack, kept from frame to frame: the scene's objects are visited without allocating.
+    private readonly List<GameObject> _walk = new();
 
     private void Collect(World world)
     {
@@ -235,8 +225,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         _ground.BeginFrame();
         _stillShapes.BeginFrame();
         _particles.BeginFrame();
-        foreach (var go in Objects(world))
+        // Depth first, each object before its children and children in order, as the scene lists them.
+        _walk.Clear();
+        if (Root != null) { if (Root.ActiveInHierarchy) _walk.Add(Root); }
+        else for (var i = world.Roots.Count - 1; i >= 0; i--) _walk.Add(world.Roots[i]);
+        while (_walk.Count > 0)
         {
+            var go = _walk[^1];
+            _walk.RemoveAt(_walk.Count - 1);
+            if (!go.ActiveSelf || ReferenceEquals(go, Skip)) continue;
+            var tr = go.Transform;
+            for (var i = tr.ChildCount - 1; i >= 0; i--) _walk.Add(tr.GetChild(i).GameObject);
             var comps = go.Components;
             for (var i = 0; i < comps.Count; i++)
             {

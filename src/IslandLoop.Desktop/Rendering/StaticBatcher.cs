@@ -95,7 +95,7 @@ public sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>Draws the cells in view; answers draws and triangles sent.</summary>
-    public (int Draws, int Triangles) Draw(LitMaterial material, in Frustum frustum, Vector3 eye, RasterHandOff? handOff = null)
+    public (int Draws, int Triangles) Draw(MeshDraws meshDraws, LitMaterial material, in Frustum frustum, Vector3 eye, RasterHandOff? handOff = null)
     {
         int draws = 0, tris = 0;
         _order.Clear();
@@ -105,7 +105,7 @@ public sealed class StaticBatcher : IDisposable
         foreach (var cell in _order)
         {
             if (cell.Mesh == null || cell.Mesh.IsEmpty || !frustum.Sees(cell.Centre, cell.Radius)) continue;
-            var (d, t) = cell.Mesh.Draw(material.For(Color4.White, lit: false), Matrix4x4.Identity, eye);
+            var (d, t) = cell.Mesh.Draw(meshDraws, material.For(Color4.White, lit: false), Matrix4x4.Identity, eye);
             draws += d; tris += t;
             handOff?.Sent(t);
         }

@@ -89,6 +89,14 @@ internal static partial class SystemGl
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _available = false; return false; }
     }
 
+    /// <summary>The address of a GL function on this system, or zero where there is none.</summary>
+    public static IntPtr Proc(string name)
+    {
+        var address = IntPtr.Zero;
+        Try(() => address = GlxGetProcAddress(name));
+        return address;
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
 
