@@ -247,10 +247,10 @@ public sealed class GpuMesh : IDisposable
         return lo;
     }
 
-    /// <summary>Draws the groups that can face <paramref name="eyeLocal"/> (the eye in mesh space); answers parts and triangles sent.</summary>
+    /// <summary>Draws the groups that can face <paramref name="eyeLocal"/> (the eye in mesh space); answers the driver calls made and triangles sent.</summary>
     public (int Draws, int Triangles) Draw(MeshDraws draws, Material material, Matrix4x4 engineWorld, Vector3 eyeLocal)
     {
-        int sent = 0, tris = 0;
+        var tris = 0;
         _ranges.Clear();
         for (var k = 0; k < 7; k++)
         {
@@ -262,12 +262,11 @@ public sealed class GpuMesh : IDisposable
                 var count = part.Planes == null ? part.Triangles : Visible(part.Planes, eyeAlong);
                 if (count == 0) continue;
                 _ranges.Add(new MeshDraws.Range(part.Buffer, part.FirstIndex, count));
-                sent++;
                 tris += count;
             }
         }
-        if (_ranges.Count > 0) draws.Draw(_buffers, _ranges, material, RaylibSpace.Transform(engineWorld));
-        return (sent, tris);
+        var calls = _ranges.Count > 0 ? draws.Draw(_buffers, _ranges, material, RaylibSpace.Transform(engineWorld)) : 0;
+        return (calls, tris);
     }
 
     public void Dispose()

@@ -64,10 +64,12 @@ public sealed unsafe class MeshDraws
     /// <summary>
     /// Draws runs of triangles from a mesh's buffers with a material's shader and colour, in the
     /// order given; the runs of one buffer that follow one another go to the driver in one call.
+    /// Answers the calls made.
     /// </summary>
     /// <param name="transform">The model matrix in raylib's layout (<see cref="RaylibSpace.Transform"/>).</param>
-    public void Draw(IReadOnlyList<Mesh> buffers, IReadOnlyList<Range> ranges, Material material, Matrix4x4 transform)
+    public int Draw(IReadOnlyList<Mesh> buffers, IReadOnlyList<Range> ranges, Material material, Matrix4x4 transform)
     {
+        var calls = 0;
         if (!_open) throw new InvalidOperationException("mesh draws outside Begin/End");
         Use(material, transform);
         for (var i = 0; i < ranges.Count;)
@@ -76,9 +78,10 @@ public sealed unsafe class MeshDraws
             var n = 1;
             while (i + n < ranges.Count && ranges[i + n].Buffer == buffer) n++;
             Rlgl.EnableVertexArray(buffers[buffer].VaoId);
-            Submit(ranges, i, n);
+            calls += Submit(ranges, i, n);
             i += n;
         }
+        return calls;
     }
 
     private void Use(Material material, Matrix4x4 transform)
@@ -116,7 +119,7 @@ public sealed unsafe class MeshDraws
 
     // One call for several runs where the driver has it: it checks its state and flushes its
     // vertex pipeline once for all of them instead of once a run.
-    private void Submit(IReadOnlyList<Range> ranges, int from, int n)
+    private static int Submit(IReadOnlyList<Range> ranges, int from, int n)
     {
         if (!_multiLooked) { _multiLooked = true; _multiDraw = (delegate* unmanaged<uint, int*, uint, void**, int, void>)SystemGl.Proc("glMultiDrawElements"); }
         if (n > 1 && _multiDraw != null)
@@ -129,9 +132,10 @@ public sealed unsafe class MeshDraws
                 offsets[k] = (void*)(ranges[from + k].FirstIndex * (nint)sizeof(ushort));
             }
             _multiDraw(Triangles, counts, UnsignedShort, offsets, n);
-            return;
+            return 1;
         }
         for (var k = 0; k < n; k++) Rlgl.DrawVertexArrayElements(ranges[from + k].FirstIndex, ranges[from + k].Triangles * 3, null);
+        return n;
     }
 
     /// <summary>Forgets which program is bound (after anything that may have bound another); the sent values stay known.</summary>

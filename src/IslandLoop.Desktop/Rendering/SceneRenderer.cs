@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace IslandLoop.Desktop.Rendering;
 
-/// <summary>Per-frame counts, for the developer overlay and the bench.</summary>
+/// <summary>Per-frame counts, for the developer overlay and the bench. <see cref="Draws"/> counts calls to the driver: one multi-draw of several runs counts once.</summary>
 public struct RenderStats
 {
     public int Objects, Drawn, Culled, Draws, Triangles, StaticCells, Particles, HandOffs;
