@@ -73,6 +73,9 @@ public sealed class GpuMesh : IDisposable
     /// <summary>Vertex buffers the parts were packed into.</summary>
     public int BufferCount => _buffers.Count;
 
+    /// <summary>The one buffer holding every triangle, when the mesh fits in one (unit shapes do).</summary>
+    public Mesh? WholeBuffer => _buffers.Count == 1 ? _buffers[0] : null;
+
     public static GpuMesh Upload(Geometry g)
     {
         var m = new GpuMesh();

@@ -138,6 +138,26 @@ public sealed unsafe class MeshDraws
         return n;
     }
 
+    /// <summary>
+    /// The model-view-projection and normal matrices DrawMesh would send for <paramref name="transform"/>
+    /// under the matrices <see cref="Begin"/> took.
+    /// </summary>
+    public (Matrix4x4 Mvp, Matrix4x4 Normal) Matrices(Matrix4x4 transform)
+    {
+        var model = Raymath.MatrixMultiply(transform, _transform);
+        var modelView = Raymath.MatrixMultiply(model, _view);
+        return (Raymath.MatrixMultiply(modelView, _projection), Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+    }
+
+    /// <summary>Draws <paramref name="instances"/> copies of a buffer's first <paramref name="triangles"/> triangles with a shader that reads its per-copy values from the vertex array.</summary>
+    public void DrawInstanced(Mesh buffer, int triangles, Shader shader, int instances)
+    {
+        if (!_open) throw new InvalidOperationException("mesh draws outside Begin/End");
+        if (_program != shader.Id) { Rlgl.EnableShader(shader.Id); _program = shader.Id; }
+        Rlgl.EnableVertexArray(buffer.VaoId);
+        Rlgl.DrawVertexArrayElementsInstanced(0, triangles * 3, null, instances);
+    }
+
     /// <summary>Forgets which program is bound (after anything that may have bound another); the sent values stay known.</summary>
     public void Rebind() => _program = 0;
 

@@ -29,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly BlobShadows _shadows = new();
     private readonly FloorPlane _floor = new();
     private readonly MeshDraws _draws = new();
+    private readonly ShapeInstances _instances = new();
     private readonly RasterHandOff _handOff;
     private readonly CloudCover _cover = new();
 
@@ -135,6 +136,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         (bd, bt, bc) = _stillShapes.Draw(_draws, _material, frustum, _eyeEngine, Shadows ? _shadows : null, _handOff);
         Stats.Draws += bd; Stats.Triangles += bt; Stats.Drawn += bc;
 
+        // Moving shapes: each kind's copies in one instanced draw, after all of them are known.
+        _instances.BeginFrame();
         foreach (var (s, w) in _dynamic)
         {
             var m = Primitives.LocalMatrix(s) * w;
@@ -147,8 +150,12 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _shadows.Add(bmin, bmax);
             }
             if (s.Transparent || s.Color.A < 255) { _transparent.Add((Vector3.DistanceSquared(centre, eye), s, null, m)); continue; }
-            DrawShape(s, m);
+            _instances.Add(_draws, s.Shape, RaylibSpace.Transform(m), s.Color);
+            Stats.Drawn++;
         }
+        var (id, it) = _instances.Draw(_draws, Unit, _material.Instanced);
+        Stats.Draws += id; Stats.Triangles += it;
+        _handOff.Sent(it);
 
         var (sd, st) = _static.Draw(_draws, _material, frustum, _eyeEngine, _handOff);
         Stats.Draws += sd; Stats.Triangles += st;
@@ -310,6 +317,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _stillShapes.Dispose();
         _meshes.Dispose();
         _particles.Dispose();
+        _instances.Dispose();
         foreach (var u in _units) u?.Dispose();
         _material.Dispose();
     }
