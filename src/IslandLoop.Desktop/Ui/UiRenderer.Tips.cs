@@ -52,6 +52,11 @@ public sealed partial class UiRenderer
         public bool Cut;
         /// <summary>Its largest fully opaque rectangle, from the picture's top-left corner (once cut; may be empty).</summary>
         public UiCopyPlan.Rect Opaque;
+        /// <summary>
+        /// Its picture as read back (rows bottom up, the first W*H*4 bytes), while <see cref="Cut"/>:
+        /// a patch reads back only itself and is merged in here.
+        /// </summary>
+        public byte[] Pixels = [];
     }
 
     private struct TipPlan
@@ -311,15 +316,19 @@ public sealed partial class UiRenderer
             else foreach (var k in e.PatchItems) DrawRange(ui, text, p.Start + k, p.Start + k + 1);
             Rlgl.PopMatrix();
             Raylib.EndScissorMode();
-            e.Patch = false;
             e.Keeping.Kept = true;
-            e.Cut = false;
             TipRenders++;
         }
         Raylib.EndBlendMode();
-        if (_tipPlain.Id != 0)
-            foreach (var p in _tipPlans)
-                if (p.Keep) CopyToPlain(p.Entry);
+        foreach (var p in _tipPlans)
+        {
+            if (!p.Keep) continue;
+            var e = p.Entry;
+            if (_tipPlain.Id == 0) e.Cut = false;
+            else if (e.Patch && e.Cut) CopyPatchToPlain(e);
+            else CopyToPlain(e);
+            e.Patch = false;
+        }
         Raylib.EndTextureMode();
     }
 
@@ -327,24 +336,47 @@ public sealed partial class UiRenderer
     private unsafe void CopyToPlain(TipEntry e)
     {
         var bytes = e.W * e.H * 4;
-        if (_tipPixels.Length < bytes) _tipPixels = new byte[MaxKeptTip * MaxKeptTip * 4];
+        if (e.Pixels.Length < bytes) e.Pixels = new byte[Math.Min(MaxKeptTip * MaxKeptTip * 4, Math.Max(bytes, 2 * e.Pixels.Length))];
         var y = TipAtlasHeight - e.Y - e.H;
-        fixed (byte* p = _tipPixels)
+        fixed (byte* p = e.Pixels)
         {
             GlReadBack.Read(e.X, y, e.W, e.H, p);
             Rlgl.UpdateTexture(_tipPlain.Id, e.X, y, e.W, e.H, PixelFormat.UncompressedR8G8B8A8, p);
         }
+        CutPicture(e);
+    }
+
+    // Only the patch read back, copied and merged into the picture: a rent bar's step is a strip of a
+    // few hundred pixels, and cutting the whole picture again cost more than drawing the patch. The
+    // cut is redone only when the patch changed what it looks at.
+    private unsafe void CopyPatchToPlain(TipEntry e)
+    {
+        var bytes = e.PatchW * e.PatchH * 4;
+        if (_tipPixels.Length < bytes) _tipPixels = new byte[MaxKeptTip * MaxKeptTip * 4];
+        var y = TipAtlasHeight - e.PatchY - e.PatchH;
+        fixed (byte* p = _tipPixels)
+        {
+            GlReadBack.Read(e.PatchX, y, e.PatchW, e.PatchH, p);
+            Rlgl.UpdateTexture(_tipPlain.Id, e.PatchX, y, e.PatchW, e.PatchH, PixelFormat.UncompressedR8G8B8A8, p);
+        }
+        if (TipPatch.Merge(e.Pixels, e.W, e.H, new ReadOnlySpan<byte>(_tipPixels, 0, bytes), e.PatchX - e.X, e.PatchY - e.Y, e.PatchW, e.PatchH))
+            CutPicture(e);
+    }
+
+    private void CutPicture(TipEntry e)
+    {
+        var bytes = e.W * e.H * 4;
         // The picture as one cell, shrunk to what it holds (its box keeps room for a shadow and outlines
         // all round) and split only along wide clear bands: finer cells cut a few more pixels for many
         // more quads, and each quad costs the software renderer more than those pixels. All of it is
         // blended, in one batch with the other tips.
-        _tipCut.Refine(new ReadOnlySpan<byte>(_tipPixels, 0, bytes), e.W, e.H, bottomUp: true, MaxKeptTip, splitOpaque: false);
+        _tipCut.Refine(new ReadOnlySpan<byte>(e.Pixels, 0, bytes), e.W, e.H, bottomUp: true, MaxKeptTip, splitOpaque: false);
         var parts = _tipCut.BlendedRects;
         if (e.Parts.Length < parts.Count) e.Parts = new UiCopyPlan.Rect[Math.Max(parts.Count, 2 * e.Parts.Length)];
         for (var i = 0; i < parts.Count; i++) e.Parts[i] = parts[i];
         e.PartCount = parts.Count;
         if (_coverScratch.Length < 2 * MaxKeptTip + 1) _coverScratch = new int[2 * MaxKeptTip + 1];
-        e.Opaque = TipCover.LargestOpaque(new ReadOnlySpan<byte>(_tipPixels, 0, bytes), e.W, e.H, bottomUp: true, _coverScratch);
+        e.Opaque = TipCover.LargestOpaque(new ReadOnlySpan<byte>(e.Pixels, 0, bytes), e.W, e.H, bottomUp: true, _coverScratch);
         e.Cut = true;
     }
 
