@@ -101,6 +101,7 @@ public sealed partial class UiRenderer
     /// </summary>
     public void Prepare(World world, TextRenderer text)
     {
+        ReadPendingPatches();
         if (!UseCache) return;
         SyncMetrics(world, text);
         if (!ReferenceEquals(_world, world)) { _world = world; _uiSystem = UiSystem.Of(world); }
@@ -113,7 +114,7 @@ public sealed partial class UiRenderer
         if (!KeepStillTips || count == 0) return;
         PlanAllTips(ui, text, count);
         text.ShapesFromAtlas();
-        KeepTips(ui, text);
+        KeepTips(ui, text, deferPatches: true);
         text.RestoreShapes();
         // What was just kept shows from its picture on this very frame.
         for (var i = 0; i < _tipPlans.Count; i++)
@@ -150,7 +151,11 @@ public sealed partial class UiRenderer
     {
         var prepared = _preparedFrame == _world!.Time.FrameCount && _preparedCount == count;
         _preparedFrame = -1;
-        if (!prepared) PlanAllTips(ui, text, count);
+        if (!prepared)
+        {
+            ReadPendingPatches();
+            PlanAllTips(ui, text, count);
+        }
         text.ShapesFromAtlas();
         var drawn = 0;
         var premultiplied = false;
@@ -185,7 +190,7 @@ public sealed partial class UiRenderer
         if (quads) EndTipQuads();
         if (premultiplied) EndKeptTips();
         Rlgl.DrawRenderBatchActive();
-        if (!prepared) KeepTips(ui, text);
+        if (!prepared) KeepTips(ui, text, deferPatches: false);
         text.RestoreShapes();
         return drawn;
     }
@@ -292,8 +297,12 @@ public sealed partial class UiRenderer
     }
 
     // Draws the tips that are to be kept into their places in the texture, premultiplied, all in one
-    // pass; they show from it on the next frame, or on this one when kept before its 3D pass.
-    private void KeepTips(UiSystem ui, TextRenderer text)
+    // pass; they show from it on the next frame, or on this one when kept before its 3D pass. Patches
+    // drawn before the 3D pass are read back on the next frame, when the rasteriser has long drawn
+    // them, rather than waiting for it now: the houses' bars step together, and that wait was most
+    // of what such a frame still cost. Until then the tip shows its picture from before the patch,
+    // whole and as cut (a bar's step a frame late); a tip drawn again whole is read back at once.
+    private void KeepTips(UiSystem ui, TextRenderer text, bool deferPatches)
     {
         var any = false;
         foreach (var p in _tipPlans) any |= p.Keep;
@@ -320,15 +329,18 @@ public sealed partial class UiRenderer
             TipRenders++;
         }
         Raylib.EndBlendMode();
+        var waited = false;
         foreach (var p in _tipPlans)
         {
             if (!p.Keep) continue;
             var e = p.Entry;
             if (_tipPlain.Id == 0) e.Cut = false;
-            else if (e.Patch && e.Cut) CopyPatchToPlain(e);
-            else CopyToPlain(e);
+            else if (e.Patch && e.Cut) _tipPending.Add(e);
+            else { CopyToPlain(e); waited = true; }
             e.Patch = false;
         }
+        // Once one read-back has waited for this pass, the patches cost no more wait now.
+        if (!deferPatches || waited) ReadPending();
         Raylib.EndTextureMode();
     }
 
@@ -344,6 +356,24 @@ public sealed partial class UiRenderer
             Rlgl.UpdateTexture(_tipPlain.Id, e.X, y, e.W, e.H, PixelFormat.UncompressedR8G8B8A8, p);
         }
         CutPicture(e);
+    }
+
+    private readonly List<TipEntry> _tipPending = new();
+
+    private void ReadPendingPatches()
+    {
+        if (_tipPending.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_tipAtlas);
+        ReadPending();
+        Raylib.EndTextureMode();
+    }
+
+    // With the texture bound.
+    private void ReadPending()
+    {
+        foreach (var e in _tipPending) CopyPatchToPlain(e);
+        _tipPending.Clear();
     }
 
     // Only the patch read back, copied and merged into the picture: a rent bar's step is a strip of a
@@ -491,6 +521,7 @@ public sealed partial class UiRenderer
         _tipPlain = default;
         _tipEntries.Clear();
         _tipPacker.Clear();
+        _tipPending.Clear();
     }
 }
 
