@@ -57,6 +57,8 @@ public sealed partial class UiRenderer
         /// a patch reads back only itself and is merged in here.
         /// </summary>
         public byte[] Pixels = [];
+        /// <summary>Drawn afresh into its place, read back on the next frame.</summary>
+        public bool Unread;
     }
 
     private struct TipPlan
@@ -116,11 +118,12 @@ public sealed partial class UiRenderer
         text.ShapesFromAtlas();
         KeepTips(ui, text, deferPatches: true);
         text.RestoreShapes();
-        // What was just kept shows from its picture on this very frame.
+        // What was just kept shows from its picture on this very frame; a picture drawn afresh whose
+        // read-back waits for the next frame is drawn straight once more.
         for (var i = 0; i < _tipPlans.Count; i++)
         {
             var p = _tipPlans[i];
-            if (!p.Keep || !p.Entry.Keeping.Kept) continue;
+            if (!p.Keep || !p.Entry.Keeping.Kept || p.Entry.Unread) continue;
             p.Keep = false;
             p.Kept = true;
             _tipPlans[i] = p;
@@ -296,17 +299,28 @@ public sealed partial class UiRenderer
         return true;
     }
 
+    /// <summary>Tips drawn afresh whole before the 3D pass at most, that are read back on the next frame and drawn straight on this one.</summary>
+    public const int StraightKeeps = 2;
+
     // Draws the tips that are to be kept into their places in the texture, premultiplied, all in one
-    // pass; they show from it on the next frame, or on this one when kept before its 3D pass. Patches
-    // drawn before the 3D pass are read back on the next frame, when the rasteriser has long drawn
-    // them, rather than waiting for it now: the houses' bars step together, and that wait was most
-    // of what such a frame still cost. Until then the tip shows its picture from before the patch,
-    // whole and as cut (a bar's step a frame late); a tip drawn again whole is read back at once.
+    // pass; they show from it on the next frame, or on this one when kept before its 3D pass. Before
+    // the 3D pass (deferring), patches are read back on the next frame, when the rasteriser has long
+    // drawn them, rather than waiting for it now: the houses' bars step together, and that wait was
+    // most of what such a frame still cost. Until then the tip shows its picture from before the
+    // patch, whole and as cut (a bar's step a frame late). A few tips drawn afresh whole are read
+    // back on the next frame too and drawn straight on this one, which costs less than the wait;
+    // many (a zoom) are read back at once, as drawing them all straight would cost more.
     private void KeepTips(UiSystem ui, TextRenderer text, bool deferPatches)
     {
         var any = false;
-        foreach (var p in _tipPlans) any |= p.Keep;
+        var whole = 0;
+        foreach (var p in _tipPlans)
+        {
+            any |= p.Keep;
+            if (p.Keep && !(p.Entry.Patch && p.Entry.Cut)) whole++;
+        }
         if (!any) return;
+        var deferWhole = deferPatches && whole <= StraightKeeps;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_tipAtlas);
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -329,18 +343,17 @@ public sealed partial class UiRenderer
             TipRenders++;
         }
         Raylib.EndBlendMode();
-        var waited = false;
         foreach (var p in _tipPlans)
         {
             if (!p.Keep) continue;
             var e = p.Entry;
             if (_tipPlain.Id == 0) e.Cut = false;
             else if (e.Patch && e.Cut) _tipPending.Add(e);
-            else { CopyToPlain(e); waited = true; }
+            else if (deferWhole) { e.Unread = true; e.Cut = false; _tipPending.Add(e); }
+            else CopyToPlain(e);
             e.Patch = false;
         }
-        // Once one read-back has waited for this pass, the patches cost no more wait now.
-        if (!deferPatches || waited) ReadPending();
+        if (!deferPatches) ReadPending();
         Raylib.EndTextureMode();
     }
 
@@ -372,7 +385,12 @@ public sealed partial class UiRenderer
     // With the texture bound.
     private void ReadPending()
     {
-        foreach (var e in _tipPending) CopyPatchToPlain(e);
+        foreach (var e in _tipPending)
+        {
+            if (e.Unread) CopyToPlain(e);
+            else CopyPatchToPlain(e);
+            e.Unread = false;
+        }
         _tipPending.Clear();
     }
 
