@@ -98,8 +98,9 @@ public sealed partial class UiRenderer
     /// Work of this frame's interface that makes the software renderer wait, done before the 3D
     /// pass while it has nothing else queued: reading back the picture kept last frame, and
     /// drawing the map's tips whose look changed into their kept pictures (so the frame shows them
-    /// from there already). Reading back after the 3D pass would wait for the whole scene drawn so
-    /// far. Without this call, <see cref="Draw"/> does both itself.
+    /// from there already, or, for those read back on the next frame, as before or straight: see
+    /// <see cref="KeepTips"/>). Reading back after the 3D pass would wait for the whole scene drawn
+    /// so far. Without this call, <see cref="Draw"/> does both itself, reading back at once.
     /// </summary>
     public void Prepare(World world, TextRenderer text)
     {
