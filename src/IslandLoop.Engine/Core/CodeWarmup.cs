@@ -46,8 +46,10 @@ public static class CodeWarmup
         {
             // Shared generic code needs its type arguments: it is left to the first call.
             if (type.ContainsGenericParameters || type.IsInterface) continue;
-            foreach (var method in type.GetMethods(Declared)) Prepare(method);
-            foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor);
+            MethodBase[] members;
+            try { members = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)]; }
+            catch (Exception) { continue; } // a type that does not load here fails where it is used, as before
+            foreach (var member in members) Prepare(member);
         }
     }
 
@@ -59,8 +61,9 @@ public static class CodeWarmup
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
-        // A method the runtime will not compile ahead (an extern, an unmanaged entry point) is compiled when first called, as before.
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or MissingMethodException or TypeLoadException)
+        // A method the runtime will not compile ahead (an extern, an unmanaged entry point) is
+        // compiled when first called, as before: a warm-up must never be what stops a game.
+        catch (Exception)
         {
         }
     }
