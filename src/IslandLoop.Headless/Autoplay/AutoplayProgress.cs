@@ -79,6 +79,13 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         Milestones(map, data, now);
         if (second % 60 == 0) Minute(world, data, now);
         if (second == MemoryMark) _atMark = Memory(world);
+        // An hourly line of what the memory is made of shows when a growth starts, not only that it happened.
+        if (second % MemoryRowSeconds == 0 && second > 0 && timeline != null)
+        {
+            var row = MemorySplit.Now();
+            row["peakWorkingSetMB"] = PeakWorkingSetMB();
+            timeline.WriteLine(new JsonObject { ["t"] = second, ["memory"] = row }.ToJsonString());
+        }
     }
 
     /// <summary>One stall per breakdown that outlasts <see cref="BrokenDownStallSeconds"/>.</summary>
@@ -178,6 +185,8 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
 
     /// <summary>After this much simulated time the memory is noted, to compare with the end of the run.</summary>
     public const long MemoryMark = 3600;
+    /// <summary>How often the timeline gets a line of the process's memory.</summary>
+    public const long MemoryRowSeconds = 3600;
     private JsonObject? _atMark;
     private int _ledgerFaults;
 
@@ -229,12 +238,13 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
     /// <summary>The process's memory and the world's object and pool counts now.</summary>
     public static JsonObject Memory(World world)
     {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
         var pools = Engine.Pools.PoolService.Of(world);
+        // Read before the collection below, which would show a heap that the run never had.
+        var split = MemorySplit.Now();
         return new JsonObject
         {
             ["t"] = Math.Floor(world.Time.UnscaledTime),
-            ["peakWorkingSetMB"] = Math.Round(process.PeakWorkingSet64 / 1048576.0, 1),
+            ["peakWorkingSetMB"] = PeakWorkingSetMB(),
             ["managedMB"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1),
             // What the heap holds once garbage is gone: the figure that shows a leak, unlike the peak.
             ["managedLiveMB"] = Math.Round(GC.GetTotalMemory(true) / 1048576.0, 1),
@@ -243,7 +253,14 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
             ["poolMade"] = pools.MadeTotal,
             ["poolLive"] = pools.LiveTotal,
             ["pools"] = TopPools(pools),
+            ["split"] = split,
         };
+    }
+
+    private static double PeakWorkingSetMB()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return Math.Round(process.PeakWorkingSet64 / 1048576.0, 1);
     }
 
     /// <summary>The pools holding the most objects, each as [made, alive, idle]: where a growth would show first.</summary>
