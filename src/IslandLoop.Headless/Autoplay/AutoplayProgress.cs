@@ -26,7 +26,7 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
 
     private readonly JsonObject _milestones = new();
     private readonly HashSet<string> _factoriesBuilt = new(StringComparer.Ordinal);
-    private readonly JsonArray _minutes = new();
+    private readonly List<MinuteRow> _minutes = new();
     private readonly JsonArray _stalls = new();
     private long _lastSecond = -1;
     private long _bought = -1;
@@ -82,7 +82,7 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         // An hourly line of what the memory is made of shows when a growth starts, not only that it happened.
         if (second % MemoryRowSeconds == 0 && second > 0 && timeline != null)
         {
-            var row = MemorySplit.Now();
+            var row = MemorySplit.Now(world.Store is SqlitePreferenceStore);
             row["peakWorkingSetMB"] = PeakWorkingSetMB();
             timeline.WriteLine(new JsonObject { ["t"] = second, ["memory"] = row }.ToJsonString());
         }
@@ -166,21 +166,34 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         var gap = books.Gap;
         var faulty = gap != 0 || books.Faults.Any() || FactoryGap(world) != 0;
         if (faulty) _ledgerFaults++;
-        var row = new JsonObject
-        {
-            ["t"] = now,
-            ["money"] = Math.Round(data.Money),
-            ["diamond"] = data.Diamond,
-            ["pearl"] = data.Pearl,
-            ["trainPart"] = data.TrainPart,
-            ["income"] = Math.Round(_incomeThisMinute),
-            ["purchases"] = Purchases,
-            ["ledgerGap"] = gap,
-        };
-        if (faulty) row["ledger"] = LedgerJson(world, books);
+        var row = new MinuteRow(now, Math.Round(data.Money), data.Diamond, data.Pearl, data.TrainPart,
+            Math.Round(_incomeThisMinute), Purchases, gap, faulty ? LedgerJson(world, books) : null);
         _incomeThisMinute = 0;
         _minutes.Add(row);
-        timeline?.WriteLine(row.ToJsonString());
+        timeline?.WriteLine(row.Json().ToJsonString());
+    }
+
+    // A day's rows are kept as plain figures: as JSON nodes they were ~1 KB a minute, the largest
+    // thing a long run keeps adding to; the report's rows are made from them at the end.
+    private readonly record struct MinuteRow(double T, double Money, double Diamond, double Pearl, double TrainPart,
+        double Income, int Purchases, long LedgerGap, JsonObject? Ledger)
+    {
+        public JsonObject Json()
+        {
+            var row = new JsonObject
+            {
+                ["t"] = T,
+                ["money"] = Money,
+                ["diamond"] = Diamond,
+                ["pearl"] = Pearl,
+                ["trainPart"] = TrainPart,
+                ["income"] = Income,
+                ["purchases"] = Purchases,
+                ["ledgerGap"] = LedgerGap,
+            };
+            if (Ledger != null) row["ledger"] = Ledger.DeepClone();
+            return row;
+        }
     }
 
     /// <summary>After this much simulated time the memory is noted, to compare with the end of the run.</summary>
@@ -240,7 +253,7 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
     {
         var pools = Engine.Pools.PoolService.Of(world);
         // Read before the collection below, which would show a heap that the run never had.
-        var split = MemorySplit.Now();
+        var split = MemorySplit.Now(world.Store is SqlitePreferenceStore);
         return new JsonObject
         {
             ["t"] = Math.Floor(world.Time.UnscaledTime),
@@ -278,7 +291,7 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         return new JsonObject
         {
             ["milestones"] = _milestones.DeepClone(),
-            ["minutes"] = _minutes.DeepClone(),
+            ["minutes"] = new JsonArray(_minutes.Select(m => (JsonNode)m.Json()).ToArray()),
             ["purchases"] = Purchases,
             ["longestWithoutPurchase"] = longest,
             ["stalls"] = _stalls.DeepClone(),

@@ -6,14 +6,16 @@ namespace IslandLoop.Headless.Autoplay;
 /// <summary>
 /// What the process's memory is made of, for the soak's memory keys: the resident pages by kind
 /// (anonymous, files, shared: the runtime keeps its compiled code in a shared mapping), the GC's
-/// heap (committed against what the last collection found alive and the free space between), the
-/// compiled code and the native rest. A figure that cannot be read on this system is left out.
+/// heap (committed, its size and free space by generation at the last collection), SQLite's own
+/// allocations and the compiled methods. What is anonymous but not the GC's is native: the
+/// runtime's type and method data, SQLite, thread stacks. A figure that cannot be read on this system is left out.
 /// </summary>
 public static class MemorySplit
 {
     private const double MB = 1048576.0;
 
-    public static JsonObject Now()
+    /// <param name="sqlite">Whether SQLite is loaded (a save on disk): its figure is asked for only then.</param>
+    public static JsonObject Now(bool sqlite)
     {
         var json = new JsonObject();
         foreach (var (key, kB) in Status())
@@ -32,6 +34,8 @@ public static class MemorySplit
         json["gcCounts"] = new JsonArray(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         json["gcPausePercent"] = Math.Round(gc.PauseTimePercentage, 2);
         json["gcLatency"] = GCSettings.LatencyMode.ToString();
+        // SQLite's own allocations (page caches, statements) live outside the GC's heap.
+        if (sqlite) json["sqliteMB"] = Round(SQLitePCL.raw.sqlite3_memory_used());
         json["jitMethods"] = System.Runtime.JitInfo.GetCompiledMethodCount();
         json["jitILKB"] = Math.Round(System.Runtime.JitInfo.GetCompiledILBytes() / 1024.0);
         using (var process = System.Diagnostics.Process.GetCurrentProcess()) json["threads"] = process.Threads.Count;
