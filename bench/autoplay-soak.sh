@@ -47,5 +47,8 @@ for name in ("full", "half1", "half2"):
     print(f"   ledger in {l['in']} = out {l['out']}? gap {l['gap']} {l['gapByProduct']}; opening {l['opening']}, produced {l['produced']}, discarded {l['discarded']}; minutes out of balance {p['ledgerFaultMinutes']}")
     print(f"   milestones {p['milestones']}")
     for line, n in collections.Counter(lines(name)).most_common(8): print(f"   log x{n}: {line[:140]}")
+    if name == "full":   # the timeline's hourly memory lines: when the peak grew
+        rows = [json.loads(l) for l in open(f"{d}/full.jsonl") if '"memory"' in l]
+        print("   peak by hour (MB): " + ", ".join(f"{r['t'] // 3600:.0f} h {r['memory']['peakWorkingSetMB']}" for r in rows if r["t"] // 3600 in (1, 2, 3, 4, 6, 8, 12, 16, 20, 24)))
 EOF
 python3 bench/restart-compare.py "$out"
