@@ -84,6 +84,7 @@ public static class HeadlessHost
                 // Development shortcut: the newcomer tutorial counts as done from the first frame.
                 if (o.SkipTutorial) DevelopmentShortcuts.SkipNewcomerTutorial(w.Store);
             });
+            OldGenerationSweep.Attach(world);
             var frames = o.Frames;
             MapManager? map = null;
             var repairs = new TrainRepairs();
@@ -93,7 +94,6 @@ public static class HeadlessHost
             if (bot != null) bot.Trace = timeline;
             var built = !o.BuildFactories;
             var buyEvery = Math.Max(1, (long)Math.Round(1 / o.Step));
-            var framesPerSweep = OldGenerationSweep.FramesPerSweep(o.Step);
             for (long i = 0; i < frames; i++)
             {
                 taps.BeforeFrame(world);
@@ -104,7 +104,6 @@ public static class HeadlessHost
                 progress?.AfterFrame(world);
                 // The bot repairs the train by its button; without it the host stands in for the player.
                 if (bot == null) repairs.Step(world);
-                if (i % framesPerSweep == 0 && i > 0) OldGenerationSweep.Run();
                 // Goods are conserved: the books are checked every simulated minute.
                 if (i % FramesPerLedgerCheck(o.Step) == 0 && i > 0)
                 {
