@@ -8,36 +8,41 @@ namespace IslandLoop.Desktop.App;
 /// The bench's per-frame record, off unless <see cref="Variable"/> names a file: one CSV row a
 /// frame with its times and what else happened in it (collections, garbage, interface redraws,
 /// tips drawn into their kept pictures, merged cells rebuilt, meshes uploaded, this thread's and
-/// the whole process's processor time). Sorting the rows by total time shows what the slow
-/// frames have in common. Rows are kept in memory and written once at the end, so tracing adds
-/// no file work to the frames it measures.
+/// the whole process's processor time, methods the runtime compiled, the draws and triangles the
+/// frame sent, and the whole machine's processor time). Sorting the rows by total
+/// time shows what the slow frames have in common. Rows are kept in memory and written once at
+/// the end, so tracing adds no file work to the frames it measures.
 /// </summary>
 public sealed class FrameTrace
 {
     public const string Variable = "ISLANDLOOP_BENCH_TRACE";
-    public const string Header = "scene,frame,totalMs,stepMs,submitMs,presentMs,waitMs,mainCpuMs,processCpuMs,gen0,gen1,gen2,allocatedBytes,uiRedraws,tipRenders,cellRebuilds,meshUploads";
+    public const string Header = "scene,frame,totalMs,stepMs,submitMs,presentMs,waitMs,mainCpuMs,processCpuMs,gen0,gen1,gen2,allocatedBytes,uiRedraws,tipRenders,cellRebuilds,meshUploads,jitMethods,draws,triangles,machineCpuMs";
 
-    /// <summary>What the counters stood at when a frame began.</summary>
-    public readonly record struct Counters(double MainCpu, double ProcessCpu, int Gen0, int Gen1, int Gen2, long Allocated, long UiRedraws, long TipRenders, int Rebuilds, int Uploads);
+    /// <summary>What the counters stood at when a frame began (draws and triangles: what the last frame sent).</summary>
+    public readonly record struct Counters(double MainCpu, double ProcessCpu, int Gen0, int Gen1, int Gen2, long Allocated, long UiRedraws, long TipRenders, int Rebuilds, int Uploads,
+        long JitMethods = 0, int Draws = 0, int Triangles = 0, double MachineCpu = 0);
+
+    /// <summary>The program's own counters: running totals, but for the draws and triangles of the frame just drawn.</summary>
+    public readonly record struct AppCounters(long Redraws, long TipRenders, int Rebuilds, int Uploads, int Draws = 0, int Triangles = 0);
 
     private readonly record struct Row(string Scene, int Frame, double Total, double Step, double Submit, double Present, double Wait, Counters Delta);
 
     private readonly string _path;
     private readonly List<Row> _rows = new(8192);
-    private readonly Func<(long Redraws, long TipRenders, int Rebuilds, int Uploads)> _app;
+    private readonly Func<AppCounters> _app;
 
-    public FrameTrace(string path, Func<(long Redraws, long TipRenders, int Rebuilds, int Uploads)> appCounters) { _path = path; _app = appCounters; }
+    public FrameTrace(string path, Func<AppCounters> appCounters) { _path = path; _app = appCounters; }
 
     /// <summary>A trace into the file the environment names, or null (the usual case) when it names none.</summary>
-    public static FrameTrace? FromEnvironment(Func<(long, long, int, int)> appCounters) =>
+    public static FrameTrace? FromEnvironment(Func<AppCounters> appCounters) =>
         Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? new FrameTrace(path, appCounters) : null;
 
     public Counters Read()
     {
-        var (redraws, tips, rebuilds, uploads) = _app();
+        var a = _app();
         return new Counters(CpuClock.ThreadSeconds(), Environment.CpuUsage.TotalTime.TotalSeconds,
             GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetAllocatedBytesForCurrentThread(),
-            redraws, tips, rebuilds, uploads);
+            a.Redraws, a.TipRenders, a.Rebuilds, a.Uploads, System.Runtime.JitInfo.GetCompiledMethodCount(), a.Draws, a.Triangles, MachineSeconds());
     }
 
     /// <summary>Records one frame: its times in milliseconds and the counters read when it began.</summary>
@@ -47,10 +52,41 @@ public sealed class FrameTrace
         _rows.Add(new Row(scene, frame, total, step, submit, present, wait, new Counters(
             (now.MainCpu - start.MainCpu) * 1000.0, (now.ProcessCpu - start.ProcessCpu) * 1000.0,
             now.Gen0 - start.Gen0, now.Gen1 - start.Gen1, now.Gen2 - start.Gen2, now.Allocated - start.Allocated,
-            now.UiRedraws - start.UiRedraws, now.TipRenders - start.TipRenders, now.Rebuilds - start.Rebuilds, now.Uploads - start.Uploads)));
+            now.UiRedraws - start.UiRedraws, now.TipRenders - start.TipRenders, now.Rebuilds - start.Rebuilds, now.Uploads - start.Uploads,
+            now.JitMethods - start.JitMethods, now.Draws, now.Triangles, (now.MachineCpu - start.MachineCpu) * 1000.0)));
+    }
+
+    private static bool _noProcStat = !OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Processor seconds the whole machine has been busy, every program and core together (Linux's
+    /// /proc/stat, in its 10 ms ticks: only sums over many frames mean much); 0 where it cannot be read.
+    /// Beside this program's own time it tells a slow stretch the machine's load caused.
+    /// </summary>
+    public static double MachineSeconds()
+    {
+        if (_noProcStat) return 0;
+        try
+        {
+            using var reader = new StreamReader("/proc/stat");
+            var f = reader.ReadLine()?.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (f is not { Length: > 8 } || f[0] != "cpu") return 0;
+            long busy = 0;
+            // user, nice, system, (idle, iowait skipped), irq, softirq, steal.
+            foreach (var k in new[] { 1, 2, 3, 6, 7, 8 })
+                busy += long.TryParse(f[k], NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) ? ticks : 0;
+            return busy / 100.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _noProcStat = true; return 0; }
     }
 
     public int Count => _rows.Count;
+
+    /// <summary>Numbers the rows from <paramref name="from"/> on in turn, starting at <paramref name="start"/> (frames let go before a count was known).</summary>
+    public void Renumber(int from, int start)
+    {
+        for (var i = from; i < _rows.Count; i++) _rows[i] = _rows[i] with { Frame = start + i - from };
+    }
 
     public string Text()
     {
@@ -60,7 +96,8 @@ public sealed class FrameTrace
         {
             var d = r.Delta;
             sb.Append(c, $"{r.Scene},{r.Frame},{r.Total:0.###},{r.Step:0.###},{r.Submit:0.###},{r.Present:0.###},{r.Wait:0.###},{d.MainCpu:0.###},{d.ProcessCpu:0.###},")
-              .Append(c, $"{d.Gen0},{d.Gen1},{d.Gen2},{d.Allocated},{d.UiRedraws},{d.TipRenders},{d.Rebuilds},{d.Uploads}\n");
+              .Append(c, $"{d.Gen0},{d.Gen1},{d.Gen2},{d.Allocated},{d.UiRedraws},{d.TipRenders},{d.Rebuilds},{d.Uploads},")
+              .Append(c, $"{d.JitMethods},{d.Draws},{d.Triangles},{d.MachineCpu:0.###}\n");
         }
         return sb.ToString();
     }
