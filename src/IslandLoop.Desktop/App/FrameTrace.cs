@@ -13,10 +13,10 @@ namespace IslandLoop.Desktop.App;
 /// time shows what the slow frames have in common. Rows are kept in memory and written once at
 /// the end, so tracing adds no file work to the frames it measures.
 /// </summary>
-public sealed class FrameTrace
+public sealed partial class FrameTrace
 {
     public const string Variable = "ISLANDLOOP_BENCH_TRACE";
-    public const string Header = "scene,frame,totalMs,stepMs,submitMs,presentMs,waitMs,mainCpuMs,processCpuMs,gen0,gen1,gen2,allocatedBytes,uiRedraws,tipRenders,cellRebuilds,meshUploads,jitMethods,draws,triangles,machineCpuMs";
+    public const string Header = "scene,frame,totalMs,stepMs,submitMs,presentMs,waitMs,mainCpuMs,processCpuMs,gen0,gen1,gen2,allocatedBytes,uiRedraws,tipRenders,cellRebuilds,meshUploads,jitMethods,draws,triangles,machineCpuMs,core,canaryUs";
 
     /// <summary>What the counters stood at when a frame began (draws and triangles: what the last frame sent).</summary>
     public readonly record struct Counters(double MainCpu, double ProcessCpu, int Gen0, int Gen1, int Gen2, long Allocated, long UiRedraws, long TipRenders, int Rebuilds, int Uploads,
@@ -25,7 +25,7 @@ public sealed class FrameTrace
     /// <summary>The program's own counters: running totals, but for the draws and triangles of the frame just drawn.</summary>
     public readonly record struct AppCounters(long Redraws, long TipRenders, int Rebuilds, int Uploads, int Draws = 0, int Triangles = 0);
 
-    private readonly record struct Row(string Scene, int Frame, double Total, double Step, double Submit, double Present, double Wait, Counters Delta);
+    private readonly record struct Row(string Scene, int Frame, double Total, double Step, double Submit, double Present, double Wait, Counters Delta, int Core, double Canary);
 
     private readonly string _path;
     private readonly List<Row> _rows = new(8192);
@@ -49,11 +49,13 @@ public sealed class FrameTrace
     public void Add(string scene, int frame, double total, double step, double submit, double present, double wait, Counters start)
     {
         var now = Read();
+        var core = Core();
+        var canary = Canary();
         _rows.Add(new Row(scene, frame, total, step, submit, present, wait, new Counters(
             (now.MainCpu - start.MainCpu) * 1000.0, (now.ProcessCpu - start.ProcessCpu) * 1000.0,
             now.Gen0 - start.Gen0, now.Gen1 - start.Gen1, now.Gen2 - start.Gen2, now.Allocated - start.Allocated,
             now.UiRedraws - start.UiRedraws, now.TipRenders - start.TipRenders, now.Rebuilds - start.Rebuilds, now.Uploads - start.Uploads,
-            now.JitMethods - start.JitMethods, now.Draws, now.Triangles, (now.MachineCpu - start.MachineCpu) * 1000.0)));
+            now.JitMethods - start.JitMethods, now.Draws, now.Triangles, (now.MachineCpu - start.MachineCpu) * 1000.0), core, canary));
     }
 
     private static bool _noProcStat = !OperatingSystem.IsLinux();
@@ -80,6 +82,37 @@ public sealed class FrameTrace
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _noProcStat = true; return 0; }
     }
 
+    private readonly double[] _canary = new double[32 * 1024];
+
+    /// <summary>
+    /// Microseconds of this thread's processor time that a fixed piece of work takes (a walk over
+    /// 256 KB, run after the frame's own times are taken): the same work every frame, so when it
+    /// slows with the frames around it the machine ran slower, not the game heavier. -1 where the
+    /// thread's time cannot be read.
+    /// </summary>
+    public double Canary()
+    {
+        var t0 = CpuClock.ThreadSeconds();
+        var sum = 0.0;
+        for (var pass = 0; pass < 4; pass++)
+            for (var i = 0; i < _canary.Length; i++) { _canary[i] = _canary[i] * 0.5 + i; sum += _canary[i]; }
+        var t1 = CpuClock.ThreadSeconds();
+        return t0 < 0 || sum < 0 ? -1 : (t1 - t0) * 1e6;
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "sched_getcpu")]
+    private static partial int SchedGetCpu();
+
+    private static bool _noCore = !OperatingSystem.IsLinux();
+
+    /// <summary>The processor the thread ran on when the frame ended (-1 where it cannot be asked).</summary>
+    public static int Core()
+    {
+        if (_noCore) return -1;
+        try { return SchedGetCpu(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noCore = true; return -1; }
+    }
+
     public int Count => _rows.Count;
 
     /// <summary>Numbers the rows from <paramref name="from"/> on in turn, starting at <paramref name="start"/> (frames let go before a count was known).</summary>
@@ -97,7 +130,7 @@ public sealed class FrameTrace
             var d = r.Delta;
             sb.Append(c, $"{r.Scene},{r.Frame},{r.Total:0.###},{r.Step:0.###},{r.Submit:0.###},{r.Present:0.###},{r.Wait:0.###},{d.MainCpu:0.###},{d.ProcessCpu:0.###},")
               .Append(c, $"{d.Gen0},{d.Gen1},{d.Gen2},{d.Allocated},{d.UiRedraws},{d.TipRenders},{d.Rebuilds},{d.Uploads},")
-              .Append(c, $"{d.JitMethods},{d.Draws},{d.Triangles},{d.MachineCpu:0.###}\n");
+              .Append(c, $"{d.JitMethods},{d.Draws},{d.Triangles},{d.MachineCpu:0.###},{r.Core},{r.Canary:0.#}\n");
         }
         return sb.ToString();
     }
