@@ -30,6 +30,18 @@ public sealed class FrameTraceTests
         Assert.All(lines.Skip(1), l => Assert.Equal(columns.Length, l.Split(',').Length));
     }
 
+    /// <summary>Frames let go before their count was known are numbered after the fact, ending at -1 as a fixed warm-up's were.</summary>
+    [Fact]
+    public void Frames_let_go_are_numbered_up_to_minus_one()
+    {
+        var trace = new FrameTrace("unused.csv", () => default);
+        trace.Add("empty", 7, 1, 0, 0, 1, 0, trace.Read());
+        for (var i = 0; i < 3; i++) trace.Add("view", i, 5, 0, 4, 1, 0, trace.Read());
+        trace.Renumber(1, -3);
+        var frames = trace.Text().TrimEnd('\n').Split('\n').Skip(1).Select(l => l.Split(',')[1]);
+        Assert.Equal(["7", "-3", "-2", "-1"], frames);
+    }
+
     [Fact]
     public void A_trace_it_cannot_write_says_why()
     {

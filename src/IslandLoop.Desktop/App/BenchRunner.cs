@@ -266,10 +266,11 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         Rlgl.DrawRenderBatchActive();
         var tD = app.Now;
         if (shot != null) Screenshot.Save(shot);
+        var cpuD = _trace != null ? Platform.CpuClock.ThreadSeconds() : 0;
         Raylib.EndDrawing();
         var end = app.Now;
         var f = ((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0);
-        _trace?.Add(scene.Name, index, f.Item1, f.Item2, f.Item3, f.Item4, 0, counters);
+        _trace?.Add(scene.Name, index, f.Item1, f.Item2, f.Item3, f.Item4, 0, counters, (Platform.CpuClock.ThreadSeconds() - cpuD) * 1000.0);
         return f;
     }
 

@@ -16,7 +16,7 @@ namespace IslandLoop.Desktop.App;
 public sealed partial class FrameTrace
 {
     public const string Variable = "ISLANDLOOP_BENCH_TRACE";
-    public const string Header = "scene,frame,totalMs,stepMs,submitMs,presentMs,waitMs,mainCpuMs,processCpuMs,gen0,gen1,gen2,allocatedBytes,uiRedraws,tipRenders,cellRebuilds,meshUploads,jitMethods,draws,triangles,machineCpuMs,core,canaryUs";
+    public const string Header = "scene,frame,totalMs,stepMs,submitMs,presentMs,waitMs,mainCpuMs,processCpuMs,gen0,gen1,gen2,allocatedBytes,uiRedraws,tipRenders,cellRebuilds,meshUploads,jitMethods,draws,triangles,machineCpuMs,core,canaryUs,presentCpuMs";
 
     /// <summary>What the counters stood at when a frame began (draws and triangles: what the last frame sent).</summary>
     public readonly record struct Counters(double MainCpu, double ProcessCpu, int Gen0, int Gen1, int Gen2, long Allocated, long UiRedraws, long TipRenders, int Rebuilds, int Uploads,
@@ -25,7 +25,7 @@ public sealed partial class FrameTrace
     /// <summary>The program's own counters: running totals, but for the draws and triangles of the frame just drawn.</summary>
     public readonly record struct AppCounters(long Redraws, long TipRenders, int Rebuilds, int Uploads, int Draws = 0, int Triangles = 0);
 
-    private readonly record struct Row(string Scene, int Frame, double Total, double Step, double Submit, double Present, double Wait, Counters Delta, int Core, double Canary);
+    private readonly record struct Row(string Scene, int Frame, double Total, double Step, double Submit, double Present, double Wait, Counters Delta, int Core, double Canary, double PresentCpu);
 
     private readonly string _path;
     private readonly List<Row> _rows = new(8192);
@@ -45,8 +45,11 @@ public sealed partial class FrameTrace
             a.Redraws, a.TipRenders, a.Rebuilds, a.Uploads, System.Runtime.JitInfo.GetCompiledMethodCount(), a.Draws, a.Triangles, MachineSeconds());
     }
 
-    /// <summary>Records one frame: its times in milliseconds and the counters read when it began.</summary>
-    public void Add(string scene, int frame, double total, double step, double submit, double present, double wait, Counters start)
+    /// <summary>
+    /// Records one frame: its times in milliseconds, the counters read when it began, and this
+    /// thread's processor milliseconds while the frame was shown (copying it out and waiting on the rasteriser).
+    /// </summary>
+    public void Add(string scene, int frame, double total, double step, double submit, double present, double wait, Counters start, double presentCpu = 0)
     {
         var now = Read();
         var core = Core();
@@ -55,7 +58,7 @@ public sealed partial class FrameTrace
             (now.MainCpu - start.MainCpu) * 1000.0, (now.ProcessCpu - start.ProcessCpu) * 1000.0,
             now.Gen0 - start.Gen0, now.Gen1 - start.Gen1, now.Gen2 - start.Gen2, now.Allocated - start.Allocated,
             now.UiRedraws - start.UiRedraws, now.TipRenders - start.TipRenders, now.Rebuilds - start.Rebuilds, now.Uploads - start.Uploads,
-            now.JitMethods - start.JitMethods, now.Draws, now.Triangles, (now.MachineCpu - start.MachineCpu) * 1000.0), core, canary));
+            now.JitMethods - start.JitMethods, now.Draws, now.Triangles, (now.MachineCpu - start.MachineCpu) * 1000.0), core, canary, presentCpu));
     }
 
     private static bool _noProcStat = !OperatingSystem.IsLinux();
@@ -130,7 +133,7 @@ public sealed partial class FrameTrace
             var d = r.Delta;
             sb.Append(c, $"{r.Scene},{r.Frame},{r.Total:0.###},{r.Step:0.###},{r.Submit:0.###},{r.Present:0.###},{r.Wait:0.###},{d.MainCpu:0.###},{d.ProcessCpu:0.###},")
               .Append(c, $"{d.Gen0},{d.Gen1},{d.Gen2},{d.Allocated},{d.UiRedraws},{d.TipRenders},{d.Rebuilds},{d.Uploads},")
-              .Append(c, $"{d.JitMethods},{d.Draws},{d.Triangles},{d.MachineCpu:0.###},{r.Core},{r.Canary:0.#}\n");
+              .Append(c, $"{d.JitMethods},{d.Draws},{d.Triangles},{d.MachineCpu:0.###},{r.Core},{r.Canary:0.#},{r.PresentCpu:0.###}\n");
         }
         return sb.ToString();
     }
