@@ -9,18 +9,20 @@ namespace IslandLoop.Desktop.App;
 /// frame with its times and what else happened in it (collections, garbage, interface redraws,
 /// tips drawn into their kept pictures, merged cells rebuilt, meshes uploaded, this thread's and
 /// the whole process's processor time, methods the runtime compiled, the draws and triangles the
-/// frame sent, and the whole machine's processor time). Sorting the rows by total
-/// time shows what the slow frames have in common. Rows are kept in memory and written once at
+/// frame sent, the whole machine's processor time, and, to tell a slower machine from a heavier
+/// frame, the processor the frame ended on, a fixed piece of work timed after it, this thread's
+/// time while the frame was shown, its kernel time, page faults and preemptions). Sorting the rows
+/// by total time shows what the slow frames have in common. Rows are kept in memory and written once at
 /// the end, so tracing adds no file work to the frames it measures.
 /// </summary>
 public sealed partial class FrameTrace
 {
     public const string Variable = "ISLANDLOOP_BENCH_TRACE";
-    public const string Header = "scene,frame,totalMs,stepMs,submitMs,presentMs,waitMs,mainCpuMs,processCpuMs,gen0,gen1,gen2,allocatedBytes,uiRedraws,tipRenders,cellRebuilds,meshUploads,jitMethods,draws,triangles,machineCpuMs,core,canaryUs,presentCpuMs";
+    public const string Header = "scene,frame,totalMs,stepMs,submitMs,presentMs,waitMs,mainCpuMs,processCpuMs,gen0,gen1,gen2,allocatedBytes,uiRedraws,tipRenders,cellRebuilds,meshUploads,jitMethods,draws,triangles,machineCpuMs,core,canaryUs,presentCpuMs,mainSysMs,minorFaults,majorFaults,preemptions";
 
     /// <summary>What the counters stood at when a frame began (draws and triangles: what the last frame sent).</summary>
     public readonly record struct Counters(double MainCpu, double ProcessCpu, int Gen0, int Gen1, int Gen2, long Allocated, long UiRedraws, long TipRenders, int Rebuilds, int Uploads,
-        long JitMethods = 0, int Draws = 0, int Triangles = 0, double MachineCpu = 0);
+        long JitMethods = 0, int Draws = 0, int Triangles = 0, double MachineCpu = 0, ThreadUsage Usage = default);
 
     /// <summary>The program's own counters: running totals, but for the draws and triangles of the frame just drawn.</summary>
     public readonly record struct AppCounters(long Redraws, long TipRenders, int Rebuilds, int Uploads, int Draws = 0, int Triangles = 0);
@@ -42,7 +44,7 @@ public sealed partial class FrameTrace
         var a = _app();
         return new Counters(CpuClock.ThreadSeconds(), Environment.CpuUsage.TotalTime.TotalSeconds,
             GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetAllocatedBytesForCurrentThread(),
-            a.Redraws, a.TipRenders, a.Rebuilds, a.Uploads, System.Runtime.JitInfo.GetCompiledMethodCount(), a.Draws, a.Triangles, MachineSeconds());
+            a.Redraws, a.TipRenders, a.Rebuilds, a.Uploads, System.Runtime.JitInfo.GetCompiledMethodCount(), a.Draws, a.Triangles, MachineSeconds(), ThreadUsage.Read());
     }
 
     /// <summary>
@@ -58,7 +60,7 @@ public sealed partial class FrameTrace
             (now.MainCpu - start.MainCpu) * 1000.0, (now.ProcessCpu - start.ProcessCpu) * 1000.0,
             now.Gen0 - start.Gen0, now.Gen1 - start.Gen1, now.Gen2 - start.Gen2, now.Allocated - start.Allocated,
             now.UiRedraws - start.UiRedraws, now.TipRenders - start.TipRenders, now.Rebuilds - start.Rebuilds, now.Uploads - start.Uploads,
-            now.JitMethods - start.JitMethods, now.Draws, now.Triangles, (now.MachineCpu - start.MachineCpu) * 1000.0), core, canary, presentCpu));
+            now.JitMethods - start.JitMethods, now.Draws, now.Triangles, (now.MachineCpu - start.MachineCpu) * 1000.0, now.Usage - start.Usage), core, canary, presentCpu));
     }
 
     private static bool _noProcStat = !OperatingSystem.IsLinux();
@@ -83,6 +85,35 @@ public sealed partial class FrameTrace
             return busy / 100.0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _noProcStat = true; return 0; }
+    }
+
+    /// <summary>
+    /// The calling thread's kernel time, page faults and the times the scheduler took the processor
+    /// from it (getrusage of the thread, Linux only; zeros elsewhere): a frame whose own time grew in
+    /// the kernel paged memory back in rather than drew more.
+    /// </summary>
+    public readonly partial record struct ThreadUsage(double SystemSeconds, long MinorFaults, long MajorFaults, long Preemptions)
+    {
+        private static bool _missing = !OperatingSystem.IsLinux();
+
+        public static ThreadUsage operator -(ThreadUsage a, ThreadUsage b) =>
+            new(a.SystemSeconds - b.SystemSeconds, a.MinorFaults - b.MinorFaults, a.MajorFaults - b.MajorFaults, a.Preemptions - b.Preemptions);
+
+        public static ThreadUsage Read()
+        {
+            if (_missing) return default;
+            try
+            {
+                // struct rusage on 64-bit Linux: two timevals, then fourteen longs.
+                Span<long> r = stackalloc long[18];
+                if (GetRUsage(1 /* RUSAGE_THREAD */, ref r[0]) != 0) return default;
+                return new ThreadUsage(r[2] + r[3] * 1e-6, r[8], r[9], r[17]);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _missing = true; return default; }
+        }
+
+        [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "getrusage")]
+        private static partial int GetRUsage(int who, ref long usage);
     }
 
     private readonly double[] _canary = new double[32 * 1024];
@@ -133,7 +164,8 @@ public sealed partial class FrameTrace
             var d = r.Delta;
             sb.Append(c, $"{r.Scene},{r.Frame},{r.Total:0.###},{r.Step:0.###},{r.Submit:0.###},{r.Present:0.###},{r.Wait:0.###},{d.MainCpu:0.###},{d.ProcessCpu:0.###},")
               .Append(c, $"{d.Gen0},{d.Gen1},{d.Gen2},{d.Allocated},{d.UiRedraws},{d.TipRenders},{d.Rebuilds},{d.Uploads},")
-              .Append(c, $"{d.JitMethods},{d.Draws},{d.Triangles},{d.MachineCpu:0.###},{r.Core},{r.Canary:0.#},{r.PresentCpu:0.###}\n");
+              .Append(c, $"{d.JitMethods},{d.Draws},{d.Triangles},{d.MachineCpu:0.###},{r.Core},{r.Canary:0.#},{r.PresentCpu:0.###},")
+              .Append(c, $"{d.Usage.SystemSeconds * 1000.0:0.###},{d.Usage.MinorFaults},{d.Usage.MajorFaults},{d.Usage.Preemptions}\n");
         }
         return sb.ToString();
     }
