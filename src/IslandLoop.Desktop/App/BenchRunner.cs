@@ -30,12 +30,13 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
     public const int WarmupFrames = MeshBatcher.StableFrames + 30;
     /// <summary>
     /// A scene's first turn then lets frames go until the runtime has compiled at most
-    /// <see cref="SettledMethods"/> methods over <see cref="SettledFrames"/> frames, and at most
-    /// <see cref="WarmupCap"/> frames: the frames let go are reported beside the measured ones.
+    /// <see cref="SettledMethods"/> methods over <see cref="SettledSeconds"/>, for at most
+    /// <see cref="WarmupCapSeconds"/>: the frames let go are reported beside the measured ones.
     /// </summary>
-    public const int SettledFrames = 30, SettledMethods = 10, WarmupCap = 600;
+    public const double SettledSeconds = 0.25, WarmupCapSeconds = 10;
+    public const int SettledMethods = 10;
 
-    private static BenchWarmup FirstTurn() => new(WarmupFrames, SettledFrames, SettledMethods, WarmupCap);
+    private static BenchWarmup FirstTurn() => new(WarmupFrames, SettledSeconds, SettledMethods, WarmupCapSeconds);
     /// <summary>Frames let go by after a change of scene, while caches settle.</summary>
     public const int SwitchFrames = 4;
 
@@ -202,7 +203,7 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
             {
                 var share = frames / rounds + (round < frames % rounds ? 1 : 0);
                 var shot = round == rounds - 1 && shots != null ? Path.Combine(shots, scene.Name + ".png") : null;
-                RunFrames(scene, round == 0 ? FirstTurn() : new BenchWarmup(SwitchFrames, 0, 0, SwitchFrames), share, shot);
+                RunFrames(scene, round == 0 ? FirstTurn() : new BenchWarmup(SwitchFrames, 0, int.MaxValue, 0), share, shot);
             }
         foreach (var ui in _benchUi) ui.SetActive(false);
         ShowTips(app.Session.World, true);
@@ -217,13 +218,13 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         foreach (var ui in _benchUi) ui.SetActive(ReferenceEquals(ui, scene.Ui));
         ShowTips(world, scene.Tips);
         var first = scene.WarmupFrames < 0;
-        warmup.Start(System.Runtime.JitInfo.GetCompiledMethodCount());
+        warmup.Start(System.Runtime.JitInfo.GetCompiledMethodCount(), app.Now);
         var traced = _trace?.Count ?? 0;
         while (!Raylib.WindowShouldClose())
         {
             var total = Frame(scene, warmup.Frames, shot: null).Total;
             if (first) scene.Cold.Add(total);
-            if (warmup.Done(System.Runtime.JitInfo.GetCompiledMethodCount())) break;
+            if (warmup.Done(System.Runtime.JitInfo.GetCompiledMethodCount(), app.Now)) break;
         }
         // Frames let go are numbered up to -1, the measured ones from 0, as a fixed warm-up had them.
         _trace?.Renumber(traced, -warmup.Frames);
