@@ -397,8 +397,9 @@ public sealed class Spline : Component
         copy._points = new List<Vector3>(_points);
         copy._nodes = null;
         copy._nodesChildCount = -1;
-        copy._dirty = true;
-        copy._evaluable = false;
+        // The copy has the same points, and a built table is never written again (a rebuild makes
+        // new arrays), so it shares the table rather than building its own on first use: a long
+        // track's takes milliseconds, and would fall on the frame the train first gets there.
         return copy;
     }
 }

@@ -14,6 +14,8 @@ public static class GameHost
     /// </summary>
     public static World Create(WorldOptions options, Action<World>? configure = null)
     {
+        // Compiled while the game loads, rather than on a frame of play the first time each piece runs.
+        CodeWarmup.Start(typeof(GameHost).Assembly, typeof(World).Assembly);
         var world = new World(options);
         using (world.Activate())
         {

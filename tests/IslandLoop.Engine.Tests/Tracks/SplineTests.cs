@@ -91,6 +91,31 @@ public class SplineTests
         Assert.Equal(new Vector3(20, 0, 0), a.GetPoint(0));
     }
 
+    [Fact]
+    public void A_copy_shares_a_built_table_builds_its_own_from_an_unbuilt_one_and_a_change_to_either_leaves_the_other_alone()
+    {
+        using var t = new TestWorld();
+        var built = MakeSpline("built", CirclePoints(8, 20), closed: true);
+        var length = built.Length;
+        var unbuilt = MakeSpline("unbuilt", CirclePoints(8, 20), closed: true);
+        foreach (var (original, wasBuilt) in new[] { (built, true), (unbuilt, false) })
+        {
+            var copy = IslandLoop.Engine.Core.GameObject.Instantiate(original.GameObject).GetComponent<Spline>()!;
+            Assert.Equal(!wasBuilt, copy.IsDirty);
+            Assert.Equal(length, copy.Length);
+            Assert.Equal(original.GetPosition(length / 3), copy.GetPosition(length / 3));
+            copy.SetPoint(0, new Vector3(60, 0, 0));
+            var moved = copy.Length;
+            Assert.True(moved > length + 10);
+            Assert.Equal(length, original.Length);
+            Assert.Equal(length / 8, original.PointDistance(1), 2);
+            original.SetPoint(4, new Vector3(-60, 0, 0));
+            Assert.True(original.Length > length + 10);
+            Assert.Equal(moved, copy.Length);
+            original.SetPoint(4, CirclePoints(8, 20)[4]);
+        }
+    }
+
     private sealed class Marker : SplinePointData
     {
         public int Value;

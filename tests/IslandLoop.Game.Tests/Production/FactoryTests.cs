@@ -1,4 +1,6 @@
 using IslandLoop.Engine.Core;
+using IslandLoop.Game.Boot;
+using IslandLoop.Game.Core;
 using IslandLoop.Game.Data;
 using IslandLoop.Game.Production;
 
@@ -189,6 +191,39 @@ public class FactoryTipTests
         Assert.True(tip.Tip!.ActiveInHierarchy);
         f.Factory.GameObject.SetActive(false);
         Assert.False(tip.Tip.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_a_reopened_save_a_producing_tip_shows_the_capacity_its_stores_have_once_they_are_set_up()
+    {
+        // The tip's first words are made before the factory sets its stores up, so the capacity it
+        // shows changes afterwards without anything written to the store: the next refresh must see it.
+        var save = new IslandLoop.Engine.Storage.MemoryPreferenceStore();
+        void Session(Action<Factory> play)
+        {
+            using var world = GameHost.Create(new WorldOptions { Store = save, Clock = new IslandLoop.Engine.Time.ManualWallClock() },
+                w => DevelopmentShortcuts.SkipNewcomerTutorial(w.Store));
+            world.RunFrames(5, 1 / 60f);
+            using (world.Activate()) play((Factory)GameEntry.Map!.GetFactoryById("煤矿建筑")!);
+            world.Quit();
+        }
+        // A full store, and no coal carriage to empty it, so nothing the tip reads moves after the start.
+        Session(coal =>
+        {
+            coal.Data!.Level = 1;
+            coal.World.RunFrames(1, 1 / 60f);
+            GameDataManager.Instance.SetInt(SaveKeys.ContainerItemNum(coal.AllFinishContainers[0].Name), coal.MaxCapacity);
+        });
+        Session(coal =>
+        {
+            coal.World.RunFrames(60, 1 / 60f);
+            var tip = coal.FactoryTip!;
+            Assert.Equal(FactoryTipState.Producing, tip.State);
+            Assert.True(coal.MaxCapacity > 0);
+            Assert.Equal(coal.MaxCapacity + "/" + coal.MaxCapacity, tip.Txt_Info!.Text);
+            Assert.True(tip.Trans_Bar!.ActiveSelf);
+            Assert.Equal(1f, tip.Img_Fill!.FillAmount);
+        });
     }
 
     private static IslandLoop.Game.Core.Util GameEntryUtil => IslandLoop.Game.Boot.GameEntry.Util;

@@ -19,6 +19,17 @@ public class ShippedMapTests
     }
 
     [Fact]
+    public void The_tracks_of_the_map_in_the_scene_are_measured_before_the_train_first_runs_them()
+    {
+        // Measuring a long track takes milliseconds: it belongs to the load, not to a frame of play.
+        using var m = new ShippedMap();
+        m.Instantiate();
+        var tracks = m.W.World.Find("map/Tracks")!.Transform.Children.Select(c => c.GameObject.GetComponent<Engine.Tracks.Spline>()!).ToList();
+        Assert.Equal(m.Layout.Tracks.Count, tracks.Count);
+        Assert.All(tracks, s => Assert.False(s.IsDirty, s.Name));
+    }
+
+    [Fact]
     public void Building_the_houses_of_an_island_opens_the_next_and_shows_the_next_rails()
     {
         using var m = new ShippedMap();

@@ -178,6 +178,10 @@ public static partial class MapTemplate
                 (sw.isBridgeEnd, sw.isLoopPoint, sw.loopTimes) = (sm.isBridgeEnd, sm.isLoopPoint, sm.loopTimes);
                 (sw.curtrackID, sw.nextTrackID, sw.islandID) = (sm.curtrackID, sm.nextTrackID, sm.islandID);
             }
+            // A track's distance table is built on its first use, and for a long track that takes
+            // milliseconds: built here, it is paid while the map loads rather than on the frame
+            // the train first reaches the track.
+            foreach (var spline in splines.Values) spline.Rebuild();
         }
     }
 }
