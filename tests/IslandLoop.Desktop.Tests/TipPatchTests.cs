@@ -43,4 +43,41 @@ public sealed class TipPatchTests
         Assert.Equal(p, (lo.X, lo.Y, hi.X, hi.Y));
         Assert.Equal(redraw, items);
     }
+
+    // A 4x3 picture, rows bottom up as read back; each pixel's alpha given, colour 10 everywhere.
+    private static byte[] Picture(params byte[] alphas) => alphas.SelectMany(a => new byte[] { 10, 10, 10, a }).ToArray();
+
+    public static TheoryData<string, byte[], bool> Merges => new()
+    {
+        { "a new colour, the same coverage: the cut stands", [255, 255, 128, 0], false },
+        { "partly covered stays partly covered", [255, 255, 64, 0], false },
+        { "a clear pixel gets something", [255, 255, 128, 1], true },
+        { "an opaque pixel lets some through", [254, 255, 128, 0], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Merges))]
+    public void A_patch_lands_in_its_place_and_says_when_the_cut_may_change(string name, byte[] patchAlphas, bool recut)
+    {
+        // Bottom row first: the 2x2 patch at (1, 1) from the top-left covers the lower two rows' middle.
+        var picture = Picture(
+            0, 255, 255, 0,
+            0, 128, 0, 0,
+            9, 9, 9, 9);
+        var patch = patchAlphas.SelectMany(a => new byte[] { 200, 200, 200, a }).ToArray();
+        Assert.True(TipPatch.Merge(picture, 4, 3, patch, 1, 1, 2, 2) == recut, name);
+        var alphas = Enumerable.Range(0, 12).Select(i => picture[4 * i + 3]).ToArray();
+        Assert.Equal(new byte[] { 0, patchAlphas[0], patchAlphas[1], 0, 0, patchAlphas[2], patchAlphas[3], 0, 9, 9, 9, 9 }, alphas);
+        Assert.Equal(200, picture[4 * 1]);
+        Assert.Equal(10, picture[4 * 3]);
+        Assert.Equal(10, picture[4 * 8]);
+    }
+
+    [Fact]
+    public void A_patch_outside_the_picture_is_refused()
+    {
+        var picture = new byte[4 * 3 * 4];
+        Assert.Throws<ArgumentOutOfRangeException>(() => TipPatch.Merge(picture, 4, 3, new byte[16], 3, 0, 2, 2));
+        Assert.Throws<ArgumentException>(() => TipPatch.Merge(picture, 4, 3, new byte[8], 0, 0, 2, 2));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace IslandLoop.Desktop.Ui;
 
@@ -44,6 +45,41 @@ public static class TipPatch
         for (var i = 0; i < looks.Length; i++)
             if (reach[i].Overlaps(lo, hi)) redraw.Add(i);
         return true;
+    }
+
+    /// <summary>
+    /// Copies a patch's pixels read back (RGBA, rows bottom up as GL reads them) into the kept
+    /// picture (the same), the patch's top-left corner at (<paramref name="x"/>, <paramref name="y"/>)
+    /// from the picture's top-left corner. True when some pixel went from clear to not, from opaque
+    /// to not, or the other way round: only then can the picture's cut (what holds something, what
+    /// is opaque) have changed, so a bar that steps inside its track is not cut again.
+    /// </summary>
+    public static bool Merge(Span<byte> picture, int width, int height, ReadOnlySpan<byte> patch, int x, int y, int w, int h)
+    {
+        if (x < 0 || y < 0 || w < 0 || h < 0 || x + w > width || y + h > height) throw new ArgumentOutOfRangeException(nameof(x), $"a {w}x{h} patch at ({x}, {y}) in a {width}x{height} picture");
+        if (picture.Length < width * height * 4 || patch.Length < w * h * 4) throw new ArgumentException("too few pixels for the sizes given", nameof(patch));
+        var to = MemoryMarshal.Cast<byte, uint>(picture);
+        var from = MemoryMarshal.Cast<byte, uint>(patch);
+        var changed = false;
+        // Bottom-up rows: the patch's first row is its lowest, height - (y + h) rows from the picture's bottom.
+        var bottom = height - y - h;
+        for (var j = 0; j < h; j++)
+        {
+            var src = from.Slice(j * w, w);
+            var dst = to.Slice((bottom + j) * width + x, w);
+            if (!changed)
+                for (var i = 0; i < w; i++)
+                    if (Kind(src[i]) != Kind(dst[i])) { changed = true; break; }
+            src.CopyTo(dst);
+        }
+        return changed;
+    }
+
+    // Clear, partly covered or opaque: all the cut looks at.
+    private static int Kind(uint rgba)
+    {
+        var a = BitConverter.IsLittleEndian ? rgba >> 24 : rgba & 0xFF;
+        return a == 0 ? 0 : a == 0xFF ? 2 : 1;
     }
 
     private static void Grow(Reach r, ref Vector2 lo, ref Vector2 hi)

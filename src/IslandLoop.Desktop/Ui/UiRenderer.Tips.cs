@@ -52,6 +52,13 @@ public sealed partial class UiRenderer
         public bool Cut;
         /// <summary>Its largest fully opaque rectangle, from the picture's top-left corner (once cut; may be empty).</summary>
         public UiCopyPlan.Rect Opaque;
+        /// <summary>
+        /// Its picture as read back (rows bottom up, the first W*H*4 bytes), while <see cref="Cut"/>:
+        /// a patch reads back only itself and is merged in here.
+        /// </summary>
+        public byte[] Pixels = [];
+        /// <summary>Drawn afresh into its place, read back on the next frame.</summary>
+        public bool Unread;
     }
 
     private struct TipPlan
@@ -91,11 +98,13 @@ public sealed partial class UiRenderer
     /// Work of this frame's interface that makes the software renderer wait, done before the 3D
     /// pass while it has nothing else queued: reading back the picture kept last frame, and
     /// drawing the map's tips whose look changed into their kept pictures (so the frame shows them
-    /// from there already). Reading back after the 3D pass would wait for the whole scene drawn so
-    /// far. Without this call, <see cref="Draw"/> does both itself.
+    /// from there already, or, for those read back on the next frame, as before or straight: see
+    /// <see cref="KeepTips"/>). Reading back after the 3D pass would wait for the whole scene drawn
+    /// so far. Without this call, <see cref="Draw"/> does both itself, reading back at once.
     /// </summary>
     public void Prepare(World world, TextRenderer text)
     {
+        ReadPendingPatches();
         if (!UseCache) return;
         SyncMetrics(world, text);
         if (!ReferenceEquals(_world, world)) { _world = world; _uiSystem = UiSystem.Of(world); }
@@ -108,13 +117,14 @@ public sealed partial class UiRenderer
         if (!KeepStillTips || count == 0) return;
         PlanAllTips(ui, text, count);
         text.ShapesFromAtlas();
-        KeepTips(ui, text);
+        KeepTips(ui, text, deferPatches: true);
         text.RestoreShapes();
-        // What was just kept shows from its picture on this very frame.
+        // What was just kept shows from its picture on this very frame; a picture drawn afresh whose
+        // read-back waits for the next frame is drawn straight once more.
         for (var i = 0; i < _tipPlans.Count; i++)
         {
             var p = _tipPlans[i];
-            if (!p.Keep || !p.Entry.Keeping.Kept) continue;
+            if (!p.Keep || !p.Entry.Keeping.Kept || p.Entry.Unread) continue;
             p.Keep = false;
             p.Kept = true;
             _tipPlans[i] = p;
@@ -145,7 +155,11 @@ public sealed partial class UiRenderer
     {
         var prepared = _preparedFrame == _world!.Time.FrameCount && _preparedCount == count;
         _preparedFrame = -1;
-        if (!prepared) PlanAllTips(ui, text, count);
+        if (!prepared)
+        {
+            ReadPendingPatches();
+            PlanAllTips(ui, text, count);
+        }
         text.ShapesFromAtlas();
         var drawn = 0;
         var premultiplied = false;
@@ -180,7 +194,7 @@ public sealed partial class UiRenderer
         if (quads) EndTipQuads();
         if (premultiplied) EndKeptTips();
         Rlgl.DrawRenderBatchActive();
-        if (!prepared) KeepTips(ui, text);
+        if (!prepared) KeepTips(ui, text, deferPatches: false);
         text.RestoreShapes();
         return drawn;
     }
@@ -286,13 +300,28 @@ public sealed partial class UiRenderer
         return true;
     }
 
+    /// <summary>Tips drawn afresh whole before the 3D pass at most, that are read back on the next frame and drawn straight on this one.</summary>
+    public const int StraightKeeps = 2;
+
     // Draws the tips that are to be kept into their places in the texture, premultiplied, all in one
-    // pass; they show from it on the next frame, or on this one when kept before its 3D pass.
-    private void KeepTips(UiSystem ui, TextRenderer text)
+    // pass; they show from it on the next frame, or on this one when kept before its 3D pass. Before
+    // the 3D pass (deferring), patches are read back on the next frame, when the rasteriser has long
+    // drawn them, rather than waiting for it now: the houses' bars step together, and that wait was
+    // most of what such a frame still cost. Until then the tip shows its picture from before the
+    // patch, whole and as cut (a bar's step a frame late). A few tips drawn afresh whole are read
+    // back on the next frame too and drawn straight on this one, which costs less than the wait;
+    // many (a zoom) are read back at once, as drawing them all straight would cost more.
+    private void KeepTips(UiSystem ui, TextRenderer text, bool deferPatches)
     {
         var any = false;
-        foreach (var p in _tipPlans) any |= p.Keep;
+        var whole = 0;
+        foreach (var p in _tipPlans)
+        {
+            any |= p.Keep;
+            if (p.Keep && !(p.Entry.Patch && p.Entry.Cut)) whole++;
+        }
         if (!any) return;
+        var deferWhole = deferPatches && whole <= StraightKeeps;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_tipAtlas);
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -311,15 +340,21 @@ public sealed partial class UiRenderer
             else foreach (var k in e.PatchItems) DrawRange(ui, text, p.Start + k, p.Start + k + 1);
             Rlgl.PopMatrix();
             Raylib.EndScissorMode();
-            e.Patch = false;
             e.Keeping.Kept = true;
-            e.Cut = false;
             TipRenders++;
         }
         Raylib.EndBlendMode();
-        if (_tipPlain.Id != 0)
-            foreach (var p in _tipPlans)
-                if (p.Keep) CopyToPlain(p.Entry);
+        foreach (var p in _tipPlans)
+        {
+            if (!p.Keep) continue;
+            var e = p.Entry;
+            if (_tipPlain.Id == 0) e.Cut = false;
+            else if (e.Patch && e.Cut) _tipPending.Add(e);
+            else if (deferWhole) { e.Unread = true; e.Cut = false; _tipPending.Add(e); }
+            else CopyToPlain(e);
+            e.Patch = false;
+        }
+        if (!deferPatches) ReadPending();
         Raylib.EndTextureMode();
     }
 
@@ -327,24 +362,70 @@ public sealed partial class UiRenderer
     private unsafe void CopyToPlain(TipEntry e)
     {
         var bytes = e.W * e.H * 4;
-        if (_tipPixels.Length < bytes) _tipPixels = new byte[MaxKeptTip * MaxKeptTip * 4];
+        if (e.Pixels.Length < bytes) e.Pixels = new byte[Math.Min(MaxKeptTip * MaxKeptTip * 4, Math.Max(bytes, 2 * e.Pixels.Length))];
         var y = TipAtlasHeight - e.Y - e.H;
-        fixed (byte* p = _tipPixels)
+        fixed (byte* p = e.Pixels)
         {
             GlReadBack.Read(e.X, y, e.W, e.H, p);
             Rlgl.UpdateTexture(_tipPlain.Id, e.X, y, e.W, e.H, PixelFormat.UncompressedR8G8B8A8, p);
         }
+        CutPicture(e);
+    }
+
+    private readonly List<TipEntry> _tipPending = new();
+
+    private void ReadPendingPatches()
+    {
+        if (_tipPending.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_tipAtlas);
+        ReadPending();
+        Raylib.EndTextureMode();
+    }
+
+    // With the texture bound.
+    private void ReadPending()
+    {
+        foreach (var e in _tipPending)
+        {
+            if (e.Unread) CopyToPlain(e);
+            else CopyPatchToPlain(e);
+            e.Unread = false;
+        }
+        _tipPending.Clear();
+    }
+
+    // Only the patch read back, copied and merged into the picture: a rent bar's step is a strip of a
+    // few hundred pixels, and cutting the whole picture again cost more than drawing the patch. The
+    // cut is redone only when the patch changed what it looks at.
+    private unsafe void CopyPatchToPlain(TipEntry e)
+    {
+        var bytes = e.PatchW * e.PatchH * 4;
+        if (_tipPixels.Length < bytes) _tipPixels = new byte[MaxKeptTip * MaxKeptTip * 4];
+        var y = TipAtlasHeight - e.PatchY - e.PatchH;
+        fixed (byte* p = _tipPixels)
+        {
+            GlReadBack.Read(e.PatchX, y, e.PatchW, e.PatchH, p);
+            Rlgl.UpdateTexture(_tipPlain.Id, e.PatchX, y, e.PatchW, e.PatchH, PixelFormat.UncompressedR8G8B8A8, p);
+        }
+        if (TipPatch.Merge(e.Pixels, e.W, e.H, new ReadOnlySpan<byte>(_tipPixels, 0, bytes), e.PatchX - e.X, e.PatchY - e.Y, e.PatchW, e.PatchH))
+            CutPicture(e);
+    }
+
+    private void CutPicture(TipEntry e)
+    {
+        var bytes = e.W * e.H * 4;
         // The picture as one cell, shrunk to what it holds (its box keeps room for a shadow and outlines
         // all round) and split only along wide clear bands: finer cells cut a few more pixels for many
         // more quads, and each quad costs the software renderer more than those pixels. All of it is
         // blended, in one batch with the other tips.
-        _tipCut.Refine(new ReadOnlySpan<byte>(_tipPixels, 0, bytes), e.W, e.H, bottomUp: true, MaxKeptTip, splitOpaque: false);
+        _tipCut.Refine(new ReadOnlySpan<byte>(e.Pixels, 0, bytes), e.W, e.H, bottomUp: true, MaxKeptTip, splitOpaque: false);
         var parts = _tipCut.BlendedRects;
         if (e.Parts.Length < parts.Count) e.Parts = new UiCopyPlan.Rect[Math.Max(parts.Count, 2 * e.Parts.Length)];
         for (var i = 0; i < parts.Count; i++) e.Parts[i] = parts[i];
         e.PartCount = parts.Count;
         if (_coverScratch.Length < 2 * MaxKeptTip + 1) _coverScratch = new int[2 * MaxKeptTip + 1];
-        e.Opaque = TipCover.LargestOpaque(new ReadOnlySpan<byte>(_tipPixels, 0, bytes), e.W, e.H, bottomUp: true, _coverScratch);
+        e.Opaque = TipCover.LargestOpaque(new ReadOnlySpan<byte>(e.Pixels, 0, bytes), e.W, e.H, bottomUp: true, _coverScratch);
         e.Cut = true;
     }
 
@@ -459,6 +540,7 @@ public sealed partial class UiRenderer
         _tipPlain = default;
         _tipEntries.Clear();
         _tipPacker.Clear();
+        _tipPending.Clear();
     }
 }
 
