@@ -84,6 +84,7 @@ public static class HeadlessHost
                 // Development shortcut: the newcomer tutorial counts as done from the first frame.
                 if (o.SkipTutorial) DevelopmentShortcuts.SkipNewcomerTutorial(w.Store);
             });
+            OldGenerationSweep.Attach(world);
             var frames = o.Frames;
             MapManager? map = null;
             var repairs = new TrainRepairs();

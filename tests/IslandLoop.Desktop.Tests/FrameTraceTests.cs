@@ -8,12 +8,12 @@ public sealed class FrameTraceTests
     [Fact]
     public void Rows_hold_each_frames_own_counts()
     {
-        var app = (Redraws: 5L, Tips: 100L, Rebuilds: 3, Uploads: 1);
+        var app = new FrameTrace.AppCounters(5, 100, 3, 1, Draws: 150, Triangles: 14000);
         var trace = new FrameTrace("unused.csv", () => app);
         var start = trace.Read();
         trace.Add("view", 0, 5.5, 0.1, 4, 1.4, 0, start);
         start = trace.Read();
-        app = (6, 116, 4, 1);   // this frame redrew the interface, kept 16 tips and rebuilt a cell
+        app = new(6, 116, 4, 1, 151, 14100);   // this frame redrew the interface, kept 16 tips, rebuilt a cell and sent one draw more
         trace.Add("view", 1, 13.25, 0.1, 11, 2.15, 3.5, start);
 
         var lines = trace.Text().TrimEnd('\n').Split('\n');
@@ -25,14 +25,28 @@ public sealed class FrameTraceTests
         Assert.Equal(("0", "0", "0", "0"), (Cell(1, "uiRedraws"), Cell(1, "tipRenders"), Cell(1, "cellRebuilds"), Cell(1, "meshUploads")));
         Assert.Equal(("1", "16", "1", "0"), (Cell(2, "uiRedraws"), Cell(2, "tipRenders"), Cell(2, "cellRebuilds"), Cell(2, "meshUploads")));
         Assert.Equal(("13.25", "3.5"), (Cell(2, "totalMs"), Cell(2, "waitMs")));
+        // The draws and triangles are the frame's own, not a difference from the one before.
+        Assert.Equal(("151", "14100"), (Cell(2, "draws"), Cell(2, "triangles")));
         Assert.All(lines.Skip(1), l => Assert.Equal(columns.Length, l.Split(',').Length));
+    }
+
+    /// <summary>Frames let go before their count was known are numbered after the fact, ending at -1 as a fixed warm-up's were.</summary>
+    [Fact]
+    public void Frames_let_go_are_numbered_up_to_minus_one()
+    {
+        var trace = new FrameTrace("unused.csv", () => default);
+        trace.Add("empty", 7, 1, 0, 0, 1, 0, trace.Read());
+        for (var i = 0; i < 3; i++) trace.Add("view", i, 5, 0, 4, 1, 0, trace.Read());
+        trace.Renumber(1, -3);
+        var frames = trace.Text().TrimEnd('\n').Split('\n').Skip(1).Select(l => l.Split(',')[1]);
+        Assert.Equal(["7", "-3", "-2", "-1"], frames);
     }
 
     [Fact]
     public void A_trace_it_cannot_write_says_why()
     {
         var path = Path.Combine(Path.GetTempPath(), "islandloop-no-such-folder-" + Guid.NewGuid(), "trace.csv");
-        var error = new FrameTrace(path, () => (0, 0, 0, 0)).Save();
+        var error = new FrameTrace(path, () => default).Save();
         Assert.NotNull(error);
         Assert.Contains("cannot write the frame trace " + path, error);
     }

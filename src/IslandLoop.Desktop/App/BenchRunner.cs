@@ -14,7 +14,8 @@ namespace IslandLoop.Desktop.App;
 /// </summary>
 public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
 {
-    private readonly FrameTrace? _trace = FrameTrace.FromEnvironment(() => (app.Ui.Redraws, app.Ui.TipRenders, app.Renderer.StaticRebuilds, app.Renderer.MeshUploads));
+    private readonly FrameTrace? _trace = FrameTrace.FromEnvironment(() =>
+        new(app.Ui.Redraws, app.Ui.TipRenders, app.Renderer.StaticRebuilds, app.Renderer.MeshUploads, app.Renderer.Stats.Draws, app.Renderer.Stats.Triangles));
 
     /// <summary>Writes the frame trace, when one was asked for.</summary>
     public void SaveTrace()
@@ -23,10 +24,19 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
     }
 
     /// <summary>
-    /// Frames let go by before a scene's first measurement: long enough for the renderer to have
-    /// merged the still meshes it sees (a one-time cost at load, not a per-frame one).
+    /// The fewest frames let go before a scene's first measurement: long enough for the renderer to
+    /// have merged the still meshes it sees (a one-time cost at load, not a per-frame one).
     /// </summary>
     public const int WarmupFrames = MeshBatcher.StableFrames + 30;
+    /// <summary>
+    /// A scene's first turn then lets frames go until the runtime has compiled at most
+    /// <see cref="SettledMethods"/> methods over <see cref="SettledSeconds"/>, for at most
+    /// <see cref="WarmupCapSeconds"/>: the frames let go are reported beside the measured ones.
+    /// </summary>
+    public const double SettledSeconds = 0.25, WarmupCapSeconds = 10;
+    public const int SettledMethods = 10;
+
+    private static BenchWarmup FirstTurn() => new(WarmupFrames, SettledSeconds, SettledMethods, WarmupCapSeconds);
     /// <summary>Frames let go by after a change of scene, while caches settle.</summary>
     public const int SwitchFrames = 4;
 
@@ -120,9 +130,16 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         public readonly bool Drawn = drawn;
         public readonly ViewCamera? Camera = camera;
         public readonly List<(double Total, double Step, double Submit, double Present)> Frames = new();
+        /// <summary>The frames let go before the scene's first measurement, in full: what a player sees first.</summary>
+        public readonly List<double> Cold = new();
+        /// <summary>How many frames the first turn let go (-1 until it has run), and whether the runtime had settled by then.</summary>
+        public int WarmupFrames = -1;
+        public bool Settled;
+        /// <summary>Methods the runtime compiled while this scene was measured.</summary>
+        public long JitMeasured;
         public readonly List<double> UiMs = new();
         public readonly List<double> SigMs = new();
-        public double Median, P95;
+        public double Median, P95, ColdP95;
         public int Draws, Triangles, HandOffs, Collections, UiGraphics;
         public long UiRedraws, UiTipRenders, UiAllocated;
         public int UiTips, UiTipsKept, UiTipsStraight;
@@ -186,38 +203,40 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
             {
                 var share = frames / rounds + (round < frames % rounds ? 1 : 0);
                 var shot = round == rounds - 1 && shots != null ? Path.Combine(shots, scene.Name + ".png") : null;
-                RunFrames(scene, round == 0 ? WarmupFrames : SwitchFrames, share, shot);
+                RunFrames(scene, round == 0 ? FirstTurn() : new BenchWarmup(SwitchFrames, 0, int.MaxValue, 0), share, shot);
             }
         foreach (var ui in _benchUi) ui.SetActive(false);
         ShowTips(app.Session.World, true);
         foreach (var scene in scenes) Report(scene);
     }
 
-    private void RunFrames(Scene scene, int warmup, int frames, string? shotAtEnd)
+    private void RunFrames(Scene scene, BenchWarmup warmup, int frames, string? shotAtEnd)
     {
         var world = app.Session.World;
         scene.Enter?.Invoke();
         app.CameraOverride = scene.Camera;
         foreach (var ui in _benchUi) ui.SetActive(ReferenceEquals(ui, scene.Ui));
         ShowTips(world, scene.Tips);
-        for (var i = -warmup; i < frames; i++)
+        var first = scene.WarmupFrames < 0;
+        warmup.Start(System.Runtime.JitInfo.GetCompiledMethodCount(), app.Now);
+        var traced = _trace?.Count ?? 0;
+        while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.WindowShouldClose()) break;
-            var counters = _trace?.Read() ?? default;
-            if (i == 0) { scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); scene.UiRedraws -= app.Ui.Redraws; scene.UiTipRenders -= app.Ui.TipRenders; scene.UiAllocated -= app.Ui.AllocatedBytes; }
-            var t0 = app.Now;
-            world.Step(1f / 60f);
-            var tS = app.Now;
-            Raylib.BeginDrawing();
-            app.DrawFrame(scene.Drawn);
-            Rlgl.DrawRenderBatchActive();
-            var tD = app.Now;
-            if (i == frames - 1 && shotAtEnd != null) Screenshot.Save(shotAtEnd);
-            Raylib.EndDrawing();
-            var end = app.Now;
-            if (i >= 0) { scene.Frames.Add(((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0)); scene.UiMs.Add(app.Ui.LastDrawMs); scene.SigMs.Add(app.Ui.LastSignatureMs); }
-            _trace?.Add(scene.Name, i, (end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0, 0, counters);
+            var total = Frame(scene, warmup.Frames, shot: null).Total;
+            if (first) scene.Cold.Add(total);
+            if (warmup.Done(System.Runtime.JitInfo.GetCompiledMethodCount(), app.Now)) break;
         }
+        // Frames let go are numbered up to -1, the measured ones from 0, as a fixed warm-up had them.
+        _trace?.Renumber(traced, -warmup.Frames);
+        if (first) { scene.WarmupFrames = warmup.Frames; scene.Settled = warmup.Settled; }
+        scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); scene.UiRedraws -= app.Ui.Redraws; scene.UiTipRenders -= app.Ui.TipRenders; scene.UiAllocated -= app.Ui.AllocatedBytes;
+        scene.JitMeasured -= System.Runtime.JitInfo.GetCompiledMethodCount();
+        for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            scene.Frames.Add(Frame(scene, i, i == frames - 1 ? shotAtEnd : null));
+            scene.UiMs.Add(app.Ui.LastDrawMs); scene.SigMs.Add(app.Ui.LastSignatureMs);
+        }
+        scene.JitMeasured += System.Runtime.JitInfo.GetCompiledMethodCount();
         scene.Allocated += GC.GetAllocatedBytesForCurrentThread();
         scene.Collections += GC.CollectionCount(0);
         scene.UiGraphics = app.Ui.Drawn;
@@ -234,6 +253,26 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
             scene.UiRects = plan.OpaqueRects.Count + plan.BlendedRects.Count;
         }
         if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; scene.HandOffs = app.Renderer.Stats.HandOffs; }
+    }
+
+    /// <summary>One frame of a scene as the game plays it: its total, step, sending and showing times in milliseconds.</summary>
+    private (double Total, double Step, double Submit, double Present) Frame(Scene scene, int index, string? shot)
+    {
+        var counters = _trace?.Read() ?? default;
+        var t0 = app.Now;
+        app.Session.World.Step(1f / 60f);
+        var tS = app.Now;
+        Raylib.BeginDrawing();
+        app.DrawFrame(scene.Drawn);
+        Rlgl.DrawRenderBatchActive();
+        var tD = app.Now;
+        if (shot != null) Screenshot.Save(shot);
+        var cpuD = _trace != null ? Platform.CpuClock.ThreadSeconds() : 0;
+        Raylib.EndDrawing();
+        var end = app.Now;
+        var f = ((end - t0) * 1000.0, (tS - t0) * 1000.0, (tD - tS) * 1000.0, (end - tD) * 1000.0);
+        _trace?.Add(scene.Name, index, f.Item1, f.Item2, f.Item3, f.Item4, 0, counters, (Platform.CpuClock.ThreadSeconds() - cpuD) * 1000.0);
+        return f;
     }
 
     /// <summary>Frames of <see cref="StillInterface"/>: the count the garbage target is stated over.</summary>
@@ -316,7 +355,8 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         double Median(Func<(double, double, double, double), double> f) => scene.Frames.Select(f).Order().ElementAt(n / 2);
         var times = scene.Frames.Select(f => f.Total).Order().ToArray();
         scene.Median = times[n / 2];
-        var p95 = scene.P95 = times[Math.Min(n - 1, (int)Math.Ceiling(n * 0.95) - 1)];
+        var p95 = scene.P95 = Percentile(times, 0.95);
+        scene.ColdP95 = Percentile(scene.Cold, 0.95);
         var line = new Dictionary<string, object>
         {
             ["scene"] = scene.Name,
@@ -326,6 +366,16 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
             ["frames"] = n,
             ["medianMs"] = Round(scene.Median),
             ["p95Ms"] = Round(p95),
+            // The first turn's frames let go before measuring (the mesh merge, then the runtime's
+            // compiler settling), whether it had settled, and those frames' own figures: the scene
+            // as a player first sees it. The measured figures above start after them.
+            ["warmupFrames"] = scene.WarmupFrames,
+            ["jitSettled"] = scene.Settled,
+            ["coldMedianMs"] = Round(Percentile(scene.Cold, 0.5)),
+            ["coldP95Ms"] = Round(Percentile(scene.Cold, 0.95)),
+            ["coldMaxMs"] = Round(scene.Cold.Count > 0 ? scene.Cold.Max() : 0),
+            // Methods compiled during the measured frames: near none once the runtime has settled.
+            ["jitMethodsMeasured"] = scene.JitMeasured,
             // Where the median frame goes: the world's step, sending the draws (vertex work
             // happens here on a software renderer), and showing the frame (rasterising).
             ["stepMs"] = Round(Median(f => f.Item2)),
@@ -405,6 +455,14 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
             ["cpuCores"] = Round(cores),
         }));
         return cores;
+    }
+
+    /// <summary>The nearest-rank percentile (the median is the upper middle of an even count); 0 for no values.</summary>
+    public static double Percentile(IEnumerable<double> values, double share)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0) return 0;
+        return share == 0.5 ? sorted[sorted.Length / 2] : sorted[Math.Clamp((int)Math.Ceiling(sorted.Length * share) - 1, 0, sorted.Length - 1)];
     }
 
     private static double Round(double v) => Math.Round(v, 3, MidpointRounding.AwayFromZero);

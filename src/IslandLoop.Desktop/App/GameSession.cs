@@ -101,6 +101,8 @@ public sealed class GameSession : IDisposable
         {
             var world = GameHost.Create(new WorldOptions { Audio = audio, Store = store, Logger = logger, Clock = clock, RealTime = realTime },
                 w => w.SetService<Game.Services.IExternalOpener>(new Platform.SystemOpener()));
+            // A session of many hours piles dead objects up in the old generation as a long headless run does.
+            OldGenerationSweep.Attach(world);
             return new GameSession(world, demo: false, logFile);
         }
         catch (FatalGameException)

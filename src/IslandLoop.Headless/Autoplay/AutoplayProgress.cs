@@ -26,7 +26,7 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
 
     private readonly JsonObject _milestones = new();
     private readonly HashSet<string> _factoriesBuilt = new(StringComparer.Ordinal);
-    private readonly JsonArray _minutes = new();
+    private readonly List<MinuteRow> _minutes = new();
     private readonly JsonArray _stalls = new();
     private long _lastSecond = -1;
     private long _bought = -1;
@@ -79,6 +79,13 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         Milestones(map, data, now);
         if (second % 60 == 0) Minute(world, data, now);
         if (second == MemoryMark) _atMark = Memory(world);
+        // An hourly line of what the memory is made of shows when a growth starts, not only that it happened.
+        if (second % MemoryRowSeconds == 0 && second > 0 && timeline != null)
+        {
+            var row = MemorySplit.Now(world.Store is SqlitePreferenceStore);
+            row["peakWorkingSetMB"] = PeakWorkingSetMB();
+            timeline.WriteLine(new JsonObject { ["t"] = second, ["memory"] = row }.ToJsonString());
+        }
     }
 
     /// <summary>One stall per breakdown that outlasts <see cref="BrokenDownStallSeconds"/>.</summary>
@@ -159,25 +166,40 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         var gap = books.Gap;
         var faulty = gap != 0 || books.Faults.Any() || FactoryGap(world) != 0;
         if (faulty) _ledgerFaults++;
-        var row = new JsonObject
-        {
-            ["t"] = now,
-            ["money"] = Math.Round(data.Money),
-            ["diamond"] = data.Diamond,
-            ["pearl"] = data.Pearl,
-            ["trainPart"] = data.TrainPart,
-            ["income"] = Math.Round(_incomeThisMinute),
-            ["purchases"] = Purchases,
-            ["ledgerGap"] = gap,
-        };
-        if (faulty) row["ledger"] = LedgerJson(world, books);
+        var row = new MinuteRow(now, Math.Round(data.Money), data.Diamond, data.Pearl, data.TrainPart,
+            Math.Round(_incomeThisMinute), Purchases, gap, faulty ? LedgerJson(world, books) : null);
         _incomeThisMinute = 0;
         _minutes.Add(row);
-        timeline?.WriteLine(row.ToJsonString());
+        timeline?.WriteLine(row.Json().ToJsonString());
+    }
+
+    // A day's rows are kept as plain figures: as JSON nodes they were ~1 KB a minute, the largest
+    // thing a long run keeps adding to; the report's rows are made from them at the end.
+    private readonly record struct MinuteRow(double T, double Money, double Diamond, double Pearl, double TrainPart,
+        double Income, int Purchases, long LedgerGap, JsonObject? Ledger)
+    {
+        public JsonObject Json()
+        {
+            var row = new JsonObject
+            {
+                ["t"] = T,
+                ["money"] = Money,
+                ["diamond"] = Diamond,
+                ["pearl"] = Pearl,
+                ["trainPart"] = TrainPart,
+                ["income"] = Income,
+                ["purchases"] = Purchases,
+                ["ledgerGap"] = LedgerGap,
+            };
+            if (Ledger != null) row["ledger"] = Ledger.DeepClone();
+            return row;
+        }
     }
 
     /// <summary>After this much simulated time the memory is noted, to compare with the end of the run.</summary>
     public const long MemoryMark = 3600;
+    /// <summary>How often the timeline gets a line of the process's memory.</summary>
+    public const long MemoryRowSeconds = 3600;
     private JsonObject? _atMark;
     private int _ledgerFaults;
 
@@ -229,12 +251,13 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
     /// <summary>The process's memory and the world's object and pool counts now.</summary>
     public static JsonObject Memory(World world)
     {
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
         var pools = Engine.Pools.PoolService.Of(world);
+        // Read before the collection below, which would show a heap that the run never had.
+        var split = MemorySplit.Now(world.Store is SqlitePreferenceStore);
         return new JsonObject
         {
             ["t"] = Math.Floor(world.Time.UnscaledTime),
-            ["peakWorkingSetMB"] = Math.Round(process.PeakWorkingSet64 / 1048576.0, 1),
+            ["peakWorkingSetMB"] = PeakWorkingSetMB(),
             ["managedMB"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1),
             // What the heap holds once garbage is gone: the figure that shows a leak, unlike the peak.
             ["managedLiveMB"] = Math.Round(GC.GetTotalMemory(true) / 1048576.0, 1),
@@ -243,7 +266,14 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
             ["poolMade"] = pools.MadeTotal,
             ["poolLive"] = pools.LiveTotal,
             ["pools"] = TopPools(pools),
+            ["split"] = split,
         };
+    }
+
+    private static double PeakWorkingSetMB()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return Math.Round(process.PeakWorkingSet64 / 1048576.0, 1);
     }
 
     /// <summary>The pools holding the most objects, each as [made, alive, idle]: where a growth would show first.</summary>
@@ -261,7 +291,7 @@ public sealed class AutoplayProgress(TextWriter? timeline = null)
         return new JsonObject
         {
             ["milestones"] = _milestones.DeepClone(),
-            ["minutes"] = _minutes.DeepClone(),
+            ["minutes"] = new JsonArray(_minutes.Select(m => (JsonNode)m.Json()).ToArray()),
             ["purchases"] = Purchases,
             ["longestWithoutPurchase"] = longest,
             ["stalls"] = _stalls.DeepClone(),

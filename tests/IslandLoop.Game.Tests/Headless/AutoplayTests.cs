@@ -55,6 +55,13 @@ public class AutoplayTests
             var lines = File.ReadAllLines(timeline).Select(l => JsonDocument.Parse(l).RootElement).ToList();
             Assert.Equal(60, lines.Count(l => l.TryGetProperty("money", out _)));
             Assert.Contains(lines, l => l.TryGetProperty("milestone", out var n) && n.GetString() == "island2");
+            // The report's minute rows are kept as figures and made again at the end: the same rows the timeline got.
+            Assert.Equal(
+                lines.Where(l => l.TryGetProperty("money", out _)).Select(l => l.GetRawText()),
+                p.GetProperty("minutes").EnumerateArray().Select(x => x.GetRawText()));
+            var memory = Assert.Single(lines, l => l.TryGetProperty("memory", out _));
+            Assert.Equal(3600, memory.GetProperty("t").GetInt32());
+            Assert.True(memory.GetProperty("memory").GetProperty("gcCommittedMB").GetDouble() > 0);
         }
         finally
         {
