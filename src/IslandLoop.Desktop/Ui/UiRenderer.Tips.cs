@@ -30,8 +30,8 @@ public sealed partial class UiRenderer
     {
         /// <summary>Its history: how long it has looked the same, and whether its picture is kept.</summary>
         public readonly TipKeeping Keeping = new();
-        /// <summary>Its place in the texture.</summary>
-        public int X, Y, W, H;
+        /// <summary>Its picture's place in the texture, and the size of the place taken there (at least the picture's).</summary>
+        public int X, Y, W, H, PlaceW, PlaceH;
         /// <summary>Its place holds a picture, of the look in <see cref="Looks"/>, since the texture was last started afresh.</summary>
         public bool Placed;
         /// <summary>Each item's look and reach (from the tip's point) when its picture was last drawn.</summary>
@@ -224,10 +224,17 @@ public sealed partial class UiRenderer
                 }
                 else
                 {
-                    (e.Left, e.Top, e.W, e.H) = box;
                     e.Patch = false;
-                    if (!_tipPacker.TryPlace(e.W, e.H, out e.X, out e.Y)) return false;
-                    e.Placed = true;
+                    // A box that still fits the place it has (a number's box back to a size it had) is drawn
+                    // there: a new place each time filled the texture within minutes, and starting it afresh
+                    // keeps every tip again on one frame.
+                    if (!e.Placed || box.W > e.PlaceW || box.H > e.PlaceH)
+                    {
+                        if (!_tipPacker.TryPlace(box.W, box.H, out e.X, out e.Y)) return false;
+                        (e.PlaceW, e.PlaceH) = (box.W, box.H);
+                        e.Placed = true;
+                    }
+                    (e.Left, e.Top, e.W, e.H) = box;
                     RememberLooks(ui, text, g, point, e);
                 }
                 plan.Keep = true;
