@@ -7,9 +7,11 @@
 # median at most 5x the empty frame, at most 1 core. The save is thrown away afterwards.
 # The save loads drawing every frame as the game does (the map under the loading page), and each view's
 # first turn lets frames go until the runtime has optimised the code it runs (at most 10 methods compiled
-# over a quarter second, at most 10 s): those frames are the runtime's warm-up, not the game's frame cost,
-# and are reported beside the measured ones (warmupFrames, cold*Ms, jitMethodsMeasured; coldP95Ms* in the
-# last line) rather than dropped unseen. See README "Benchmarks".
+# over a quarter second, at most 10 s; past the first 60 frames the game is held, drawn but not
+# stepped, so every run measures the same moment of the game): those frames are the runtime's warm-up,
+# not the game's frame cost, and are reported beside the measured ones (warmupFrames, heldFrames,
+# cold*Ms, jitMethodsMeasured; coldP95Ms* in the last line) rather than dropped unseen.
+# See README "Benchmarks".
 # Usage: bench/late-game-frames.sh [RUNS] [extra desktop options, e.g. --bench-shots DIR --bench-frames 600]
 # Each run prints the machine's load average first: the figures depend on what else the machine does.
 # ISLANDLOOP_BENCH_TRACE=FILE in the environment writes the last run's frames, one CSV row each (see README).

@@ -42,6 +42,14 @@ public sealed class FrameTraceTests
         Assert.Equal(["7", "-3", "-2", "-1"], frames);
     }
 
+    /// <summary>The machine's busy time leaves out idle and waiting-for-disk, and only the first line (all processors) counts.</summary>
+    [Theory]
+    [InlineData("cpu  100 20 30 5000 7 0 40 3 0 0\ncpu0 1 1 1 1 1 1 1 1 0 0\n", 193)]
+    [InlineData("cpu0 100 20 30 5000 7 0 40 3 0 0\n", 0)]
+    [InlineData("cpu  9 1", 10)]
+    public void The_machines_busy_ticks_leave_out_idle_time(string stat, long busy) =>
+        Assert.Equal(busy, FrameTrace.BusyTicks(System.Text.Encoding.ASCII.GetBytes(stat)));
+
     [Fact]
     public void A_trace_it_cannot_write_says_why()
     {

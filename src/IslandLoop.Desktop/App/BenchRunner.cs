@@ -133,7 +133,7 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         /// <summary>The frames let go before the scene's first measurement, in full: what a player sees first.</summary>
         public readonly List<double> Cold = new();
         /// <summary>How many frames the first turn let go (-1 until it has run), and whether the runtime had settled by then.</summary>
-        public int WarmupFrames = -1;
+        public int WarmupFrames = -1, HeldFrames;
         public bool Settled;
         /// <summary>Methods the runtime compiled while this scene was measured.</summary>
         public long JitMeasured;
@@ -220,15 +220,21 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         var first = scene.WarmupFrames < 0;
         warmup.Start(System.Runtime.JitInfo.GetCompiledMethodCount(), app.Now);
         var traced = _trace?.Count ?? 0;
+        var held = 0;
         while (!Raylib.WindowShouldClose())
         {
-            var total = Frame(scene, warmup.Frames, shot: null).Total;
+            // Past the fewest frames the game is held (drawn, not stepped) while the runtime settles:
+            // however long that takes, the game reaches the measured frames at the same moment, so
+            // every run measures the same scene (a longer warm-up once moved the train into view).
+            var step = warmup.Frames < warmup.MinimumFrames;
+            if (!step) held++;
+            var total = Frame(scene, warmup.Frames, shot: null, step).Total;
             if (first) scene.Cold.Add(total);
             if (warmup.Done(System.Runtime.JitInfo.GetCompiledMethodCount(), app.Now)) break;
         }
         // Frames let go are numbered up to -1, the measured ones from 0, as a fixed warm-up had them.
         _trace?.Renumber(traced, -warmup.Frames);
-        if (first) { scene.WarmupFrames = warmup.Frames; scene.Settled = warmup.Settled; }
+        if (first) { scene.WarmupFrames = warmup.Frames; scene.HeldFrames = held; scene.Settled = warmup.Settled; }
         scene.Allocated -= GC.GetAllocatedBytesForCurrentThread(); scene.Collections -= GC.CollectionCount(0); scene.UiRedraws -= app.Ui.Redraws; scene.UiTipRenders -= app.Ui.TipRenders; scene.UiAllocated -= app.Ui.AllocatedBytes;
         scene.JitMeasured -= System.Runtime.JitInfo.GetCompiledMethodCount();
         for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
@@ -255,12 +261,12 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
         if (scene.Drawn) { scene.Draws = app.Renderer.Stats.Draws; scene.Triangles = app.Renderer.Stats.Triangles; scene.HandOffs = app.Renderer.Stats.HandOffs; }
     }
 
-    /// <summary>One frame of a scene as the game plays it: its total, step, sending and showing times in milliseconds.</summary>
-    private (double Total, double Step, double Submit, double Present) Frame(Scene scene, int index, string? shot)
+    /// <summary>One frame of a scene as the game plays it (or, not <paramref name="step"/>, held): its total, step, sending and showing times in milliseconds.</summary>
+    private (double Total, double Step, double Submit, double Present) Frame(Scene scene, int index, string? shot, bool step = true)
     {
         var counters = _trace?.Read() ?? default;
         var t0 = app.Now;
-        app.Session.World.Step(1f / 60f);
+        if (step) app.Session.World.Step(1f / 60f);
         var tS = app.Now;
         Raylib.BeginDrawing();
         app.DrawFrame(scene.Drawn);
@@ -370,6 +376,8 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
             // compiler settling), whether it had settled, and those frames' own figures: the scene
             // as a player first sees it. The measured figures above start after them.
             ["warmupFrames"] = scene.WarmupFrames,
+            // Of those, the frames drawn with the game held once the fewest had been played.
+            ["heldFrames"] = scene.HeldFrames,
             ["jitSettled"] = scene.Settled,
             ["coldMedianMs"] = Round(Percentile(scene.Cold, 0.5)),
             ["coldP95Ms"] = Round(Percentile(scene.Cold, 0.95)),

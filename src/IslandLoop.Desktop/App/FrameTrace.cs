@@ -39,6 +39,10 @@ public sealed partial class FrameTrace
     public static FrameTrace? FromEnvironment(Func<AppCounters> appCounters) =>
         Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? new FrameTrace(path, appCounters) : null;
 
+    /// <summary>Set to time a fixed piece of work after every frame (<see cref="Canary"/>): it costs the frames around it some cache, so it is asked for apart.</summary>
+    public const string CanaryVariable = "ISLANDLOOP_BENCH_CANARY";
+    private readonly bool _withCanary = Environment.GetEnvironmentVariable(CanaryVariable) is { Length: > 0 };
+
     public Counters Read()
     {
         var a = _app();
@@ -55,7 +59,7 @@ public sealed partial class FrameTrace
     {
         var now = Read();
         var core = Core();
-        var canary = Canary();
+        var canary = _withCanary ? Canary() : 0;
         _rows.Add(new Row(scene, frame, total, step, submit, present, wait, new Counters(
             (now.MainCpu - start.MainCpu) * 1000.0, (now.ProcessCpu - start.ProcessCpu) * 1000.0,
             now.Gen0 - start.Gen0, now.Gen1 - start.Gen1, now.Gen2 - start.Gen2, now.Allocated - start.Allocated,
@@ -64,27 +68,48 @@ public sealed partial class FrameTrace
     }
 
     private static bool _noProcStat = !OperatingSystem.IsLinux();
+    private readonly byte[] _stat = new byte[512];
 
     /// <summary>
     /// Processor seconds the whole machine has been busy, every program and core together (Linux's
     /// /proc/stat, in its 10 ms ticks: only sums over many frames mean much); 0 where it cannot be read.
-    /// Beside this program's own time it tells a slow stretch the machine's load caused.
+    /// Beside this program's own time it tells a slow stretch the machine's load caused. Read into a
+    /// kept buffer: the trace must not make garbage in the frames it measures.
     /// </summary>
-    public static double MachineSeconds()
+    public double MachineSeconds()
     {
         if (_noProcStat) return 0;
         try
         {
-            using var reader = new StreamReader("/proc/stat");
-            var f = reader.ReadLine()?.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (f is not { Length: > 8 } || f[0] != "cpu") return 0;
-            long busy = 0;
-            // user, nice, system, (idle, iowait skipped), irq, softirq, steal.
-            foreach (var k in new[] { 1, 2, 3, 6, 7, 8 })
-                busy += long.TryParse(f[k], NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) ? ticks : 0;
-            return busy / 100.0;
+            using var file = new FileStream("/proc/stat", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            return BusyTicks(_stat.AsSpan(0, file.Read(_stat, 0, _stat.Length))) / 100.0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _noProcStat = true; return 0; }
+    }
+
+    /// <summary>The busy ticks on the first line of /proc/stat ("cpu  user nice system idle iowait irq softirq steal ..."): all but idle and iowait.</summary>
+    public static long BusyTicks(ReadOnlySpan<byte> stat)
+    {
+        if (!stat.StartsWith("cpu "u8)) return 0;
+        long busy = 0, value = 0;
+        var field = 0;
+        var inNumber = false;
+        foreach (var b in stat[4..])
+        {
+            if (b is >= (byte)'0' and <= (byte)'9') { value = value * 10 + (b - '0'); inNumber = true; continue; }
+            if (inNumber)
+            {
+                field++;
+                if (field is not (4 or 5)) busy += value;
+                value = 0;
+                inNumber = false;
+                if (field == 8) break;
+            }
+            if (b == '\n') break;
+        }
+        // A line cut short ends on its last number.
+        if (inNumber && ++field is not (4 or 5) && field <= 8) busy += value;
+        return busy;
     }
 
     /// <summary>
@@ -122,7 +147,7 @@ public sealed partial class FrameTrace
     /// Microseconds of this thread's processor time that a fixed piece of work takes (a walk over
     /// 256 KB, run after the frame's own times are taken): the same work every frame, so when it
     /// slows with the frames around it the machine ran slower, not the game heavier. -1 where the
-    /// thread's time cannot be read.
+    /// thread's time cannot be read; 0 in the trace unless <see cref="CanaryVariable"/> is set.
     /// </summary>
     public double Canary()
     {
