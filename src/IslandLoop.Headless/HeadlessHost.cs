@@ -84,7 +84,8 @@ public static class HeadlessHost
                 // Development shortcut: the newcomer tutorial counts as done from the first frame.
                 if (o.SkipTutorial) DevelopmentShortcuts.SkipNewcomerTutorial(w.Store);
             });
-            OldGenerationSweep.Attach(world);
+            // Nobody watches a headless frame: the sweep may pause it to compact and give memory back.
+            OldGenerationSweep.Attach(world, compact: true);
             var frames = o.Frames;
             MapManager? map = null;
             var repairs = new TrainRepairs();
