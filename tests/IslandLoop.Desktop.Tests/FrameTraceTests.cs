@@ -1,4 +1,5 @@
 using IslandLoop.Desktop.App;
+using IslandLoop.Desktop.Platform;
 
 namespace IslandLoop.Desktop.Tests;
 
@@ -57,5 +58,22 @@ public sealed class FrameTraceTests
         var error = new FrameTrace(path, () => default).Save();
         Assert.NotNull(error);
         Assert.Contains("cannot write the frame trace " + path, error);
+    }
+
+    /// <summary>The trace reads its counters every frame it measures, so reading them must make no garbage of its own.</summary>
+    [Fact]
+    public void Reading_the_counters_makes_no_garbage()
+    {
+        var trace = new FrameTrace("unused.csv", () => default);
+        trace.Add("warm", 0, 1, 0, 0, 1, 0, trace.Read());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) _ = trace.Read();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        if (!OperatingSystem.IsLinux()) return;
+        // Each reading is fresh: a quarter second of this thread's work shows in the machine's busy time.
+        var busy = trace.MachineSeconds();
+        var spin = CpuClock.ThreadSeconds();
+        while (CpuClock.ThreadSeconds() - spin < 0.25) { }
+        Assert.True(trace.MachineSeconds() - busy >= 0.2, $"{busy} then {trace.MachineSeconds()}");
     }
 }

@@ -69,6 +69,8 @@ public sealed partial class FrameTrace
 
     private static bool _noProcStat = !OperatingSystem.IsLinux();
     private readonly byte[] _stat = new byte[512];
+    // Opened once: a file stream opened every frame was itself ~160 bytes of garbage in each traced frame.
+    private Microsoft.Win32.SafeHandles.SafeFileHandle? _statFile;
 
     /// <summary>
     /// Processor seconds the whole machine has been busy, every program and core together (Linux's
@@ -81,8 +83,9 @@ public sealed partial class FrameTrace
         if (_noProcStat) return 0;
         try
         {
-            using var file = new FileStream("/proc/stat", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-            return BusyTicks(_stat.AsSpan(0, file.Read(_stat, 0, _stat.Length))) / 100.0;
+            _statFile ??= File.OpenHandle("/proc/stat", FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            // Read from the start each time: the kernel makes the text afresh for every read at offset 0.
+            return BusyTicks(_stat.AsSpan(0, RandomAccess.Read(_statFile, _stat, 0))) / 100.0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _noProcStat = true; return 0; }
     }
