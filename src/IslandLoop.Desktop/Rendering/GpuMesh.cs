@@ -60,9 +60,12 @@ public sealed class GpuMesh : IDisposable
     private Packing _packing;
     private readonly List<Mesh> _buffers = new();
     private readonly List<MeshDraws.Range> _ranges = new();
-    // The buffer being filled while loading: source vertex numbers and its own indices.
-    private readonly List<int> _fillVertices = new();
-    private readonly List<int> _fillIndices = new();
+    // The buffer being filled while loading: source vertex numbers and its own indices. Shared by
+    // every upload (all of them run on the thread that owns the GL context, one at a time): kept per
+    // mesh, a cleared list keeps its capacity, and each merged cell would hold up to ~1.5 MB of them
+    // for as long as it is drawn.
+    private static readonly List<int> _fillVertices = new();
+    private static readonly List<int> _fillIndices = new();
 
     public int TriangleCount { get; private set; }
     public int VertexCount { get; private set; }
@@ -93,6 +96,9 @@ public sealed class GpuMesh : IDisposable
     private void Load(Geometry g)
     {
         (BoundsMin, BoundsMax) = g.Bounds();
+        // Nothing left over from an upload that failed half way.
+        _fillVertices.Clear();
+        _fillIndices.Clear();
         var byGroup = new List<int>[7];
         for (var i = 0; i + 2 < g.Indices.Count; i += 3)
         {
