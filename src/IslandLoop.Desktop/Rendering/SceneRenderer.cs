@@ -150,7 +150,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _shadows.Add(bmin, bmax);
             }
             if (s.Transparent || s.Color.A < 255) { _transparent.Add((Vector3.DistanceSquared(centre, eye), s, null, m)); continue; }
-            _instances.Add(_draws, s.Shape, RaylibSpace.Transform(m), s.Color);
+            // A unit mesh split over several buffers cannot be drawn instanced: it is drawn alone, as before.
+            if (Unit(s.Shape).WholeBuffer == null) DrawShape(s, m);
+            else _instances.Add(_draws, s.Shape, RaylibSpace.Transform(m), s.Color);
             Stats.Drawn++;
         }
         var (id, it) = _instances.Draw(_draws, Unit, _material.Instanced);

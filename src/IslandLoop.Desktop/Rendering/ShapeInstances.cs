@@ -68,6 +68,7 @@ public sealed unsafe class ShapeInstances : IDisposable
             var k = _kinds[s];
             if (k == null || k.Count == 0) continue;
             var mesh = unit((PrimitiveShape)s);
+            // The scene draws a kind alone when its mesh is not one buffer, so none is queued here.
             if (mesh.WholeBuffer is not { } buffer) continue;
             Upload(k, buffer);
             draws.DrawInstanced(buffer, mesh.TriangleCount, shader, k.Count);
