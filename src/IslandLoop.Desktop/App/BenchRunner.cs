@@ -380,7 +380,7 @@ public sealed partial class BenchRunner(DesktopApp app, int msaa, string? shots)
             ["heldFrames"] = scene.HeldFrames,
             ["jitSettled"] = scene.Settled,
             ["coldMedianMs"] = Round(Percentile(scene.Cold, 0.5)),
-            ["coldP95Ms"] = Round(Percentile(scene.Cold, 0.95)),
+            ["coldP95Ms"] = Round(scene.ColdP95),
             ["coldMaxMs"] = Round(scene.Cold.Count > 0 ? scene.Cold.Max() : 0),
             // Methods compiled during the measured frames: near none once the runtime has settled.
             ["jitMethodsMeasured"] = scene.JitMeasured,

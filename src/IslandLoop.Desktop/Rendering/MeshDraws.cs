@@ -144,10 +144,19 @@ public sealed unsafe class MeshDraws
     /// </summary>
     public (Matrix4x4 Mvp, Matrix4x4 Normal) Matrices(Matrix4x4 transform)
     {
-        var model = Raymath.MatrixMultiply(transform, _transform);
-        var modelView = Raymath.MatrixMultiply(model, _view);
-        return (Raymath.MatrixMultiply(modelView, _projection), Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        var (model, mvp) = ModelAndMvp(transform);
+        return (mvp, NormalOf(model));
     }
+
+    // The same products DrawMesh forms, in its order, with the same native functions: the instanced
+    // copies and the uniforms must agree to the bit.
+    private (Matrix4x4 Model, Matrix4x4 Mvp) ModelAndMvp(Matrix4x4 transform)
+    {
+        var model = Raymath.MatrixMultiply(transform, _transform);
+        return (model, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection));
+    }
+
+    private static Matrix4x4 NormalOf(Matrix4x4 model) => Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
 
     /// <summary>Draws <paramref name="instances"/> copies of a buffer's first <paramref name="triangles"/> triangles with a shader that reads its per-copy values from the vertex array.</summary>
     public void DrawInstanced(Mesh buffer, int triangles, Shader shader, int instances)
@@ -161,16 +170,14 @@ public sealed unsafe class MeshDraws
     /// <summary>Forgets which program is bound (after anything that may have bound another); the sent values stay known.</summary>
     public void Rebind() => _program = 0;
 
-    // The same products DrawMesh forms, in its order, with the same native functions.
     private void SendMatrices(int* locs, Matrix4x4 transform)
     {
-        var model = Raymath.MatrixMultiply(transform, _transform);
-        var modelView = Raymath.MatrixMultiply(model, _view);
+        var (model, mvp) = ModelAndMvp(transform);
         SetMatrix(locs[(int)ShaderLocationIndex.MatrixView], _view);
         SetMatrix(locs[(int)ShaderLocationIndex.MatrixProjection], _projection);
         SetMatrix(locs[(int)ShaderLocationIndex.MatrixModel], model);
-        if (locs[(int)ShaderLocationIndex.MatrixNormal] != -1) SetMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
-        SetMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(modelView, _projection));
+        if (locs[(int)ShaderLocationIndex.MatrixNormal] != -1) SetMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], NormalOf(model));
+        SetMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
     }
 
     private static void SetMatrix(int loc, Matrix4x4 m)

@@ -366,16 +366,11 @@ public sealed partial class UiRenderer
     }
 
     // The slot's pixels from the render texture (bound) into the same place of the plain one; both are stored bottom row first.
-    private unsafe void CopyToPlain(TipEntry e)
+    private void CopyToPlain(TipEntry e)
     {
         var bytes = e.W * e.H * 4;
         if (e.Pixels.Length < bytes) e.Pixels = new byte[Math.Min(MaxKeptTip * MaxKeptTip * 4, Math.Max(bytes, 2 * e.Pixels.Length))];
-        var y = TipAtlasHeight - e.Y - e.H;
-        fixed (byte* p = e.Pixels)
-        {
-            GlReadBack.Read(e.X, y, e.W, e.H, p);
-            Rlgl.UpdateTexture(_tipPlain.Id, e.X, y, e.W, e.H, PixelFormat.UncompressedR8G8B8A8, p);
-        }
+        ReadIntoPlain(e.X, e.Y, e.W, e.H, e.Pixels);
         CutPicture(e);
     }
 
@@ -405,18 +400,25 @@ public sealed partial class UiRenderer
     // Only the patch read back, copied and merged into the picture: a rent bar's step is a strip of a
     // few hundred pixels, and cutting the whole picture again cost more than drawing the patch. The
     // cut is redone only when the patch changed what it looks at.
-    private unsafe void CopyPatchToPlain(TipEntry e)
+    private void CopyPatchToPlain(TipEntry e)
     {
         var bytes = e.PatchW * e.PatchH * 4;
         if (_tipPixels.Length < bytes) _tipPixels = new byte[MaxKeptTip * MaxKeptTip * 4];
-        var y = TipAtlasHeight - e.PatchY - e.PatchH;
-        fixed (byte* p = _tipPixels)
-        {
-            GlReadBack.Read(e.PatchX, y, e.PatchW, e.PatchH, p);
-            Rlgl.UpdateTexture(_tipPlain.Id, e.PatchX, y, e.PatchW, e.PatchH, PixelFormat.UncompressedR8G8B8A8, p);
-        }
+        ReadIntoPlain(e.PatchX, e.PatchY, e.PatchW, e.PatchH, _tipPixels);
         if (TipPatch.Merge(e.Pixels, e.W, e.H, new ReadOnlySpan<byte>(_tipPixels, 0, bytes), e.PatchX - e.X, e.PatchY - e.Y, e.PatchW, e.PatchH))
             CutPicture(e);
+    }
+
+    // Reads a rectangle of the tip texture back (its top-left corner at x, y from the texture's top;
+    // rows bottom up into the buffer) and puts it into the plain copy the tips are shown from.
+    private unsafe void ReadIntoPlain(int x, int y, int w, int h, byte[] into)
+    {
+        var fromBottom = TipAtlasHeight - y - h;
+        fixed (byte* p = into)
+        {
+            GlReadBack.Read(x, fromBottom, w, h, p);
+            Rlgl.UpdateTexture(_tipPlain.Id, x, fromBottom, w, h, PixelFormat.UncompressedR8G8B8A8, p);
+        }
     }
 
     private void CutPicture(TipEntry e)
